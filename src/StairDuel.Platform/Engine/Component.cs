@@ -1,0 +1,67 @@
+using System.Collections;
+using StairDuel.Platform.Physics;
+
+namespace StairDuel.Platform.Engine;
+
+/// <summary>
+/// Behaviour attached to an object. Hooks: Awake (creation), OnEnable, Start, Update, LateUpdate,
+/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool Live { get; set; }
+    internal bool QueuedForStart { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (GameObject == null || !GameObject.ActiveInHierarchy || GameObject.UnderConstruction) return;
+            if (value) GameObject.Runtime.ActivateComponent(this);
+            else GameObject.Runtime.DeactivateComponent(this, stopRoutines: false);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    /// <summary>Starts a timed routine on this component; its first step runs inside this call.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Runtime.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null && routine.Owner == this) GameObject.Runtime.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => GameObject.Runtime.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public static void Destroy(GameObject? obj) => obj?.Runtime.Destroy(obj);
+    public static void Destroy(GameObject? obj, float delaySeconds) => obj?.Runtime.Destroy(obj, delaySeconds);
+    public static void DontDestroyOnLoad(GameObject obj) => obj.KeepAcrossLoads = true;
+}

@@ -1,0 +1,456 @@
+using System.Diagnostics;
+using System.Reflection;
+using StairDuel.Platform.Audio;
+using StairDuel.Platform.Input;
+using StairDuel.Platform.Physics;
+using StairDuel.Platform.Storage;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.Platform.Engine;
+
+public enum FramePhase
+{
+    Idle,
+    Input,
+    Start,
+    Physics,
+    Update,
+    Routines,
+    LateUpdate,
+    Draw,
+    EndOfFrame,
+    Cleanup,
+}
+
+/// <summary>Draws one frame; the desktop host supplies one, the headless host none.</summary>
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>
+/// One engine: objects, components, clock, routines, physics, input, audio, overlay and store, advanced one
+/// frame at a time in a fixed order. The running engine is reachable through <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private static readonly Dictionary<Type, Hooks> HookCache = new();
+    private static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
+    private static readonly Predicate<GameObject> IsDestroyedObject = o => o.IsDestroyed;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<(GameObject obj, double at)> delayedDestroys = new();
+    private readonly Dictionary<string, Action<Runtime>> sceneBuilders = new();
+    private readonly List<GameObject> constructed = new();
+    private int constructionDepth;
+    private string? pendingScene;
+    private readonly Stopwatch watch = new();
+
+    [ThreadStatic] private static Runtime? current;
+
+    public Runtime(int seed = 0, Log? log = null)
+    {
+        Random = new GameRandom(seed);
+        Log = log ?? new Log(Console.Error);
+        Routines = new RoutineRunner(this);
+        Current = this;
+        Physics = new Physics2DWorld(this);
+        Audio = new AudioSystem(this, new SilentAudioBackend());
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The engine whose frame is running (or was made last on this thread).</summary>
+    public static Runtime Current
+    {
+        get => current ?? throw new InvalidOperationException("No engine is running.");
+        set => current = value;
+    }
+
+    public Clock Time { get; } = new();
+    public GameRandom Random { get; }
+    public Log Log { get; }
+    public RoutineRunner Routines { get; }
+    public InputState Input { get; } = new();
+    public Physics2DWorld Physics { get; }
+    public AudioSystem Audio { get; private set; }
+    public UiSystem Ui { get; }
+    public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
+    public IFrameRenderer? Renderer { get; set; }
+    public FramePhase Phase { get; private set; }
+
+    public string ProductName { get; set; } = "Game";
+    public int TargetFrameRate { get; set; } = -1;
+    public bool QuitRequested { get; set; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Ticks of the last frame spent outside drawing (steps 1-7, 9, 10).</summary>
+    public long LastUpdateTicks { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    private readonly Dictionary<Type, object> registries = new();
+
+    /// <summary>A per-engine list that components of one kind join while enabled (cameras, sprites, canvases).</summary>
+    public List<T> Registry<T>() where T : class
+    {
+        if (!registries.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<T>();
+            registries[typeof(T)] = list;
+        }
+
+        return (List<T>)list;
+    }
+
+    public void UseAudioBackend(IAudioBackend backend) => Audio = new AudioSystem(this, backend);
+
+    // ---- scenes ---------------------------------------------------------------------------------------
+
+    public void RegisterScene(string name, Action<Runtime> builder) => sceneBuilders[name] = builder;
+
+    /// <summary>Builds a scene at once (used for the first scene); later loads go through the frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        Current = this;
+        if (!sceneBuilders.TryGetValue(name, out var builder)) throw new ArgumentException($"unknown scene '{name}'");
+        DiscardSceneObjects();
+        ActiveSceneName = name;
+        Construct<object?>(() =>
+        {
+            builder(this);
+            return null;
+        });
+    }
+
+    internal void RequestSceneLoad(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name)) throw new ArgumentException($"unknown scene '{name}'");
+        pendingScene = name;
+    }
+
+    private void DiscardSceneObjects()
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || o.Transform.Parent != null || o.KeepAcrossLoads) continue;
+            DestroyNow(o);
+        }
+
+        FinishDestroys();
+        delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
+    }
+
+    // ---- construction -------------------------------------------------------------------------------
+
+    /// <summary>Runs a builder; creation hooks of everything it made run after it returns.</summary>
+    public T Construct<T>(Func<T> build)
+    {
+        constructionDepth++;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            constructionDepth--;
+        }
+
+        if (constructionDepth == 0) AwakenConstructed();
+        return result;
+    }
+
+    private void AwakenConstructed()
+    {
+        // Objects made by creation hooks join the list and are handled in the same pass.
+        for (var i = 0; i < constructed.Count; i++) constructed[i].UnderConstruction = false;
+        var index = 0;
+        while (index < constructed.Count)
+        {
+            var o = constructed[index++];
+            o.UnderConstruction = false;
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            for (var c = 0; c < o.components.Count; c++) ActivateComponent(o.components[c]);
+        }
+
+        constructed.Clear();
+    }
+
+    internal void Register(GameObject o)
+    {
+        objects.Add(o);
+        if (constructionDepth > 0)
+        {
+            o.UnderConstruction = true;
+            constructed.Add(o);
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        var hooks = HooksOf(c.GetType());
+        if ((hooks & Hooks.Update) != 0) updaters.Add(c);
+        if ((hooks & Hooks.LateUpdate) != 0) lateUpdaters.Add(c);
+    }
+
+    // ---- activation ---------------------------------------------------------------------------------
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.UnderConstruction) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+
+        if (!c.Enabled || c.Live) return;
+        c.Live = true;
+        c.OnEnable();
+        if (!c.Started && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    internal void DeactivateComponent(Component c, bool stopRoutines)
+    {
+        if (stopRoutines) Routines.StopAll(c);
+        if (!c.Live) return;
+        c.Live = false;
+        c.OnDisable();
+    }
+
+    internal void ActivateTree(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        for (var i = 0; i < o.components.Count; i++) ActivateComponent(o.components[i]);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) ActivateTree(children[i].GameObject);
+    }
+
+    internal void DeactivateTree(GameObject o)
+    {
+        for (var i = 0; i < o.components.Count; i++) DeactivateComponent(o.components[i], stopRoutines: true);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DeactivateTree(children[i].GameObject);
+    }
+
+    // ---- destruction --------------------------------------------------------------------------------
+
+    /// <summary>Takes the object out of play at once; its destroy hooks run at the end of the frame.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        var wasActive = o.ActiveInHierarchy;
+        if (wasActive) DeactivateTree(o);
+        else Routines.StopOwnedBy(o);
+        MarkDestroyed(o);
+        destroyQueue.Add(o);
+    }
+
+    public void Destroy(GameObject o, float delaySeconds)
+    {
+        if (o.IsDestroyed) return;
+        if (delaySeconds <= 0f)
+        {
+            Destroy(o);
+            return;
+        }
+
+        delayedDestroys.Add((o, Time.TimeAsDouble + delaySeconds));
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var child in o.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private void DestroyNow(GameObject o)
+    {
+        if (o.ActiveInHierarchy) DeactivateTree(o);
+        MarkDestroyed(o);
+        destroyQueue.Add(o);
+    }
+
+    private void FinishDestroys()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++) FinishDestroy(destroyQueue[i]);
+        destroyQueue.Clear();
+        components.RemoveAll(IsDestroyedComponent);
+        updaters.RemoveAll(IsDestroyedComponent);
+        lateUpdaters.RemoveAll(IsDestroyedComponent);
+        pendingStart.RemoveAll(IsDestroyedComponent);
+        objects.RemoveAll(IsDestroyedObject);
+    }
+
+    private void FinishDestroy(GameObject o)
+    {
+        Routines.StopOwnedBy(o);
+        var children = o.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) FinishDestroy(children[i].GameObject);
+        foreach (var c in o.components)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            if (c.Awoken) c.OnDestroy();
+        }
+
+        o.Transform.Parent?.RemoveChildForDestroy(o.Transform);
+    }
+
+    // ---- queries ------------------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every live component, for systems that walk them (drawing, tests).</summary>
+    public IReadOnlyList<Component> AllComponents => components;
+
+    // ---- the frame ----------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame in the engine's fixed order.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        Current = this;
+        watch.Restart();
+
+        Phase = FramePhase.Input;
+        Input.BeginFrame();
+        Ui.RoutePointer();
+
+        Time.Advance(unscaledDeltaTime);
+
+        Phase = FramePhase.Start;
+        RunPendingStarts();
+
+        Phase = FramePhase.Physics;
+        Physics.Simulate(Time.DeltaTime);
+
+        Phase = FramePhase.Update;
+        for (int i = 0, n = updaters.Count; i < n; i++)
+        {
+            var c = updaters[i];
+            if (c.Started && c.Live && !c.IsDestroyed) c.Update();
+        }
+
+        Audio.Update();
+
+        Phase = FramePhase.Routines;
+        Routines.ResumeAfterUpdate();
+
+        Phase = FramePhase.LateUpdate;
+        for (int i = 0, n = lateUpdaters.Count; i < n; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.Started && c.Live && !c.IsDestroyed) c.LateUpdate();
+        }
+
+        var beforeDraw = watch.ElapsedTicks;
+        Phase = FramePhase.Draw;
+        Renderer?.Render(this);
+        var drawTicks = watch.ElapsedTicks - beforeDraw;
+
+        Phase = FramePhase.EndOfFrame;
+        Routines.ResumeAtEndOfFrame();
+
+        Phase = FramePhase.Cleanup;
+        Cleanup();
+        Phase = FramePhase.Idle;
+        LastUpdateTicks = watch.ElapsedTicks - drawTicks;
+    }
+
+    private void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.Live) continue;
+            c.Started = true;
+            c.Start();
+        }
+
+        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void Cleanup()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            var now = Time.TimeAsDouble;
+            for (var i = 0; i < delayedDestroys.Count; i++)
+            {
+                var (obj, at) = delayedDestroys[i];
+                if (obj.IsDestroyed || now < at) continue;
+                Destroy(obj);
+            }
+
+            delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
+        }
+
+        if (destroyQueue.Count > 0) FinishDestroys();
+        Routines.Compact();
+
+        if (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            LoadSceneNow(name);
+        }
+
+        Prefs.FlushIfDirty();
+    }
+
+    // ---- hook discovery -----------------------------------------------------------------------------
+
+    [Flags]
+    private enum Hooks
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+    }
+
+    private static Hooks HooksOf(Type t)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(t, out var h)) return h;
+            h = Hooks.None;
+            if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
+            if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
+            HookCache[t] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,61 @@
+namespace StairDuel.Platform.Engine;
+
+/// <summary>The clock of one engine: unscaled frame time clamped to 1/3 s, scaled frame time, game time.</summary>
+public sealed class Clock
+{
+    public const float MaxFrameTime = 1f / 3f;
+
+    public float UnscaledDeltaTime { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public double TimeAsDouble { get; private set; }
+    public float Time => (float)TimeAsDouble;
+    public double UnscaledTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float unscaled)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = Math.Clamp(unscaled, 0f, MaxFrameTime);
+        DeltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
+        TimeAsDouble += DeltaTime;
+        UnscaledTime += UnscaledDeltaTime;
+    }
+}
+
+/// <summary>Shortcut to the running engine's clock.</summary>
+public static class Time
+{
+    public static float DeltaTime => Runtime.Current.Time.DeltaTime;
+    public static float UnscaledDeltaTime => Runtime.Current.Time.UnscaledDeltaTime;
+    public static float TimeScale
+    {
+        get => Runtime.Current.Time.TimeScale;
+        set => Runtime.Current.Time.TimeScale = value;
+    }
+
+    public static float Now => Runtime.Current.Time.Time;
+    public static long FrameCount => Runtime.Current.Time.FrameCount;
+}
+
+/// <summary>App-wide settings the host honours.</summary>
+public static class Application
+{
+    public static string ProductName => Runtime.Current.ProductName;
+
+    /// <summary>Frames per second the host aims for; 0 or less runs uncapped.</summary>
+    public static int TargetFrameRate
+    {
+        get => Runtime.Current.TargetFrameRate;
+        set => Runtime.Current.TargetFrameRate = value;
+    }
+
+    public static void Quit() => Runtime.Current.QuitRequested = true;
+}
+
+/// <summary>Size in pixels of the game's view (the window without its bars).</summary>
+public static class Screen
+{
+    public static int Width => Runtime.Current.ScreenWidth;
+    public static int Height => Runtime.Current.ScreenHeight;
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace StairDuel.Platform.Engine;
+
+/// <summary>
+/// Placement of an object. Mirroring happens in the object's own frame, then rotation: world rotation is the
+/// sum of the rotations up the chain, world scale the product of the scales, and a child sits at
+/// parent position + R(parent world z) · (parent world scale ⊙ local position).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localEuler;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+
+    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Local rotation in degrees, reported in [0, 360) per axis.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => new(Mathf.NormalizeAngle(localEuler.X), Mathf.NormalizeAngle(localEuler.Y), Mathf.NormalizeAngle(localEuler.Z));
+        set => localEuler = value;
+    }
+
+    /// <summary>Raw local rotation about z, as last set (not wrapped).</summary>
+    public float LocalRotationZ
+    {
+        get => localEuler.Z;
+        set => localEuler.Z = value;
+    }
+
+    /// <summary>World rotation about z as the unwrapped sum of the chain.</summary>
+    public float RotationZ
+    {
+        get
+        {
+            var z = localEuler.Z;
+            for (var p = Parent; p != null; p = p.Parent) z += p.localEuler.Z;
+            return z;
+        }
+        set => localEuler.Z = value - (Parent?.RotationZ ?? 0f);
+    }
+
+    /// <summary>World rotation in degrees, each axis reported in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get
+        {
+            var e = localEuler;
+            for (var p = Parent; p != null; p = p.Parent) e += p.localEuler;
+            return new(Mathf.NormalizeAngle(e.X), Mathf.NormalizeAngle(e.Y), Mathf.NormalizeAngle(e.Z));
+        }
+        set
+        {
+            var parentEuler = Vector3.Zero;
+            for (var p = Parent; p != null; p = p.Parent) parentEuler += p.localEuler;
+            localEuler = value - parentEuler;
+        }
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = LocalScale;
+            for (var p = Parent; p != null; p = p.Parent) s *= p.LocalScale;
+            return s;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World direction of the +x axis: rotation only, scale and mirroring never enter it.</summary>
+    public Vector3 Right
+    {
+        get
+        {
+            var r = RotationZ * Mathf.Deg2Rad;
+            return new Vector3(MathF.Cos(r), MathF.Sin(r), 0f);
+        }
+    }
+
+    public Vector3 Up
+    {
+        get
+        {
+            var r = RotationZ * Mathf.Deg2Rad;
+            return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0f);
+        }
+    }
+
+    /// <summary>Points the +x axis along a direction in the plane.</summary>
+    public void SetRight(Vector3 direction)
+    {
+        if (direction.X == 0f && direction.Y == 0f) return;
+        RotationZ = MathF.Atan2(direction.Y, direction.X) * Mathf.Rad2Deg;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = LossyScale;
+        var scaled = new Vector2(local.X * s.X, local.Y * s.Y);
+        var rotated = Vec.Rotate(scaled, RotationZ);
+        return Position + new Vector3(rotated.X, rotated.Y, local.Z * s.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var d = world - Position;
+        var unrotated = Vec.Rotate(new Vector2(d.X, d.Y), -RotationZ);
+        var s = LossyScale;
+        return new Vector3(SafeDiv(unrotated.X, s.X), SafeDiv(unrotated.Y, s.Y), SafeDiv(d.Z, s.Z));
+    }
+
+    /// <summary>Attaches under a new parent; by default keeps world position, rotation and scale.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant.");
+
+        var wasActive = GameObject.ActiveInHierarchy;
+        Vector3 pos = Position, euler = localEuler, scale = LossyScale;
+        if (worldPositionStays)
+        {
+            for (var p = Parent; p != null; p = p.Parent) euler += p.localEuler;
+        }
+
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            var parentEuler = Vector3.Zero;
+            var parentScale = Vector3.One;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                parentEuler += p.localEuler;
+                parentScale *= p.LocalScale;
+            }
+
+            localEuler = euler - parentEuler;
+            LocalScale = new Vector3(SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
+            Position = pos;
+        }
+
+        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in children)
+            if (c.GameObject.Name == name) return c;
+        return null;
+    }
+
+    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+
+    private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using StairDuel.Platform.Engine;
+
+namespace StairDuel.Platform.Input;
+
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Space, Escape, Enter, Backspace, Left, Right, Up, Down,
+    Count,
+}
+
+/// <summary>What an input source saw since the previous frame.</summary>
+public struct InputSample
+{
+    public bool PointerHeld;
+    public bool PointerPressed;
+    public bool PointerReleased;
+
+    /// <summary>Pixels in the game view, origin at its bottom-left corner.</summary>
+    public Vector2 PointerPosition;
+}
+
+/// <summary>Feeds a frame's input: the window, or a script in tests and demos.</summary>
+public interface IInputSource
+{
+    void Poll(ref InputSample sample, bool[] keysPressed, bool[] keysHeld);
+}
+
+/// <summary>
+/// Input of the current frame. Space counts as a tap of the pointer. A press that the overlay takes for a
+/// button is consumed and no longer reads as pressed for the playfield.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] keysPressed = new bool[(int)Key.Count];
+    private readonly bool[] keysHeld = new bool[(int)Key.Count];
+    private readonly List<IInputSource> sources = new();
+    private InputSample sample;
+    private bool spaceHeldLastFrame;
+
+    public bool PointerPressed { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The press of this frame was taken by an overlay element.</summary>
+    public bool PointerConsumed { get; private set; }
+
+    /// <summary>This frame's press came from a real pointer (not from Space).</summary>
+    public bool PressFromPointer { get; private set; }
+
+    public void AddSource(IInputSource source) => sources.Add(source);
+    public void RemoveSource(IInputSource source) => sources.Remove(source);
+
+    internal void BeginFrame()
+    {
+        Array.Clear(keysPressed);
+        Array.Clear(keysHeld);
+        sample = new InputSample { PointerPosition = PointerPosition };
+        foreach (var s in sources) s.Poll(ref sample, keysPressed, keysHeld);
+
+        PressFromPointer = sample.PointerPressed;
+        var space = keysHeld[(int)Key.Space] || keysPressed[(int)Key.Space];
+        var spacePressed = keysPressed[(int)Key.Space];
+        var spaceReleased = spaceHeldLastFrame && !space;
+        spaceHeldLastFrame = space;
+
+        PointerPressed = sample.PointerPressed || spacePressed;
+        PointerHeld = sample.PointerHeld || space;
+        PointerReleased = sample.PointerReleased || spaceReleased;
+        PointerPosition = sample.PointerPosition;
+        PointerConsumed = false;
+    }
+
+    /// <summary>Marks this frame's press as belonging to an overlay element.</summary>
+    public void ConsumePointerPress()
+    {
+        PointerConsumed = true;
+        PointerPressed = false;
+    }
+
+    public bool GetKeyDown(Key key) => keysPressed[(int)key];
+    public bool GetKey(Key key) => keysHeld[(int)key] || keysPressed[(int)key];
+}
+
+/// <summary>Shortcut to the running engine's input.</summary>
+public static class GameInput
+{
+    public static bool PointerPressed => Runtime.Current.Input.PointerPressed;
+    public static bool PointerHeld => Runtime.Current.Input.PointerHeld;
+    public static bool PointerReleased => Runtime.Current.Input.PointerReleased;
+    public static Vector2 PointerPosition => Runtime.Current.Input.PointerPosition;
+    public static bool GetKeyDown(Key key) => Runtime.Current.Input.GetKeyDown(key);
+    public static bool GetKey(Key key) => Runtime.Current.Input.GetKey(key);
+}
+
+/// <summary>
+/// Input played from a script: presses and keys queued for given frames. Tests and the scripted player
+/// drive the game through it.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<Key> keyTaps = new();
+    private bool pressNext;
+    private bool releaseNext;
+    private bool held;
+
+    public Vector2 Position { get; set; }
+
+    /// <summary>A press in the next frame and its release in the frame after.</summary>
+    public void Tap() => pressNext = true;
+
+    public void Tap(Vector2 position)
+    {
+        Position = position;
+        pressNext = true;
+    }
+
+    public void Press(Vector2 position)
+    {
+        Position = position;
+        pressNext = true;
+        held = true;
+    }
+
+    public void Release() => releaseNext = true;
+
+    public void MoveTo(Vector2 position) => Position = position;
+
+    public void TapKey(Key key) => keyTaps.Enqueue(key);
+
+    public void Poll(ref InputSample s, bool[] keysPressed, bool[] keysHeld)
+    {
+        s.PointerPosition = Position;
+        if (releaseNext)
+        {
+            s.PointerReleased = true;
+            releaseNext = false;
+            held = false;
+        }
+
+        if (pressNext)
+        {
+            s.PointerPressed = true;
+            s.PointerHeld = true;
+            pressNext = false;
+            if (!held) releaseNext = true;
+        }
+        else if (held)
+        {
+            s.PointerHeld = true;
+        }
+
+        while (keyTaps.Count > 0) keysPressed[(int)keyTaps.Dequeue()] = true;
+    }
+}

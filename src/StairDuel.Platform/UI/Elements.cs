@@ -1,0 +1,117 @@
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Platform.UI;
+
+public enum CanvasMode
+{
+    /// <summary>Drawn over the world, scaled from the reference size to the view.</summary>
+    Overlay,
+
+    /// <summary>Placed in the world by its object's transform; one reference unit is <see cref="Canvas.WorldUnitsPerUnit"/>.</summary>
+    World,
+}
+
+/// <summary>A root of overlay elements. Hiding its object hides them all.</summary>
+public sealed class Canvas : Component
+{
+    public CanvasMode Mode { get; set; } = CanvasMode.Overlay;
+    public int SortOrder { get; set; }
+    public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
+    public float WorldUnitsPerUnit { get; set; } = 0.01f;
+
+    protected internal override void OnEnable() => GameObject.Runtime.Registry<Canvas>().Add(this);
+    protected internal override void OnDisable() => GameObject.Runtime.Registry<Canvas>().Remove(this);
+}
+
+/// <summary>
+/// The rectangle of an element inside its parent's: an anchor point (0..1 of the parent), a pivot (0..1 of
+/// itself), an offset and a size in reference units. Scale and rotation come from the object's transform.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 Size { get; set; } = new(100f, 100f);
+}
+
+public enum ImageShape
+{
+    Rect,
+    RoundedRect,
+    Circle,
+}
+
+public enum FillOrigin
+{
+    Right,
+    Top,
+    Left,
+    Bottom,
+}
+
+/// <summary>A flat-coloured image; optionally filled radially over a full turn from an origin.</summary>
+public sealed class UIImage : Component, IColored
+{
+    public Color Color { get; set; } = Color.White;
+    public ImageShape Shape { get; set; } = ImageShape.Rect;
+
+    /// <summary>Pixels of corner radius for rounded rectangles, in reference units.</summary>
+    public float CornerRadius { get; set; } = 24f;
+
+    public bool RadialFill { get; set; }
+
+    /// <summary>Filled fraction of the full turn, 0..1 (used when <see cref="RadialFill"/> is set).</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    public FillOrigin FillOrigin { get; set; } = FillOrigin.Right;
+    public bool Clockwise { get; set; }
+
+    /// <summary>Optional picture drawn inside the rectangle instead of the flat shape.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Whether presses on it are stopped from reaching the playfield.</summary>
+    public bool BlocksPointer { get; set; }
+}
+
+/// <summary>A text label in the element's rectangle.</summary>
+public sealed class UIText : Component, IColored
+{
+    public string Text { get; set; } = "";
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Line height in reference units.</summary>
+    public float FontSize { get; set; } = 64f;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public Color ShadowColor { get; set; } = Color.Clear;
+}
+
+/// <summary>Clicked by a release inside it after a press inside it, while interactable.</summary>
+public sealed class UIButton : Component
+{
+    public bool Interactable { get; set; } = true;
+    public event Action? OnClick;
+
+    /// <summary>True while a press that began on this button is held.</summary>
+    public bool Pressed { get; internal set; }
+
+    public void Click() => OnClick?.Invoke();
+}
+
+/// <summary>A bar: value 0..1 shown by the width of its fill image.</summary>
+public sealed class UISlider : Component
+{
+    private float value;
+
+    public float Value
+    {
+        get => value;
+        set => this.value = Mathf.Clamp01(value);
+    }
+
+    /// <summary>The fill element, stretched from the left edge by the value.</summary>
+    public RectTransform? Fill { get; set; }
+}
