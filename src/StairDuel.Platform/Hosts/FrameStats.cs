@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace StairDuel.Platform.Hosts;
+
+/// <summary>
+/// Per-frame figures of a run: the update cost of each frame (drawing excluded), wall and game time, and the
+/// managed bytes allocated per frame over the second half of the run.
+/// </summary>
+public sealed class FrameStats
+{
+    private const int Capacity = 1 << 17;
+    private readonly long[] updateTicks = new long[Capacity];
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private long allocAtMark;
+    private long framesAtMark = -1;
+    private long allocAtEnd;
+
+    public long Frames { get; private set; }
+    public double WallSeconds { get; private set; }
+    public double SimulatedSeconds { get; set; }
+
+    /// <summary>Milliseconds from the host's start to the end of its first drawn frame, where a window drew one.</summary>
+    public double? FirstFrameMillis { get; set; }
+
+    public long? PlannedFrames { get; set; }
+
+    public void Record(long ticks)
+    {
+        updateTicks[Frames % Capacity] = ticks;
+        Frames++;
+        // Steady state is the second half of a planned run; an open-ended run measures from frame 600.
+        var markAt = PlannedFrames.HasValue ? PlannedFrames.Value / 2 : 600;
+        if (Frames == markAt)
+        {
+            framesAtMark = Frames;
+            allocAtMark = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    public void Finish(double simulatedSeconds)
+    {
+        WallSeconds = wall.Elapsed.TotalSeconds;
+        SimulatedSeconds = simulatedSeconds;
+        allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            if (framesAtMark < 0 || Frames <= framesAtMark) return 0;
+            return (allocAtEnd - allocAtMark) / (double)(Frames - framesAtMark);
+        }
+    }
+
+    /// <summary>Median, 99th percentile and maximum update cost in microseconds.</summary>
+    public (double Median, double P99, double Max) UpdateMicros()
+    {
+        var n = (int)Math.Min(Frames, Capacity);
+        if (n == 0) return (0, 0, 0);
+        var copy = new long[n];
+        Array.Copy(updateTicks, copy, n);
+        Array.Sort(copy);
+        double ToMicros(long t) => t * 1_000_000.0 / Stopwatch.Frequency;
+        return (ToMicros(copy[n / 2]), ToMicros(copy[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]), ToMicros(copy[n - 1]));
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace StairDuel;
+
+/// <summary>The command line: how to run (window or headless), for how long, and where to write.</summary>
+public sealed class Options
+{
+    public const string Usage = """
+        Usage: StairDuel [options]
+          --headless          run without a window or sound, 1/60 s per frame, as fast as possible
+          --frames N          stop after N frames
+          --seed N            seed every random draw (repeatable runs)
+          --data-dir DIR      folder of the saved progress (default: $XDG_DATA_HOME/stair-duel)
+          --screenshot PATH   with --frames, save the last drawn frame as PNG (window only)
+          --report PATH       write a JSON summary of the run at exit
+          --fps N             frame rate to aim for in the window; 0 runs uncapped
+          --autoplay          let the scripted player play
+          --help              show this help
+        """;
+
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? ReportPath { get; private set; }
+    public int? Fps { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames":
+                    if (!TryLong(args, ref i, a, 1, out var frames, out error)) return null;
+                    o.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!TryLong(args, ref i, a, int.MinValue, out var seed, out error, int.MaxValue)) return null;
+                    o.Seed = (int)seed;
+                    o.SeedGiven = true;
+                    break;
+                case "--fps":
+                    if (!TryLong(args, ref i, a, 0, out var fps, out error, 1000)) return null;
+                    o.Fps = (int)fps;
+                    break;
+                case "--data-dir":
+                    if (!TryText(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TryText(args, ref i, a, out var shot, out error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--report":
+                    if (!TryText(args, ref i, a, out var report, out error)) return null;
+                    o.ReportPath = report;
+                    break;
+                default:
+                    error = $"unknown option '{a}' (see --help)";
+                    return null;
+            }
+        }
+
+        if (o.ScreenshotPath != null && o.Headless)
+        {
+            error = "option '--screenshot' needs the window; it cannot be used with '--headless'";
+            return null;
+        }
+
+        if (o.ScreenshotPath != null && o.Frames == null)
+        {
+            error = "option '--screenshot' needs '--frames N'";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static bool TryText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        value = "";
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            error = $"option '{name}' needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TryLong(IReadOnlyList<string> args, ref int i, string name, long min, out long value, out string? error, long max = long.MaxValue)
+    {
+        value = 0;
+        if (!TryText(args, ref i, name, out var text, out error)) return false;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = $"option '{name}' needs a whole number from {min} to {max}, not '{text}'";
+            return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using StairDuel.Platform.Hosts;
+
+namespace StairDuel;
+
+/// <summary>The JSON summary of a run: frame figures and the game's own.</summary>
+public static class RunReport
+{
+    public static JsonObject Build(FrameStats stats, Runtime runtime)
+    {
+        var (median, p99, max) = stats.UpdateMicros();
+        var report = new JsonObject
+        {
+            ["frames"] = stats.Frames,
+            ["wallSeconds"] = Math.Round(stats.WallSeconds, 4),
+            ["simulatedSeconds"] = Math.Round(stats.SimulatedSeconds, 4),
+            ["updateMicros"] = new JsonObject
+            {
+                ["median"] = Math.Round(median, 2),
+                ["p99"] = Math.Round(p99, 2),
+                ["max"] = Math.Round(max, 2),
+            },
+            ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 2),
+        };
+        if (stats.FirstFrameMillis.HasValue) report["firstFrameMillis"] = Math.Round(stats.FirstFrameMillis.Value, 1);
+        if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.Frames / stats.WallSeconds, 1);
+        return report;
+    }
+
+    public static void Write(string path, FrameStats stats, Runtime runtime)
+    {
+        var text = Build(stats, runtime).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, text + Environment.NewLine);
+    }
+}
