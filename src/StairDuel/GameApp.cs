@@ -20,8 +20,10 @@ public sealed class GameApp
         {
             ProductName = ProductName,
         };
+        PlayFigures.Reset();
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
+        if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
         return Runtime;
     }
 
