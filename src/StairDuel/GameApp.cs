@@ -1,4 +1,6 @@
+using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
+using StairDuel.Platform.Storage;
 
 namespace StairDuel;
 
@@ -8,6 +10,7 @@ public sealed class GameApp
     public const string ProductName = "Stair Duel";
 
     private readonly Options options;
+    private IAudioBackend? audio;
 
     public GameApp(Options options) => this.options = options;
 
@@ -20,6 +23,9 @@ public sealed class GameApp
         {
             ProductName = ProductName,
         };
+        Runtime.Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), Runtime.Log);
+        audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
+        Runtime.UseAudioBackend(audio);
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
         return Runtime;
@@ -28,9 +34,25 @@ public sealed class GameApp
     public int Run()
     {
         Boot();
-        var stats = RunHeadless();
-        if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime);
+        try
+        {
+            var stats = RunHeadless();
+            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime);
+        }
+        finally
+        {
+            Shutdown();
+        }
+
         return 0;
+    }
+
+    /// <summary>Writes what is pending and lets go of the sound device.</summary>
+    public void Shutdown()
+    {
+        Runtime.Prefs.FlushIfDirty();
+        audio?.Dispose();
+        audio = null;
     }
 
     private FrameStats RunHeadless()
