@@ -35,13 +35,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         var view = View;
-        Raylib.ClearBackground(ShapePainter.ToRaylib(BarColor));
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, Raylib_cs.Color.Black);
-
         world.Build(runtime);
         Camera.CollectActive(runtime, cameras);
-        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], view);
+
+        // Clearing the whole window to the first camera's background is far cheaper than filling the view
+        // (drawing is often fill-bound); the bars are then painted over the rest.
+        var firstClears = cameras.Count > 0 && cameras[0].ClearsBackground;
+        Raylib.ClearBackground(ShapePainter.ToRaylib(firstClears ? cameras[0].BackgroundColor : Color.Black));
+        DrawBars(view);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], view, clear: i > 0 && cameras[i].ClearsBackground);
 
         var viewToWindow = view.ViewToWindow;
         runtime.Ui.CollectOverlayCanvases(overlays);
@@ -64,9 +67,27 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                * view.ViewToWindow;
     }
 
-    private void DrawCamera(Camera camera, ViewRect view)
+    private void DrawBars(ViewRect view)
     {
-        if (camera.ClearsBackground)
+        var bar = ShapePainter.ToRaylib(BarColor);
+        var windowWidth = Raylib.GetScreenWidth();
+        var windowHeight = Raylib.GetScreenHeight();
+        if (view.X > 0 || view.Width < windowWidth)
+        {
+            Raylib.DrawRectangle(0, 0, view.X, windowHeight, bar);
+            Raylib.DrawRectangle(view.X + view.Width, 0, windowWidth - view.X - view.Width, windowHeight, bar);
+        }
+
+        if (view.Y > 0 || view.Height < windowHeight)
+        {
+            Raylib.DrawRectangle(0, 0, windowWidth, view.Y, bar);
+            Raylib.DrawRectangle(0, view.Y + view.Height, windowWidth, windowHeight - view.Y - view.Height, bar);
+        }
+    }
+
+    private void DrawCamera(Camera camera, ViewRect view, bool clear)
+    {
+        if (clear)
             Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapePainter.ToRaylib(camera.BackgroundColor));
 
         var toWindow = WorldToWindow(camera, view);
