@@ -8,6 +8,8 @@ namespace StairDuel;
 public sealed class GameApp
 {
     public const string ProductName = "Stair Duel";
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
 
     private readonly Options options;
     private IAudioBackend? audio;
@@ -36,7 +38,7 @@ public sealed class GameApp
         Boot();
         try
         {
-            var stats = RunHeadless();
+            var stats = options.Headless ? RunHeadless() : RunWindow();
             if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime);
         }
         finally
@@ -53,6 +55,26 @@ public sealed class GameApp
         Runtime.Prefs.FlushIfDirty();
         audio?.Dispose();
         audio = null;
+    }
+
+    private FrameStats RunWindow()
+    {
+        var stats = new FrameStats { PlannedFrames = options.Frames };
+        var host = new DesktopHost(Runtime, new DesktopHostOptions
+        {
+            Width = WindowWidth,
+            Height = WindowHeight,
+            Title = ProductName,
+            FrameRateOverride = options.Fps,
+            MaxFrames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null,
+            ScreenshotPath = options.ScreenshotPath,
+            Stats = stats,
+        });
+        var report = host.Run();
+        stats.Finish(Runtime.Time.TimeAsDouble);
+        if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
+        if (options.ScreenshotPath != null && !report.ScreenshotSaved) Runtime.Log.Warning($"screenshot not saved to {options.ScreenshotPath}");
+        return stats;
     }
 
     private FrameStats RunHeadless()

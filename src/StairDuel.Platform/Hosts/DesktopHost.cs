@@ -20,6 +20,9 @@ public sealed class DesktopHostOptions
 
     /// <summary>Where to save the last frame drawn as PNG (the view without bars); needs <see cref="MaxFrames"/> or a quit.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
+    public FrameStats? Stats { get; init; }
 }
 
 /// <summary>What a window run measured, for the game's report.</summary>
@@ -115,6 +118,7 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
 
                 ticks.Add(runtime.LastUpdateTicks);
+                options.Stats?.Record(runtime.LastUpdateTicks);
                 if (frames == 1)
                 {
                     runToFirst = wall.Elapsed;
