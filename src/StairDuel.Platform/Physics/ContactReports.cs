@@ -21,12 +21,17 @@ internal sealed class ContactReports
         public Vector2 P1;
     }
 
-    private readonly List<Collision2D> pool = new(16);
-    private Report[] reports = new Report[32];
+    private const int ExpectedReportsPerStep = 16;
+
+    private readonly List<Collision2D> pool = new(2 * ExpectedReportsPerStep);
+    private Report[] reports = new Report[2 * ExpectedReportsPerStep];
     private int count;
     private int poolUsed;
 
-    public int Pending => count;
+    public ContactReports()
+    {
+        for (var i = 0; i < 2 * ExpectedReportsPerStep; i++) pool.Add(new Collision2D());
+    }
 
     /// <summary>Called by Aether inside the step when two shapes start touching.</summary>
     public void Record(Contact contact)
