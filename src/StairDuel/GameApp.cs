@@ -1,4 +1,6 @@
+using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
+using StairDuel.Platform.Storage;
 
 namespace StairDuel;
 
@@ -6,8 +8,11 @@ namespace StairDuel;
 public sealed class GameApp
 {
     public const string ProductName = "Stair Duel";
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
 
     private readonly Options options;
+    private IAudioBackend? audio;
 
     public GameApp(Options options) => this.options = options;
 
@@ -20,6 +25,9 @@ public sealed class GameApp
         {
             ProductName = ProductName,
         };
+        Runtime.Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), Runtime.Log);
+        audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
+        Runtime.UseAudioBackend(audio);
         PlayFigures.Reset();
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
@@ -30,9 +38,45 @@ public sealed class GameApp
     public int Run()
     {
         Boot();
-        var stats = RunHeadless();
-        if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime);
+        try
+        {
+            var stats = options.Headless ? RunHeadless() : RunWindow();
+            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime);
+        }
+        finally
+        {
+            Shutdown();
+        }
+
         return 0;
+    }
+
+    /// <summary>Writes what is pending and lets go of the sound device.</summary>
+    public void Shutdown()
+    {
+        Runtime.Prefs.FlushIfDirty();
+        audio?.Dispose();
+        audio = null;
+    }
+
+    private FrameStats RunWindow()
+    {
+        var stats = new FrameStats { PlannedFrames = options.Frames };
+        var host = new DesktopHost(Runtime, new DesktopHostOptions
+        {
+            Width = WindowWidth,
+            Height = WindowHeight,
+            Title = ProductName,
+            FrameRateOverride = options.Fps,
+            MaxFrames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null,
+            ScreenshotPath = options.ScreenshotPath,
+            Stats = stats,
+        });
+        var report = host.Run();
+        stats.Finish(Runtime.Time.TimeAsDouble);
+        if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
+        if (options.ScreenshotPath != null && !report.ScreenshotSaved) Runtime.Log.Warning($"screenshot not saved to {options.ScreenshotPath}");
+        return stats;
     }
 
     private FrameStats RunHeadless()

@@ -77,7 +77,7 @@ public sealed class Runtime
     public RoutineRunner Routines { get; }
     public InputState Input { get; } = new();
     public Physics2DWorld Physics { get; }
-    public AudioSystem Audio { get; private set; }
+    public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
     public IFrameRenderer? Renderer { get; set; }
@@ -109,7 +109,8 @@ public sealed class Runtime
         return (List<T>)list;
     }
 
-    public void UseAudioBackend(IAudioBackend backend) => Audio = new AudioSystem(this, backend);
+    /// <summary>Sends sound to another backend; the caller keeps ownership of it (and disposes it).</summary>
+    public void UseAudioBackend(IAudioBackend backend) => Audio.UseBackend(backend);
 
     // ---- scenes ---------------------------------------------------------------------------------------
 

@@ -51,6 +51,9 @@ public sealed class InputState
     /// <summary>This frame's press came from a real pointer (not from Space).</summary>
     public bool PressFromPointer { get; private set; }
 
+    /// <summary>This frame's release came from a real pointer (not from Space).</summary>
+    public bool ReleaseFromPointer { get; private set; }
+
     public void AddSource(IInputSource source) => sources.Add(source);
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
@@ -62,6 +65,7 @@ public sealed class InputState
         foreach (var s in sources) s.Poll(ref sample, keysPressed, keysHeld);
 
         PressFromPointer = sample.PointerPressed;
+        ReleaseFromPointer = sample.PointerReleased;
         var space = keysHeld[(int)Key.Space] || keysPressed[(int)Key.Space];
         var spacePressed = keysPressed[(int)Key.Space];
         var spaceReleased = spaceHeldLastFrame && !space;

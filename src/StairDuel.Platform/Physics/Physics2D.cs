@@ -5,17 +5,28 @@ namespace StairDuel.Platform.Physics;
 
 public enum BodyType
 {
+    /// <summary>Moved by the physics step: gravity, impulses, contacts.</summary>
     Dynamic,
+
+    /// <summary>
+    /// Moved by its own code (setting its transform) or by its Velocity; it reports touches with every other
+    /// shape, contact points included, and contacts neither push it nor are pushed by it.
+    /// </summary>
     Kinematic,
+
+    /// <summary>Never moves by physics; follows its object's transform.</summary>
     Static,
 }
 
-/// <summary>A collision-start report: the other object, its shape, and the contact points in world units.</summary>
+/// <summary>
+/// A collision-start report: the other object, its shape, and the contact points in world units. The engine
+/// reuses these objects: read what you need inside the hook.
+/// </summary>
 public sealed class Collision2D
 {
     internal readonly Vector2[] points = new Vector2[2];
 
-    /// <summary>The other object.</summary>
+    /// <summary>The other shape's object (so <see cref="Tag"/> is the tag of the shape that was touched).</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
     /// <summary>The other object's shape.</summary>
@@ -25,6 +36,8 @@ public sealed class Collision2D
     public Collider2D OtherCollider { get; internal set; } = null!;
 
     public string Tag => GameObject.Tag;
+
+    /// <summary>0 for a touch with a trigger shape, which has no contact points.</summary>
     public int ContactCount { get; internal set; }
     public Vector2 GetContact(int index) => points[index];
 }
@@ -97,7 +110,10 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable() => GameObject.Runtime.Physics.Attach(this);
     protected internal override void OnDisable() => GameObject.Runtime.Physics.Detach(this);
 
-    /// <summary>Rebuild the shape after its dimensions changed.</summary>
+    /// <summary>
+    /// Rebuild the shape after its size, points, offset, material or trigger flag changed, or after it was moved
+    /// under another body. Its object's world scale and layer are followed without this.
+    /// </summary>
     public void Refresh() => GameObject.Runtime.Physics.Refresh(this);
 }
 

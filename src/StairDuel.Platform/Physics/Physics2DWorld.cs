@@ -8,6 +8,11 @@ public sealed class LayerMatrix
 {
     private readonly List<string> names = new() { "Default" };
     private readonly HashSet<(int, int)> ignored = new();
+    private readonly uint[] masks = new uint[32];
+    private int maskVersion = -1;
+
+    /// <summary>Changes whenever a layer is added or a pair's rule changes.</summary>
+    internal int Version { get; private set; }
 
     public int NameToLayer(string name)
     {
@@ -15,6 +20,7 @@ public sealed class LayerMatrix
         if (i >= 0) return i;
         if (names.Count >= 32) throw new InvalidOperationException("at most 32 physics layers");
         names.Add(name);
+        Version++;
         return names.Count - 1;
     }
 
@@ -23,11 +29,34 @@ public sealed class LayerMatrix
     public void SetCollision(string a, string b, bool collide)
     {
         var key = Key(NameToLayer(a), NameToLayer(b));
-        if (collide) ignored.Remove(key);
-        else ignored.Add(key);
+        var changed = collide ? ignored.Remove(key) : ignored.Add(key);
+        if (changed) Version++;
     }
 
     public bool Collide(int a, int b) => !ignored.Contains(Key(a, b));
+
+    /// <summary>Bit set of the layers that meet the given one.</summary>
+    internal uint CollisionMask(int layer)
+    {
+        if (maskVersion != Version) RebuildMasks();
+        return masks[ValidLayer(layer)];
+    }
+
+    /// <summary>Layers outside 0..31 fall back to the default layer.</summary>
+    internal static int ValidLayer(int layer) => (uint)layer < 32u ? layer : 0;
+
+    private void RebuildMasks()
+    {
+        for (var a = 0; a < 32; a++)
+        {
+            var mask = 0u;
+            for (var b = 0; b < 32; b++)
+                if (Collide(a, b)) mask |= 1u << b;
+            masks[a] = mask;
+        }
+
+        maskVersion = Version;
+    }
 
     private static (int, int) Key(int a, int b) => a <= b ? (a, b) : (b, a);
 }
@@ -42,6 +71,7 @@ public sealed partial class Physics2DWorld
     internal Physics2DWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        ListenToContacts();
     }
 
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);

@@ -76,7 +76,14 @@ public sealed class ParticleSystem : Component
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnEnable() => GameObject.Runtime.Registry<ParticleSystem>().Add(this);
+    internal long DrawSequence { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        DrawSequence = Render.DrawSequence.Next();
+        GameObject.Runtime.Registry<ParticleSystem>().Add(this);
+    }
+
     protected internal override void OnDisable() => GameObject.Runtime.Registry<ParticleSystem>().Remove(this);
 
     protected internal override void Update()

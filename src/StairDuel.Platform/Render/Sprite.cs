@@ -99,7 +99,15 @@ public sealed class SpriteRenderer : Component, IColored
     public Color Color { get; set; } = Color.White;
     public int SortingOrder { get; set; }
 
-    protected internal override void OnEnable() => GameObject.Runtime.Registry<SpriteRenderer>().Add(this);
+    /// <summary>When it last joined the drawing (breaks ties of equal draw order).</summary>
+    internal long DrawSequence { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        DrawSequence = Render.DrawSequence.Next();
+        GameObject.Runtime.Registry<SpriteRenderer>().Add(this);
+    }
+
     protected internal override void OnDisable() => GameObject.Runtime.Registry<SpriteRenderer>().Remove(this);
 
     /// <summary>World-space axis-aligned bounds of the picture as drawn.</summary>
@@ -150,6 +158,13 @@ public sealed class TextMesh : Component, IColored
     public int SortingOrder { get; set; } = 100;
     public Color OutlineColor { get; set; } = Color.Clear;
 
-    protected internal override void OnEnable() => GameObject.Runtime.Registry<TextMesh>().Add(this);
+    internal long DrawSequence { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        DrawSequence = Render.DrawSequence.Next();
+        GameObject.Runtime.Registry<TextMesh>().Add(this);
+    }
+
     protected internal override void OnDisable() => GameObject.Runtime.Registry<TextMesh>().Remove(this);
 }

@@ -21,7 +21,15 @@ public sealed class Canvas : Component
     public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
-    protected internal override void OnEnable() => GameObject.Runtime.Registry<Canvas>().Add(this);
+    /// <summary>When it last joined the drawing (breaks ties of equal sort order).</summary>
+    internal long DrawSequence { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        DrawSequence = Render.DrawSequence.Next();
+        GameObject.Runtime.Registry<Canvas>().Add(this);
+    }
+
     protected internal override void OnDisable() => GameObject.Runtime.Registry<Canvas>().Remove(this);
 }
 
@@ -35,6 +43,9 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 Size { get; set; } = new(100f, 100f);
+
+    /// <summary>Share of the width drawn from the left edge; a slider sets it on its fill.</summary>
+    public float FillFraction { get; internal set; } = 1f;
 }
 
 public enum ImageShape
@@ -87,6 +98,15 @@ public sealed class UIText : Component, IColored
 
     public TextAlign Align { get; set; } = TextAlign.Center;
     public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Breaks lines at spaces where the text is wider than its rectangle.</summary>
+    public bool Wrap { get; set; } = true;
+
+    // The last line-broken text, kept until the text, width or size changes.
+    internal string? WrapSource;
+    internal float WrapWidth;
+    internal float WrapFontSize;
+    internal string WrapResult = "";
 }
 
 /// <summary>Clicked by a release inside it after a press inside it, while interactable.</summary>
@@ -105,13 +125,27 @@ public sealed class UIButton : Component
 public sealed class UISlider : Component
 {
     private float value;
+    private RectTransform? fill;
 
     public float Value
     {
         get => value;
-        set => this.value = Mathf.Clamp01(value);
+        set
+        {
+            this.value = Mathf.Clamp01(value);
+            if (fill != null) fill.FillFraction = this.value;
+        }
     }
 
     /// <summary>The fill element, stretched from the left edge by the value.</summary>
-    public RectTransform? Fill { get; set; }
+    public RectTransform? Fill
+    {
+        get => fill;
+        set
+        {
+            if (fill != null) fill.FillFraction = 1f;
+            fill = value;
+            if (fill != null) fill.FillFraction = this.value;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StairDuel.Platform.Engine;
 
 namespace StairDuel.Platform.UI;
@@ -6,9 +7,142 @@ namespace StairDuel.Platform.UI;
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
+    private readonly List<Canvas> routingOrder = new();
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>The button a press began on, while that press is held.</summary>
+    public UIButton? PressedButton { get; private set; }
+
     /// <summary>Frame step 1: a press on an interactable button is the button's; a release inside clicks it.</summary>
-    internal void RoutePointer() { }
+    internal void RoutePointer()
+    {
+        var input = runtime.Input;
+        if (input.PointerPressed && input.PressFromPointer)
+        {
+            var target = HitTest(input.PointerPosition);
+            if (target != null)
+            {
+                input.ConsumePointerPress();
+                if (target is UIButton button)
+                {
+                    ReleasePressedButton();
+                    PressedButton = button;
+                    button.Pressed = true;
+                }
+            }
+        }
+
+        if (PressedButton != null && input.ReleaseFromPointer)
+        {
+            var button = PressedButton;
+            ReleasePressedButton();
+            if (IsLiveButton(button) && TryGetFrame(button.Transform, out var frame) && frame.Contains(input.PointerPosition))
+                button.Click();
+        }
+    }
+
+    /// <summary>
+    /// The element a press at a view position (pixels, origin bottom-left) would land on: the topmost
+    /// interactable button or pointer-blocking image of the overlay canvases, or null for the playfield.
+    /// </summary>
+    public Component? HitTest(Vector2 viewPoint)
+    {
+        CollectOverlayCanvases(routingOrder);
+        for (var i = routingOrder.Count - 1; i >= 0; i--)
+        {
+            var canvas = routingOrder[i];
+            var root = UiLayout.OverlayRoot(canvas, runtime.ScreenWidth, runtime.ScreenHeight, Matrix3x2.Identity);
+            var hit = HitNode(canvas.GameObject, root, viewPoint);
+            if (hit != null) return hit;
+        }
+
+        return null;
+    }
+
+    /// <summary>The screen rectangle (axis-aligned bounds in view pixels, origin bottom-left) of an overlay element.</summary>
+    public bool TryGetScreenRect(Component element, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (!TryGetFrame(element.Transform, out var frame)) return false;
+        frame.Bounds(out min, out max);
+        return true;
+    }
+
+    /// <summary>The centre of an overlay element's rectangle in view pixels (where a tap on it lands).</summary>
+    public bool TryGetScreenCenter(Component element, out Vector2 center)
+    {
+        center = default;
+        if (!TryGetFrame(element.Transform, out var frame)) return false;
+        center = Vector2.Transform(frame.Center, frame.ToTarget);
+        return true;
+    }
+
+    /// <summary>Enabled overlay canvases from back to front: by sort order, then by when they were shown.</summary>
+    public void CollectOverlayCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        var canvases = runtime.Registry<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.Mode != CanvasMode.Overlay || !c.IsActiveAndEnabled) continue;
+            var at = into.Count;
+            into.Add(c);
+            while (at > 0 && DrawsAfter(into[at - 1], c))
+            {
+                into[at] = into[at - 1];
+                at--;
+            }
+
+            into[at] = c;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+        => a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.DrawSequence > b.DrawSequence;
+
+    private bool TryGetFrame(Transform element, out ElementFrame frame)
+        => UiLayout.TryResolveInView(element, runtime.ScreenWidth, runtime.ScreenHeight, out frame);
+
+    // Front to back: later children first, each child's subtree above its parent.
+    private static Component? HitNode(GameObject o, in ElementFrame frame, Vector2 point)
+    {
+        var children = o.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            var co = child.GameObject;
+            if (!co.ActiveSelf || co.IsDestroyed) continue;
+            if (!UiTree.Inspect(co, out var rect)) continue;
+            var hit = HitNode(co, UiLayout.Child(frame, child, rect), point);
+            if (hit != null) return hit;
+        }
+
+        var target = RoutingTarget(o);
+        return target != null && frame.Contains(point) ? target : null;
+    }
+
+    private static Component? RoutingTarget(GameObject o)
+    {
+        var components = o.Components;
+        Component? blocker = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is UIButton { Interactable: true }) return c;
+            if (c is UIImage { BlocksPointer: true }) blocker ??= c;
+        }
+
+        return blocker;
+    }
+
+    private static bool IsLiveButton(UIButton button) => button.Interactable && button.IsActiveAndEnabled;
+
+    private void ReleasePressedButton()
+    {
+        if (PressedButton != null) PressedButton.Pressed = false;
+        PressedButton = null;
+    }
 }

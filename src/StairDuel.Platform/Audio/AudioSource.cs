@@ -1,0 +1,85 @@
+using StairDuel.Platform.Engine;
+
+namespace StairDuel.Platform.Audio;
+
+/// <summary>A sound player: clip, volume, loop, play, is-playing. Plays only while enabled in an active object.</summary>
+public sealed class AudioSource : Component
+{
+    private IAudioVoice? voice;
+    private float volume = 1f;
+    private bool loop;
+    private bool startedBeforeTick;
+
+    public AudioClip? Clip { get; set; }
+    public bool PlayOnAwake { get; set; }
+
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            voice?.SetLoop(value);
+        }
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Mathf.Clamp01(value);
+            voice?.SetVolume(volume);
+        }
+    }
+
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    /// <summary>Plays the clip from its start, cutting off what this player was playing.</summary>
+    public void Play()
+    {
+        if (Clip == null || !Live || IsDestroyed) return;
+        var audio = GameObject.Runtime.Audio;
+        voice ??= audio.Backend.CreateVoice();
+        voice.Play(Clip, volume, loop);
+        startedBeforeTick = audio.TickStillToCome;
+    }
+
+    public void Stop() => voice?.Stop();
+
+    /// <summary>Copies the player settings (not the playing state) from another player.</summary>
+    public void CopySettingsFrom(AudioSource other)
+    {
+        Clip = other.Clip;
+        Loop = other.Loop;
+        Volume = other.Volume;
+        PlayOnAwake = other.PlayOnAwake;
+    }
+
+    internal void Tick(float unscaledDeltaTime)
+    {
+        if (voice == null) return;
+        voice.Tick(startedBeforeTick ? 0f : unscaledDeltaTime);
+        startedBeforeTick = false;
+    }
+
+    internal void DropVoice()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        GameObject.Runtime.Audio.Add(this);
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        voice?.Stop();
+        GameObject.Runtime.Audio.Remove(this);
+    }
+
+    protected internal override void OnDestroy() => DropVoice();
+}

@@ -1,0 +1,24 @@
+namespace StairDuel.Platform.Audio;
+
+/// <summary>Where sound goes: the sound card, or nowhere.</summary>
+public interface IAudioBackend : IDisposable
+{
+    string Name { get; }
+    IAudioVoice CreateVoice();
+    void SetMasterVolume(float volume);
+}
+
+/// <summary>A voice the backend plays; one per sound player.</summary>
+public interface IAudioVoice : IDisposable
+{
+    /// <summary>Plays the clip from its start, cutting off what the voice was playing.</summary>
+    void Play(AudioClip clip, float volume, bool loop);
+
+    void Stop();
+    void SetVolume(float volume);
+    void SetLoop(bool loop);
+    bool IsPlaying { get; }
+
+    /// <summary>Called once per frame with the unscaled time that passed since the previous call.</summary>
+    void Tick(float unscaledDeltaTime);
+}

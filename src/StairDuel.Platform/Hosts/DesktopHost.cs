@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Raylib_cs;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Platform.Hosts;
+
+/// <summary>How the desktop window is opened and how long it runs.</summary>
+public sealed class DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Game";
+
+    /// <summary>Frames per second instead of the engine's target; 0 runs uncapped. Null follows the engine.</summary>
+    public int? FrameRateOverride { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Where to save the last frame drawn as PNG (the view without bars); needs <see cref="MaxFrames"/> or a quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
+    public FrameStats? Stats { get; init; }
+}
+
+/// <summary>What a window run measured, for the game's report.</summary>
+public sealed class DesktopRunReport
+{
+    internal DesktopRunReport(long[] updateTicks, int frames, TimeSpan wallTime, TimeSpan? processStartToFirstFrame,
+        TimeSpan? runStartToFirstFrame, bool screenshotSaved, string fontSource)
+    {
+        UpdateTicks = updateTicks;
+        Frames = frames;
+        WallTime = wallTime;
+        ProcessStartToFirstFrame = processStartToFirstFrame;
+        RunStartToFirstFrame = runStartToFirstFrame;
+        ScreenshotSaved = screenshotSaved;
+        FontSource = fontSource;
+    }
+
+    /// <summary>Per frame, the engine's own work outside drawing, in <see cref="Stopwatch"/> ticks.</summary>
+    public long[] UpdateTicks { get; }
+
+    public static long TicksPerSecond => Stopwatch.Frequency;
+    public int Frames { get; }
+    public TimeSpan WallTime { get; }
+
+    /// <summary>From the process start to the end of the first drawn frame (null when no frame was drawn).</summary>
+    public TimeSpan? ProcessStartToFirstFrame { get; }
+
+    /// <summary>From the call that opened the window to the end of the first drawn frame.</summary>
+    public TimeSpan? RunStartToFirstFrame { get; }
+
+    public bool ScreenshotSaved { get; }
+    public string FontSource { get; }
+}
+
+/// <summary>
+/// Runs an engine in a resizable raylib window: a 9:16 view with bars, the pointer and keys of the window,
+/// one engine frame per drawn frame at the target rate.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const int MinWindowWidth = 90;
+    private const int MinWindowHeight = 160;
+
+    private readonly Runtime runtime;
+    private readonly DesktopHostOptions options;
+    private readonly RaylibInput input = new();
+    private int appliedFrameRate = -1;
+
+    public DesktopHost(Runtime runtime, DesktopHostOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+    }
+
+    /// <summary>Where the view lies in the window during the present frame.</summary>
+    public ViewRect View { get; private set; }
+
+    /// <summary>Opens the window, runs until it closes, the game quits or the frame count is reached, and closes it.</summary>
+    public DesktopRunReport Run()
+    {
+        var wall = Stopwatch.StartNew();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var renderer = new RaylibRenderer();
+        var previousRenderer = runtime.Renderer;
+        runtime.Renderer = renderer;
+        runtime.Input.AddSource(input);
+
+        var ticks = new List<long>(options.MaxFrames ?? 4096);
+        TimeSpan? processToFirst = null, runToFirst = null;
+        var screenshotSaved = false;
+        var frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
+            {
+                ApplyFrameRate();
+                View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                runtime.ScreenWidth = View.Width;
+                runtime.ScreenHeight = View.Height;
+                renderer.View = View;
+                input.View = View;
+
+                Raylib.BeginDrawing();
+                runtime.Frame(Raylib.GetFrameTime());
+                frames++;
+                var last = frames == options.MaxFrames || runtime.QuitRequested;
+                if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
+                Raylib.EndDrawing();
+
+                ticks.Add(runtime.LastUpdateTicks);
+                options.Stats?.Record(runtime.LastUpdateTicks);
+                if (frames == 1)
+                {
+                    runToFirst = wall.Elapsed;
+                    processToFirst = SinceProcessStart();
+                }
+            }
+        }
+        finally
+        {
+            runtime.Input.RemoveSource(input);
+            runtime.Renderer = previousRenderer;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return new DesktopRunReport(ticks.ToArray(), frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, renderer.FontSource);
+    }
+
+    /// <summary>
+    /// Saves what has been drawn so far this frame (the view, without bars) as PNG. Call it while a frame is
+    /// being drawn, such as from a routine waiting for the end of the frame.
+    /// </summary>
+    public bool SaveViewPng(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null) Directory.CreateDirectory(directory);
+
+        // Pending shapes are still batched; draw them before reading the pixels back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var scaleX = image.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
+            var scaleY = image.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
+            var view = View;
+            Raylib.ImageCrop(ref image, new Rectangle(view.X * scaleX, view.Y * scaleY, view.Width * scaleX, view.Height * scaleY));
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = options.FrameRateOverride ?? runtime.TargetFrameRate;
+        if (target < 0) target = 0;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(target);
+    }
+
+    private static TimeSpan? SinceProcessStart()
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return DateTime.Now - process.StartTime;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace StairDuel.Platform.Physics;
+
+/// <summary>
+/// The physics side of one collider: its fixtures, the body holding them (its own static body when no
+/// rigid body owns it), and the placement, scale and layer they were built for.
+/// </summary>
+internal sealed class ShapeRecord
+{
+    public ShapeRecord(Collider2D collider, BodyRecord? owner, Body body)
+    {
+        Collider = collider;
+        Owner = owner;
+        Body = body;
+    }
+
+    public Collider2D Collider { get; }
+
+    /// <summary>The rigid body this shape is a fixture of; null for a static shape with a body of its own.</summary>
+    public BodyRecord? Owner { get; set; }
+
+    /// <summary>The body holding the fixtures; null once the owning body went away and the shape waits for a new home.</summary>
+    public Body? Body { get; set; }
+
+    public List<Fixture> Fixtures { get; } = new(1);
+
+    /// <summary>Densities as authored, one per fixture; a set mass rescales the live ones.</summary>
+    public List<float> BaseDensities { get; } = new(1);
+
+    /// <summary>False once the collider let go of this record; reports of a detached shape are dropped.</summary>
+    public bool Attached { get; set; } = true;
+
+    public bool IsLoose => Owner == null;
+
+    // What the fixtures were built for.
+    public Vector2 Scale { get; set; }
+    public Vector2 RelativePosition { get; set; }
+    public float RelativeRotation { get; set; }
+
+    // Filter the fixtures carry.
+    public int Layer { get; set; } = -1;
+    public int FilterVersion { get; set; } = -1;
+
+    // Last pose given to a loose shape's own body (world position, degrees).
+    public Vector2 Position { get; set; }
+    public float Rotation { get; set; }
+}

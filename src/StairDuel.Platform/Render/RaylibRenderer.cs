@@ -1,0 +1,177 @@
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.UI;
+using Raylib = Raylib_cs.Raylib;
+
+namespace StairDuel.Platform.Render;
+
+/// <summary>
+/// Draws a frame in the window: bars, then every enabled camera in depth order with the world in draw order,
+/// then the overlay canvases by sort order. Needs an open window; holds the loaded font.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly ShapePainter shapes = new();
+    private readonly TextPainter text;
+    private readonly UiPainter ui;
+    private readonly WorldDrawList world = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Canvas> overlays = new();
+
+    public RaylibRenderer()
+    {
+        text = new TextPainter();
+        ui = new UiPainter(shapes, text);
+    }
+
+    /// <summary>Where the game view lies in the window; the host sets it each frame.</summary>
+    public ViewRect View { get; set; } = new(0, 0, 540, 960);
+
+    public Color BarColor { get; set; } = Color.Black;
+
+    /// <summary>The font file in use, or "built-in".</summary>
+    public string FontSource => text.Source;
+
+    public void Render(Runtime runtime)
+    {
+        var view = View;
+        world.Build(runtime);
+        Camera.CollectActive(runtime, cameras);
+
+        // Clearing the whole window to the first camera's background is far cheaper than filling the view
+        // (drawing is often fill-bound); the bars are then painted over the rest.
+        var firstClears = cameras.Count > 0 && cameras[0].ClearsBackground;
+        Raylib.ClearBackground(ShapePainter.ToRaylib(firstClears ? cameras[0].BackgroundColor : Color.Black));
+        DrawBars(view);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], view, clear: i > 0 && cameras[i].ClearsBackground);
+
+        var viewToWindow = view.ViewToWindow;
+        runtime.Ui.CollectOverlayCanvases(overlays);
+        for (var i = 0; i < overlays.Count; i++)
+            ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
+
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose() => text.Dispose();
+
+    /// <summary>From world units to window pixels through a camera: y up, half-height <see cref="Camera.OrthographicSize"/>.</summary>
+    public static Matrix3x2 WorldToWindow(Camera camera, ViewRect view)
+    {
+        var ppu = view.Height / (2f * camera.OrthographicSize);
+        var eye = camera.Transform.Position;
+        return Matrix3x2.CreateTranslation(-eye.X, -eye.Y)
+               * Matrix3x2.CreateScale(ppu)
+               * Matrix3x2.CreateTranslation(view.Width * 0.5f, view.Height * 0.5f)
+               * view.ViewToWindow;
+    }
+
+    private void DrawBars(ViewRect view)
+    {
+        var bar = ShapePainter.ToRaylib(BarColor);
+        var windowWidth = Raylib.GetScreenWidth();
+        var windowHeight = Raylib.GetScreenHeight();
+        if (view.X > 0 || view.Width < windowWidth)
+        {
+            Raylib.DrawRectangle(0, 0, view.X, windowHeight, bar);
+            Raylib.DrawRectangle(view.X + view.Width, 0, windowWidth - view.X - view.Width, windowHeight, bar);
+        }
+
+        if (view.Y > 0 || view.Height < windowHeight)
+        {
+            Raylib.DrawRectangle(0, 0, windowWidth, view.Y, bar);
+            Raylib.DrawRectangle(0, view.Y + view.Height, windowWidth, windowHeight - view.Y - view.Height, bar);
+        }
+    }
+
+    private void DrawCamera(Camera camera, ViewRect view, bool clear)
+    {
+        if (clear)
+            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapePainter.ToRaylib(camera.BackgroundColor));
+
+        var toWindow = WorldToWindow(camera, view);
+        var ppu = view.Height / (2f * camera.OrthographicSize);
+        var items = world.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            switch (item.Kind)
+            {
+                case WorldDrawKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.Item, toWindow);
+                    break;
+                case WorldDrawKind.Text:
+                    DrawTextMesh((TextMesh)item.Item, toWindow, ppu);
+                    break;
+                case WorldDrawKind.Particles:
+                    DrawParticles((ParticleSystem)item.Item, toWindow);
+                    break;
+                default:
+                    var canvas = (Canvas)item.Item;
+                    ui.DrawCanvas(canvas, UiLayout.WorldRoot(canvas, toWindow));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A vertex v lands at position + R(rotation) · (lossy scale ⊙ v).</summary>
+    public static Matrix3x2 Placement(Transform t)
+    {
+        var scale = t.LossyScale;
+        var position = t.Position;
+        return Matrix3x2.CreateScale(scale.X, scale.Y)
+               * Matrix3x2.CreateRotation(t.RotationZ * Mathf.Deg2Rad)
+               * Matrix3x2.CreateTranslation(position.X, position.Y);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 worldToWindow)
+    {
+        if (ShapePainter.Invisible(renderer.Color)) return;
+        SpritePainter.Draw(shapes, renderer.Sprite!, Placement(renderer.Transform) * worldToWindow, renderer.Color);
+    }
+
+    private void DrawTextMesh(TextMesh mesh, in Matrix3x2 worldToWindow, float ppu)
+    {
+        if (ShapePainter.Invisible(mesh.Color)) return;
+        var t = mesh.Transform;
+        var anchor = Vector2.Transform(t.Position.XY(), worldToWindow);
+        var pixelHeight = mesh.Size * ppu * MathF.Abs(t.LossyScale.Y);
+        var rotation = -t.RotationZ;
+        var alignX = UiPainter.AlignFraction(mesh.Align);
+
+        if (!ShapePainter.Invisible(mesh.OutlineColor))
+        {
+            var outline = ShapePainter.ToRaylib(mesh.OutlineColor);
+            var d = MathF.Max(1f, pixelHeight * 0.06f);
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4f;
+                text.Draw(mesh.Text, anchor + d * new Vector2(MathF.Cos(a), MathF.Sin(a)), alignX, pixelHeight, rotation, outline);
+            }
+        }
+
+        text.Draw(mesh.Text, anchor, alignX, pixelHeight, rotation, ShapePainter.ToRaylib(mesh.Color));
+    }
+
+    private void DrawParticles(ParticleSystem effect, in Matrix3x2 worldToWindow)
+    {
+        var alive = effect.Alive;
+        for (var i = 0; i < alive.Length; i++)
+        {
+            ref readonly var p = ref alive[i];
+            var color = ShapePainter.ToRaylib(effect.ColorOf(p));
+            if (color.A == 0) continue;
+            var half = p.Size * 0.5f;
+            if (effect.Circles)
+            {
+                shapes.FillEllipse(worldToWindow, p.Position, new Vector2(half), color);
+            }
+            else
+            {
+                var m = Matrix3x2.CreateRotation(p.Rotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(p.Position) * worldToWindow;
+                shapes.FillRect(m, new Vector2(-half), new Vector2(half), color);
+            }
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Platform.UI;
+
+/// <summary>Draws a canvas's element tree in hierarchy order: parents first, later siblings on top.</summary>
+internal sealed class UiPainter
+{
+    private const float ShadowOffset = 0.06f;
+
+    private readonly ShapePainter shapes;
+    private readonly TextPainter text;
+    private readonly Vector2[] slice = new Vector2[ShapePainterLimits.MaxFanPoints];
+
+    public UiPainter(ShapePainter shapes, TextPainter text)
+    {
+        this.shapes = shapes;
+        this.text = text;
+    }
+
+    public void DrawCanvas(Canvas canvas, in ElementFrame root)
+    {
+        DrawComponents(canvas.GameObject, root);
+        DrawChildren(canvas.Transform, root);
+    }
+
+    private void DrawChildren(Transform parent, in ElementFrame frame)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var o = child.GameObject;
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            if (!UiTree.Inspect(o, out var rect)) continue;
+            var childFrame = UiLayout.Child(frame, child, rect);
+            DrawComponents(o, childFrame);
+            DrawChildren(child, childFrame);
+        }
+    }
+
+    private void DrawComponents(GameObject o, in ElementFrame frame)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is UIImage image) DrawImage(image, frame);
+            else if (c is UIText label) DrawText(label, frame);
+        }
+    }
+
+    private void DrawImage(UIImage image, in ElementFrame f)
+    {
+        var color = ShapePainter.ToRaylib(image.Color);
+        if (color.A == 0) return;
+        if (image.Sprite != null)
+        {
+            SpritePainter.DrawFitted(shapes, image.Sprite, f.ToTarget, f.Min, f.Max, image.Color);
+            return;
+        }
+
+        if (image.RadialFill && image.FillAmount < 1f)
+        {
+            DrawRadial(image, f, color);
+            return;
+        }
+
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                shapes.FillEllipse(f.ToTarget, f.Center, f.Size * 0.5f, color);
+                break;
+            case ImageShape.RoundedRect:
+                shapes.FillRoundedRect(f.ToTarget, f.Min, f.Max, image.CornerRadius, color);
+                break;
+            default:
+                shapes.FillRect(f.ToTarget, f.Min, f.Max, color);
+                break;
+        }
+    }
+
+    private void DrawRadial(UIImage image, in ElementFrame f, Raylib_cs.Color color)
+    {
+        if (image.FillAmount <= 0f) return;
+        var start = RadialFillGeometry.StartAngle(image.FillOrigin);
+        var sweep = RadialFillGeometry.Sweep(image.FillAmount, image.Clockwise);
+        var n = image.Shape == ImageShape.Circle
+            ? RadialFillGeometry.EllipseSlice(f.Min, f.Max, start, sweep, ShapePainter.ArcSteps(f.ToTarget, f.Size * 0.5f), slice)
+            : RadialFillGeometry.RectSlice(f.Min, f.Max, start, sweep, slice);
+        shapes.FillPolygon(f.ToTarget, slice.AsSpan(0, n), color);
+    }
+
+    private void DrawText(UIText label, in ElementFrame f)
+    {
+        if (label.Text.Length == 0) return;
+        var color = ShapePainter.ToRaylib(label.Color);
+        if (color.A == 0) return;
+
+        var content = label.Wrap ? Wrapped(label, f.Size.X) : label.Text;
+        var m = f.ToTarget;
+        var up = new Vector2(m.M21, m.M22);
+        var pixelHeight = label.FontSize * up.Length();
+        var rotation = MathF.Atan2(up.X, -up.Y) * Mathf.Rad2Deg;
+        var alignX = AlignFraction(label.Align);
+        var anchor = Vector2.Transform(new Vector2(f.Min.X + alignX * f.Size.X, f.Center.Y), m);
+
+        if (!ShapePainter.Invisible(label.ShadowColor))
+        {
+            var d = pixelHeight * ShadowOffset;
+            var offset = Vec.Rotate(new Vector2(d, d), rotation);
+            text.Draw(content, anchor + offset, alignX, pixelHeight, rotation, ShapePainter.ToRaylib(label.ShadowColor));
+        }
+
+        text.Draw(content, anchor, alignX, pixelHeight, rotation, color);
+    }
+
+    /// <summary>The label broken into lines for its width, measured in reference units and kept until it changes.</summary>
+    private string Wrapped(UIText label, float width)
+    {
+        if (ReferenceEquals(label.WrapSource, label.Text) && label.WrapWidth == width && label.WrapFontSize == label.FontSize) return label.WrapResult;
+        label.WrapSource = label.Text;
+        label.WrapWidth = width;
+        label.WrapFontSize = label.FontSize;
+        label.WrapResult = text.Wrap(label.Text, label.FontSize, width);
+        return label.WrapResult;
+    }
+
+    public static float AlignFraction(TextAlign align) => align switch
+    {
+        TextAlign.Left => 0f,
+        TextAlign.Right => 1f,
+        _ => 0.5f,
+    };
+}
+
+/// <summary>What the overlay needs to know of an object of a canvas tree.</summary>
+internal static class UiTree
+{
+    /// <summary>
+    /// Finds the object's rectangle transform; false when the object holds a canvas of its own, which is
+    /// drawn and routed as a root in its own right.
+    /// </summary>
+    public static bool Inspect(GameObject o, out RectTransform? rect)
+    {
+        rect = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is RectTransform r && !c.IsDestroyed) rect ??= r;
+            else if (c is Canvas && c.Enabled && !c.IsDestroyed) return false;
+        }
+
+        return true;
+    }
+}

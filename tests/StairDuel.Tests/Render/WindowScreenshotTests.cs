@@ -1,0 +1,188 @@
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Hosts;
+using StairDuel.Platform.Render;
+using StairDuel.Platform.UI;
+using StairDuel.Tests.Engine;
+using Raylib = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace StairDuel.Tests.Render;
+
+/// <summary>Draws a small scene in a real window, saves the last frame and reads the picture back.</summary>
+public sealed class WindowScreenshotTests : IDisposable
+{
+    private static readonly Color Sky = new(0.2f, 0.3f, 0.5f);
+    private static readonly Color Red = new(0.9f, 0.1f, 0.1f);
+    private static readonly Color Green = new(0.1f, 0.8f, 0.2f);
+    private static readonly Color Blue = new(0.1f, 0.2f, 0.9f);
+    private static readonly Color Magenta = new(0.8f, 0.1f, 0.8f);
+    private static readonly Color Yellow = new(1f, 0.85f, 0.1f);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>
+    /// Camera of half-height 5 in a 540 x 960 view: 96 pixels per unit, world origin at view pixel (270, 480).
+    /// </summary>
+    private static void BuildScene(Runtime runtime)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+
+        // Created first but drawn over the red square by its higher order.
+        Place(Sprite.Rect("dot", 0.3f, 0.3f), Color.White, new Vector3(-1.5f, 2f, 0f), order: 5);
+        Place(Sprite.Rect("square", 1f, 1f), Red, new Vector3(-1.5f, 2f, 0f));
+        Place(Sprite.Circle("ball", 0.5f), Green, new Vector3(1.5f, 2f, 0f));
+
+        // A right triangle mirrored to the left of the origin: its outline arrives wound the other way.
+        var wedge = new Sprite("wedge", new[]
+        {
+            new SpriteShape { Kind = ShapeKind.Polygon, Points = new[] { Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 1f) } },
+        });
+        Place(wedge, Blue, Vector3.Zero).Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+
+        // Turned 45 degrees: a diamond.
+        Place(Sprite.Rect("diamond", 1f, 1f), Magenta, new Vector3(1.5f, -0.5f, 0f)).Transform.LocalRotationZ = 45f;
+
+        var canvas = new GameObject("Overlay").AddComponent<Canvas>();
+        var ring = NewElement(canvas, "ring", new Vector2(0f, -500f), new Vector2(400f, 400f)).AddComponent<UIImage>();
+        ring.Color = Yellow;
+        ring.RadialFill = true;
+        ring.FillAmount = 0.25f;
+        ring.FillOrigin = FillOrigin.Right;
+
+        var label = NewElement(canvas, "label", new Vector2(0f, -800f), new Vector2(1000f, 200f)).AddComponent<UIText>();
+        label.Text = "HELLO";
+        label.FontSize = 120f;
+        label.Color = Color.White;
+    }
+
+    private static SpriteRenderer Place(Sprite sprite, Color color, Vector3 position, int order = 0)
+    {
+        var o = new GameObject(sprite.Name);
+        o.Transform.Position = position;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = color;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static GameObject NewElement(Component parent, string name, Vector2 position, Vector2 size)
+    {
+        var o = new GameObject(name, parent.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchoredPosition = position;
+        rect.Size = size;
+        return o;
+    }
+
+    private string RunAndShoot(int width, int height, out DesktopRunReport report)
+    {
+        var fx = new EngineFixture();
+        BuildScene(fx.Runtime);
+        var path = Path.Combine(folder, "frame.png");
+        var host = new DesktopHost(fx.Runtime, new DesktopHostOptions
+        {
+            Width = width,
+            Height = height,
+            Title = "screenshot test",
+            MaxFrames = 10,
+            ScreenshotPath = path,
+        });
+        report = host.Run();
+        return path;
+    }
+
+    [DisplayFact]
+    public void Window_draws_the_world_and_the_overlay_where_they_belong()
+    {
+        var path = RunAndShoot(540, 960, out var report);
+        Assert.Equal(10, report.Frames);
+        Assert.True(report.ScreenshotSaved);
+        Assert.Equal(10, report.UpdateTicks.Length);
+
+        using var picture = Picture.Load(path);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+
+        // World: view pixel (x, y up) = (270 + 96 wx, 480 + 96 wy).
+        picture.AssertColor(Color.White, WorldToView(-1.5f, 2f), "the higher-order dot over the square");
+        picture.AssertColor(Red, WorldToView(-1.5f + 0.35f, 2f + 0.35f), "the red square around the dot");
+        picture.AssertColor(Green, WorldToView(1.5f, 2f), "the circle's centre");
+        picture.AssertColor(Green, WorldToView(1.5f + 0.45f, 2f), "inside the circle's rim");
+        picture.AssertColor(Sky, WorldToView(1.5f + 0.4f, 2f + 0.4f), "outside the circle, inside its square");
+        picture.AssertColor(Blue, WorldToView(-0.25f, 0.25f), "the mirrored wedge");
+        picture.AssertColor(Sky, WorldToView(0.25f, 0.25f), "where the wedge was before mirroring");
+        picture.AssertColor(Magenta, WorldToView(1.5f + 0.6f, -0.5f), "the diamond's corner beyond the unturned square");
+        picture.AssertColor(Sky, WorldToView(1.5f + 0.45f, -0.5f + 0.45f), "the unturned square's corner");
+
+        // Overlay: reference units are half pixels; the ring's centre sits 250 pixels below the view centre.
+        picture.AssertColor(Yellow, new Vector2(270 + 50, 230 + 50), "the filled quarter of the ring");
+        foreach (var empty in new[] { new Vector2(220, 280), new Vector2(220, 180), new Vector2(320, 180) })
+            picture.AssertColor(Sky, empty, "an unfilled quarter of the ring");
+
+        var white = picture.CountNear(Color.White, 20, 50, 520, 110);
+        Assert.InRange(white, 500, 20000);
+
+        Assert.True(picture.CountNear(Color.Black, 0, 0, 540, 960) < 540 * 960 / 100, "picture is mostly black");
+        Assert.True(picture.CountNear(Sky, 0, 0, 540, 960) < 540 * 960 * 95 / 100, "picture is blank");
+    }
+
+    [DisplayFact]
+    public void Wide_window_keeps_a_nine_by_sixteen_view_between_bars()
+    {
+        var path = RunAndShoot(800, 600, out _);
+
+        using var picture = Picture.Load(path);
+        Assert.Equal((338, 600), (picture.Width, picture.Height));
+
+        // The camera's view fills the saved picture to its edges; the bars are left out.
+        picture.AssertColor(Sky, new Vector2(1, 1), "bottom-left corner of the view");
+        picture.AssertColor(Sky, new Vector2(336, 598), "top-right corner of the view");
+        var ppu = 600f / 10f;
+        picture.AssertColor(Green, new Vector2(169 + 1.5f * ppu, 300 + 2f * ppu), "the circle, scaled with the view");
+    }
+
+    private static Vector2 WorldToView(float x, float y) => new(270 + 96 * x, 480 + 96 * y);
+
+    /// <summary>A PNG read back through raylib; positions are view pixels with the origin bottom-left.</summary>
+    private sealed class Picture : IDisposable
+    {
+        private readonly Raylib_cs.Image image;
+
+        private Picture(Raylib_cs.Image image) => this.image = image;
+
+        public int Width => image.Width;
+        public int Height => image.Height;
+
+        public static Picture Load(string path)
+        {
+            Assert.True(File.Exists(path), $"no screenshot at {path}");
+            return new Picture(Raylib.LoadImage(path));
+        }
+
+        public RlColor At(Vector2 view) => Raylib.GetImageColor(image, (int)view.X, Height - 1 - (int)view.Y);
+
+        public void AssertColor(Color expected, Vector2 view, string what)
+        {
+            var got = At(view);
+            Assert.True(Near(got, expected, 12), $"{what} at {view}: expected {expected}, got ({got.R}, {got.G}, {got.B})");
+        }
+
+        public int CountNear(Color expected, int x0, int y0, int x1, int y1)
+        {
+            var count = 0;
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (Near(At(new Vector2(x, y)), expected, 12)) count++;
+            return count;
+        }
+
+        private static bool Near(RlColor c, Color e, int tolerance)
+            => Math.Abs(c.R - e.R * 255f) <= tolerance && Math.Abs(c.G - e.G * 255f) <= tolerance && Math.Abs(c.B - e.B * 255f) <= tolerance;
+
+        public void Dispose() => Raylib.UnloadImage(image);
+    }
+}

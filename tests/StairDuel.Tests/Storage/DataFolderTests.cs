@@ -1,0 +1,25 @@
+using StairDuel.Platform.Storage;
+
+namespace StairDuel.Tests.Storage;
+
+public sealed class DataFolderTests
+{
+    [Theory]
+    [InlineData("/opt/saves", "/xdg", "/home/p", "/opt/saves")]
+    [InlineData("/opt/saves/../other", null, "/home/p", "/opt/other")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/stair-duel")]
+    [InlineData("", "/xdg", "/home/p", "/xdg/stair-duel")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/stair-duel")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/stair-duel")]
+    [InlineData(null, null, "/home/p", "/home/p/.local/share/stair-duel")]
+    public void TheOptionWinsThenXdgDataHomeThenTheHomeFolder(string? option, string? xdg, string? home, string expected)
+    {
+        Assert.Equal(expected, DataFolder.Resolve(option, xdg, home));
+    }
+
+    [Fact]
+    public void ARelativeOptionIsTakenFromTheWorkingFolder()
+    {
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), DataFolder.Resolve("saves", null, "/home/p"));
+    }
+}
