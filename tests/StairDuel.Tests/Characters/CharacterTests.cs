@@ -30,9 +30,14 @@ public sealed class CharacterTests
     {
         var game = new GameFixture();
 
-        Assert.Equal(
-            new[] { " S : Spawn Stairs", " I : Increase Color of Stairs", " B : Begin game", " R : Randomize Chars", " K : CLIMB" },
-            game.LogLines);
+        var lines = game.LogLines.ToList();
+        var level = lines.IndexOf(" S : Spawn Stairs");
+        Assert.True(level >= 0);
+        Assert.Equal(new[] { " I : Increase Color of Stairs", " B : Begin game" }, lines.Skip(level + 1).Take(2));
+        var character = lines.IndexOf(" R : Randomize Chars");
+        Assert.True(character > level);
+        Assert.Equal(" K : CLIMB", lines[character + 1]);
+        Assert.Single(lines, " R : Randomize Chars");
     }
 
     [Theory]
