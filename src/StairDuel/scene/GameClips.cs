@@ -18,6 +18,7 @@ public sealed class GameClips
     public const string MusicName = "music_loop";
 
     private AudioClip[]? gunShots;
+    private AudioClip[]? all;
 
     public required AudioClip MenuClick { get; init; }
     public required AudioClip GameOver { get; init; }
@@ -34,7 +35,7 @@ public sealed class GameClips
     /// <summary>The player's gun sounds: pistol, rifle, shotgun, laser.</summary>
     public IReadOnlyList<AudioClip> GunShots => gunShots ??= [PistolShot, RifleShot, ShotgunShot, LaserShot];
 
-    public IReadOnlyList<AudioClip> All =>
+    public IReadOnlyList<AudioClip> All => all ??=
     [
         MenuClick, GameOver, Headshot, Coin, PistolShot, RifleShot, ShotgunShot, LaserShot, EnemyShot, LandingTick, Music,
     ];
