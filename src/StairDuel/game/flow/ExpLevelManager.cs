@@ -1,0 +1,38 @@
+using StairDuel.Platform.UI;
+
+namespace StairDuel.Game.Flow;
+
+/// <summary>The stored level number and its caption.</summary>
+public sealed class ExpLevelManager : Component
+{
+    public const string LevelKey = "CurrentLevel";
+    public const string CaptionPrefix = "LEVEL ";
+
+    public static ExpLevelManager instance = null!;
+
+    public UIText levelText = null!;
+
+    // The caption string is remade only when the level changes, so the per-frame rewrite allocates nothing.
+    private int captionLevel = int.MinValue;
+    private string caption = "";
+
+    public int level
+    {
+        get => GameObject.Runtime.Prefs.GetInt(LevelKey, 1);
+        set => GameObject.Runtime.Prefs.SetInt(LevelKey, value);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        var current = level;
+        if (current != captionLevel)
+        {
+            captionLevel = current;
+            caption = CaptionPrefix + current.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        levelText.Text = caption;
+    }
+}

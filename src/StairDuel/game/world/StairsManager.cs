@@ -1,0 +1,46 @@
+namespace StairDuel.Game.World;
+
+/// <summary>The scene's staircase: the flights in spawn order, the draw-order counter and the level colours.</summary>
+public sealed class StairsManager : Component
+{
+    public static StairsManager instance = null!;
+    public static StairsSpawner spawner = null!;
+
+    public List<Template> stairsPrefabs = new();
+    public int OrderLayer;
+    public float luminosityChangePercentage = 17f;
+    public Color currentColor;
+    public Color baseColor;
+    public List<Color> levelColors = new();
+    public List<Stairs> spawnedStairs = new();
+
+    protected override void Awake()
+    {
+        instance = this;
+        spawner = GameObject.Runtime.FindObjectOfType<StairsSpawner>()!;
+        GetRandomColor();
+        baseColor = currentColor;
+    }
+
+    public Template getRandomStairs() => stairsPrefabs[Rng.Range(0, stairsPrefabs.Count)];
+
+    public void GetRandomColor() => currentColor = levelColors[Rng.Range(0, levelColors.Count)];
+
+    public void DecreaseCurrentColorByTick()
+        => currentColor = ColorUtility.ChangeColorLuminosity(currentColor, luminosityChangePercentage, false);
+
+    /// <summary>
+    /// Brightens every flight one step from the colour it shows now, so a flight still easing
+    /// brightens from where it has got to rather than from its old target.
+    /// </summary>
+    public void IncreaseStairsColorsByTick()
+    {
+        for (var i = 0; i < spawnedStairs.Count; i++)
+        {
+            var flight = spawnedStairs[i];
+            flight.targetColor = ColorUtility.ChangeColorLuminosity(flight.spriteRend.Color, luminosityChangePercentage, true);
+        }
+
+        currentColor = ColorUtility.ChangeColorLuminosity(currentColor, luminosityChangePercentage, true);
+    }
+}

@@ -1,0 +1,42 @@
+using StairDuel.Platform.Audio;
+
+namespace StairDuel.Scene;
+
+/// <summary>Every sound of the game, made once per app run (see <see cref="SceneBuilder.Clips"/>).</summary>
+public sealed class GameClips
+{
+    public const string MenuClickName = "menu_click";
+    public const string GameOverName = "game_over";
+    public const string HeadshotName = "headshot";
+    public const string CoinName = "coin";
+    public const string PistolShotName = "pistol_shot";
+    public const string RifleShotName = "rifle_shot";
+    public const string ShotgunShotName = "shotgun_shot";
+    public const string LaserShotName = "laser_shot";
+    public const string EnemyShotName = "enemy_shot";
+    public const string LandingTickName = "landing_tick";
+    public const string MusicName = "music_loop";
+
+    private AudioClip[]? gunShots;
+    private AudioClip[]? all;
+
+    public required AudioClip MenuClick { get; init; }
+    public required AudioClip GameOver { get; init; }
+    public required AudioClip Headshot { get; init; }
+    public required AudioClip Coin { get; init; }
+    public required AudioClip PistolShot { get; init; }
+    public required AudioClip RifleShot { get; init; }
+    public required AudioClip ShotgunShot { get; init; }
+    public required AudioClip LaserShot { get; init; }
+    public required AudioClip EnemyShot { get; init; }
+    public required AudioClip LandingTick { get; init; }
+    public required AudioClip Music { get; init; }
+
+    /// <summary>The player's gun sounds: pistol, rifle, shotgun, laser.</summary>
+    public IReadOnlyList<AudioClip> GunShots => gunShots ??= [PistolShot, RifleShot, ShotgunShot, LaserShot];
+
+    public IReadOnlyList<AudioClip> All => all ??=
+    [
+        MenuClick, GameOver, Headshot, Coin, PistolShot, RifleShot, ShotgunShot, LaserShot, EnemyShot, LandingTick, Music,
+    ];
+}

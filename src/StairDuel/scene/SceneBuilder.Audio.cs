@@ -1,0 +1,75 @@
+using StairDuel.Platform.Audio;
+
+namespace StairDuel.Scene;
+
+public sealed partial class SceneBuilder
+{
+    private const float MusicVolume = 0.5f;
+    private const float HeadshotVolume = 0.9f;
+    private const float CoinVolume = 0.8f;
+
+    // Synthesis takes a noticeable moment, so it happens once per app run, not once per level.
+    private static GameClips? synthesisedClips;
+
+    /// <summary>The game's sounds; synthesised on first use and kept for the life of the app.</summary>
+    public static GameClips Clips => synthesisedClips ??= SynthesiseClips();
+
+    /// <summary>The clips for this build; set first, so every later area can hand them to its players.</summary>
+    private GameClips clips = null!;
+
+    private SoundsManager soundsManager = null!;
+
+    partial void BuildAudio()
+    {
+        clips = Clips;
+        soundsManager = BuildSoundsManager();
+        BuildMusic();
+    }
+
+    private SoundsManager BuildSoundsManager()
+    {
+        var root = new GameObject("SoundsManager");
+        var manager = root.AddComponent<SoundsManager>();
+        manager.baseSource = Player("BaseAudioSource", root, null, 1f);
+        manager.HeadshotSound = Player("HeadshotSound", root, clips.Headshot, HeadshotVolume);
+        manager.CoinSound = Player("CoinSound", root, clips.Coin, CoinVolume);
+        manager.gameSounds = [clips.MenuClick, clips.GameOver];
+        return manager;
+    }
+
+    private static AudioSource Player(string name, GameObject parent, AudioClip? clip, float volume)
+    {
+        var player = new GameObject(name, parent.Transform).AddComponent<AudioSource>();
+        player.Clip = clip;
+        player.Volume = volume;
+        return player;
+    }
+
+    private void BuildMusic()
+    {
+        var music = new GameObject("BackgroundMusic");
+        // The music component comes first: a copy that arrives with a reloaded scene removes itself before its
+        // player would start.
+        music.AddComponent<BackgroundMusic>();
+        var player = music.AddComponent<AudioSource>();
+        player.Clip = clips.Music;
+        player.Loop = true;
+        player.PlayOnAwake = true;
+        player.Volume = MusicVolume;
+    }
+
+    private static GameClips SynthesiseClips() => new()
+    {
+        MenuClick = MenuClickClip(),
+        GameOver = GameOverClip(),
+        Headshot = HeadshotClip(),
+        Coin = CoinClip(),
+        PistolShot = PistolShotClip(),
+        RifleShot = RifleShotClip(),
+        ShotgunShot = ShotgunShotClip(),
+        LaserShot = LaserShotClip(),
+        EnemyShot = EnemyShotClip(),
+        LandingTick = LandingTickClip(),
+        Music = MusicClip(),
+    };
+}

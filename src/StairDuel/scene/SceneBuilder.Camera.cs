@@ -1,0 +1,41 @@
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Scene;
+
+// The camera: a rig that follows the player, with the view as its child so a shake only offsets the view.
+public sealed partial class SceneBuilder
+{
+    public const float ViewHalfHeight = 5f;
+
+    /// <summary>
+    /// Height of the view's centre above the player's start, kept for the whole level: the player stands in
+    /// the lower third and the enemy's landing a flight above stays in view.
+    /// </summary>
+    public const float CameraAbovePlayer = 2f;
+
+    private static readonly Color Backdrop = Color.FromHex(0x17181F);
+
+    private CameraFollow cameraFollow = null!;
+    private Camera mainCamera = null!;
+
+    partial void BuildCamera()
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.Position = new Vector3(0f, StairsSpawner.FirstBaseY + FlightRise + CameraAbovePlayer, -10f);
+        cameraFollow = rig.AddComponent<CameraFollow>();
+
+        var view = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
+        mainCamera = view.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Backdrop });
+        cameraFollow.vibrationAnimation = view.AddComponent(new Animation { Clip = ShakeClip() });
+    }
+
+    /// <summary>A quarter-second jolt of the view around the rig; it ends back on the rig.</summary>
+    private static AnimationClip ShakeClip()
+        => new("CameraShake", 0.25f, new AnimationTrack(AnimatedProperty.LocalPosition, "",
+            new Keyframe(0f, Vector4.Zero),
+            new Keyframe(0.04f, new Vector4(0.12f, -0.08f, 0f, 0f)),
+            new Keyframe(0.09f, new Vector4(-0.1f, 0.1f, 0f, 0f)),
+            new Keyframe(0.14f, new Vector4(0.08f, 0.05f, 0f, 0f)),
+            new Keyframe(0.2f, new Vector4(-0.04f, -0.05f, 0f, 0f)),
+            new Keyframe(0.25f, Vector4.Zero)));
+}

@@ -1,0 +1,287 @@
+using StairDuel.Platform.Physics;
+using StairDuel.Platform.Render;
+using static StairDuel.Scene.ShapeArt;
+
+namespace StairDuel.Scene;
+
+// The figures: the player, the enemy template, the looks of enemies and bosses, and the landing puff.
+public sealed partial class SceneBuilder
+{
+    public const string EnemyHeadTag = "EnemyHead";
+    public const string EnemyBodyTag = "EnemyBody";
+
+    private const int BodyOrder = 20;
+    private const int HeadOrder = 21;
+    private const int GunOrder = 22;
+    private const int PuffOrder = 15;
+    private const float BossSize = 1.3f;
+
+    /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
+    private static readonly Vector3 HandPosition = new(0.26f, 0.42f, 0f);
+
+    private static readonly Color Ink = Color.FromHex(0x20232B);
+    private static readonly Color Skin = Color.FromHex(0xF0C29A);
+    private static readonly Color DarkSkin = Color.FromHex(0xB07A52);
+
+    private enum Headwear
+    {
+        Hair,
+        Bandana,
+        EyeMask,
+        Cap,
+        Helmet,
+        Robot,
+        Crown,
+        HornedHelmet,
+        TopHat,
+    }
+
+    private sealed record LookStyle(
+        string Name, Color Shirt, Color Trousers, Color Face, Headwear Headwear, Color HeadwearColor, Color Blood, float Size = 1f);
+
+    private static readonly LookStyle PlayerStyle =
+        new("Player", Color.FromHex(0x3D7BD9), Color.FromHex(0x2B3550), Skin, Headwear.Hair, Color.FromHex(0x5A3A22), new Color(0.75f, 0.08f, 0.08f));
+
+    private static readonly LookStyle[] EnemyStyles =
+    {
+        new("Grunt", Color.FromHex(0xC8443A), Color.FromHex(0x3B3B45), Skin, Headwear.Bandana, Color.FromHex(0x2B2B2B), new Color(0.72f, 0.05f, 0.05f)),
+        new("Bandit", Color.FromHex(0x4E7D4A), Color.FromHex(0x3A3026), DarkSkin, Headwear.EyeMask, Color.FromHex(0x1C1C1C), new Color(0.58f, 0.02f, 0.09f)),
+        new("Goon", Color.FromHex(0x7A4FA3), Color.FromHex(0x2E2A3A), Skin, Headwear.Cap, Color.FromHex(0xE0A030), new Color(0.82f, 0.14f, 0.1f)),
+        new("Sarge", Color.FromHex(0xA08A5A), Color.FromHex(0x5A5038), DarkSkin, Headwear.Helmet, Color.FromHex(0x5E6B45), new Color(0.66f, 0.1f, 0.14f)),
+        new("Bolt", Color.FromHex(0x8A96A3), Color.FromHex(0x4A525C), Color.FromHex(0xB8C2CC), Headwear.Robot, Color.FromHex(0x63D0E8), new Color(0.98f, 0.78f, 0.25f)),
+    };
+
+    private static readonly LookStyle[] BossStyles =
+    {
+        new("Crown Brute", Color.FromHex(0x9C2A3C), Color.FromHex(0x2A1E26), Skin, Headwear.Crown, Color.FromHex(0xF2C230), new Color(0.7f, 0.02f, 0.06f), BossSize),
+        new("Iron Warlord", Color.FromHex(0x4A5566), Color.FromHex(0x22262E), DarkSkin, Headwear.HornedHelmet, Color.FromHex(0x9AA3AE), new Color(0.55f, 0.03f, 0.05f), BossSize),
+        new("Top Hat Tycoon", Color.FromHex(0x2F3A2F), Color.FromHex(0x1B1B1B), Skin, Headwear.TopHat, Color.FromHex(0x141414), new Color(0.8f, 0.1f, 0.2f), BossSize),
+    };
+
+    private GameObject player = null!;
+    private Character playerCharacter = null!;
+    private Transform playerGunHolder = null!;
+    private CharacterManager characterManager = null!;
+    private Template landingPuff = null!;
+    private Template enemyTemplate = null!;
+    private readonly List<Template> enemyLooks = new();
+    private readonly List<Template> bossLooks = new();
+
+    /// <summary>Lets the combat side add its parts (the return fire) to every enemy copy as it is built.</summary>
+    partial void DecorateEnemy(GameObject enemy, Transform gun, Transform gunTip);
+
+    partial void BuildCharacters()
+    {
+        foreach (var style in EnemyStyles) enemyLooks.Add(LookTemplate(style, enemyTags: true));
+        foreach (var style in BossStyles) bossLooks.Add(LookTemplate(style, enemyTags: true));
+        landingPuff = new Template("LandingPuff", BuildLandingPuff);
+
+        characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
+        characterManager.CharactersGraphics.AddRange(enemyLooks);
+        characterManager.walkparticlePrefab = landingPuff;
+
+        enemyTemplate = new Template("Enemy", BuildEnemy);
+        BuildPlayer();
+    }
+
+    /// <summary>The player starts switched off; the level set-up switches it on once the stairs exist.</summary>
+    private void BuildPlayer()
+    {
+        player = new GameObject("Player", active: false);
+        // The player starts on the right and faces left, towards the enemy's landing.
+        player.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        playerCharacter = player.AddComponent(new Character { isPlayer = true });
+        player.AddComponent<CharacterMovement>();
+        player.AddComponent<CharactersSpawnEffect>();
+
+        var look = LookTemplate(PlayerStyle, enemyTags: false).Instantiate();
+        look.Transform.SetParent(player.Transform, worldPositionStays: false);
+        playerCharacter.Graphics = look;
+        playerCharacter.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
+
+        playerGunHolder = new GameObject("GunHolder", player.Transform).Transform;
+        playerGunHolder.LocalPosition = HandPosition;
+        var gun = BuildGun("Gun", playerGunHolder, Color.FromHex(0x2E3440), Color.FromHex(0x88C0D0));
+        playerCharacter.GunGraphics = gun.GameObject;
+    }
+
+    private GameObject BuildEnemy()
+    {
+        var enemy = new GameObject("Enemy");
+        var character = enemy.AddComponent(new Character { isPlayer = false, RandomizeGraphics = true, life = 0 });
+        enemy.AddComponent<CharacterMovement>();
+        enemy.AddComponent<CharactersSpawnEffect>();
+
+        var look = BuildLook(EnemyStyles[0], enemyTags: true);
+        look.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+        character.Graphics = look;
+        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
+
+        var gunPivot = new GameObject("EnemyGun", enemy.Transform).Transform;
+        gunPivot.LocalPosition = HandPosition;
+        var gunPicture = BuildGun("EnemyGunGraphics", gunPivot, Ink, Color.FromHex(0xBF616A));
+        character.GunGraphics = gunPivot.GameObject;
+        DecorateEnemy(enemy, gunPivot, gunPicture.Find("GunTip")!);
+        return enemy;
+    }
+
+    /// <summary>A simple pistol, barrel along +x from the grip; its tip marks the muzzle.</summary>
+    private static Transform BuildGun(string name, Transform holder, Color metal, Color accent)
+    {
+        var gun = new GameObject(name, holder);
+        var sprite = gun.AddComponent<SpriteRenderer>();
+        sprite.SortingOrder = GunOrder;
+        sprite.Sprite = Picture(name,
+            Span(-0.04f, -0.14f, 0.05f, 0.0f, metal),
+            Span(-0.06f, -0.01f, 0.2f, 0.07f, metal),
+            Span(0.2f, 0.0f, 0.36f, 0.06f, metal),
+            Span(0.02f, 0.045f, 0.16f, 0.06f, accent));
+        var tip = new GameObject("GunTip", gun.Transform);
+        tip.Transform.LocalPosition = new Vector3(0.37f, 0.03f, 0f);
+        return gun.Transform;
+    }
+
+    private static Template LookTemplate(LookStyle style, bool enemyTags)
+        => new($"Look {style.Name}", () => BuildLook(style, enemyTags));
+
+    /// <summary>A blocky front-facing figure standing on its origin: a body piece and a head piece.</summary>
+    private static GameObject BuildLook(LookStyle style, bool enemyTags)
+    {
+        var s = style.Size;
+        var root = new GameObject($"Look {style.Name}");
+        var graphics = root.AddComponent(new CharacterGraphics { enemyName = style.Name, bloodColor = style.Blood });
+
+        var body = new GameObject("Body", root.Transform);
+        var bodySprite = body.AddComponent<SpriteRenderer>();
+        bodySprite.SortingOrder = BodyOrder;
+        bodySprite.Sprite = BodyPicture(style);
+
+        var head = new GameObject("Head", root.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 0.82f * s, 0f);
+        var headSprite = head.AddComponent<SpriteRenderer>();
+        headSprite.SortingOrder = HeadOrder;
+        headSprite.Sprite = HeadPicture(style);
+
+        if (enemyTags)
+        {
+            body.Tag = EnemyBodyTag;
+            head.Tag = EnemyHeadTag;
+            body.AddComponent(new BoxCollider2D { Size = new Vector2(0.48f, 0.62f) * s, Offset = new Vector2(0f, 0.31f) * s });
+            head.AddComponent(new BoxCollider2D { Size = new Vector2(0.38f, 0.38f) * s });
+        }
+
+        graphics.body = body;
+        graphics.head = head;
+        return root;
+    }
+
+    private static Sprite BodyPicture(LookStyle style)
+    {
+        var s = style.Size;
+        var sleeve = Shade(style.Shirt, 0.82f);
+        return Picture($"{style.Name} body",
+            Span(-0.19f * s, 0f, -0.03f * s, 0.24f * s, style.Trousers),
+            Span(0.03f * s, 0f, 0.19f * s, 0.24f * s, style.Trousers),
+            Span(-0.21f * s, 0f, -0.02f * s, 0.05f * s, Ink),
+            Span(0.02f * s, 0f, 0.21f * s, 0.05f * s, Ink),
+            Span(-0.24f * s, 0.22f * s, 0.24f * s, 0.63f * s, style.Shirt),
+            Span(-0.24f * s, 0.22f * s, 0.24f * s, 0.27f * s, Shade(style.Trousers, 0.7f)),
+            Span(-0.34f * s, 0.3f * s, -0.24f * s, 0.62f * s, sleeve),
+            Span(0.24f * s, 0.3f * s, 0.34f * s, 0.62f * s, sleeve),
+            Span(-0.34f * s, 0.24f * s, -0.24f * s, 0.31f * s, style.Face),
+            Span(0.24f * s, 0.24f * s, 0.34f * s, 0.31f * s, style.Face));
+    }
+
+    private static Sprite HeadPicture(LookStyle style)
+    {
+        var s = style.Size;
+        var shapes = new List<SpriteShape>
+        {
+            Rect(0f, 0f, 0.38f * s, 0.38f * s, style.Face),
+            Rect(-0.08f * s, 0.02f * s, 0.06f * s, 0.07f * s, Ink),
+            Rect(0.08f * s, 0.02f * s, 0.06f * s, 0.07f * s, Ink),
+            Rect(0f, -0.1f * s, 0.12f * s, 0.03f * s, Shade(style.Face, 0.6f)),
+        };
+        AddHeadwear(shapes, style.Headwear, style.HeadwearColor, s);
+        return Picture($"{style.Name} head", shapes.ToArray());
+    }
+
+    private static void AddHeadwear(List<SpriteShape> shapes, Headwear kind, Color c, float s)
+    {
+        switch (kind)
+        {
+            case Headwear.Hair:
+                shapes.Add(Span(-0.2f * s, 0.1f * s, 0.2f * s, 0.22f * s, c));
+                shapes.Add(Span(-0.2f * s, 0.0f, -0.15f * s, 0.12f * s, c));
+                shapes.Add(Span(0.15f * s, 0.0f, 0.2f * s, 0.12f * s, c));
+                break;
+            case Headwear.Bandana:
+                shapes.Add(Span(-0.2f * s, 0.09f * s, 0.2f * s, 0.17f * s, c));
+                shapes.Add(Polygon(c, new(0.18f * s, 0.13f * s), new(0.3f * s, 0.2f * s), new(0.3f * s, 0.04f * s)));
+                break;
+            case Headwear.EyeMask:
+                shapes.Add(Span(-0.2f * s, -0.03f * s, 0.2f * s, 0.08f * s, c));
+                shapes.Add(Rect(-0.08f * s, 0.02f * s, 0.05f * s, 0.04f * s, Color.White));
+                shapes.Add(Rect(0.08f * s, 0.02f * s, 0.05f * s, 0.04f * s, Color.White));
+                shapes.Add(Span(-0.2f * s, 0.13f * s, 0.2f * s, 0.21f * s, Ink));
+                break;
+            case Headwear.Cap:
+                shapes.Add(Span(-0.2f * s, 0.1f * s, 0.2f * s, 0.24f * s, c));
+                shapes.Add(Span(-0.26f * s, 0.09f * s, 0.26f * s, 0.13f * s, Shade(c, 0.75f)));
+                break;
+            case Headwear.Helmet:
+                shapes.Add(Polygon(c, new(-0.23f * s, 0.08f * s), new(0.23f * s, 0.08f * s), new(0.17f * s, 0.27f * s), new(-0.17f * s, 0.27f * s)));
+                shapes.Add(Span(-0.25f * s, 0.06f * s, 0.25f * s, 0.1f * s, Shade(c, 0.7f)));
+                break;
+            case Headwear.Robot:
+                shapes.Add(Span(-0.15f * s, -0.02f * s, 0.15f * s, 0.08f * s, c));
+                shapes.Add(Span(-0.015f * s, 0.19f * s, 0.015f * s, 0.3f * s, Ink));
+                shapes.Add(Circle(0f, 0.31f * s, 0.035f * s, c));
+                break;
+            case Headwear.Crown:
+                shapes.Add(Span(-0.19f * s, 0.19f * s, 0.19f * s, 0.25f * s, c));
+                shapes.Add(Polygon(c, new(-0.19f * s, 0.25f * s), new(-0.07f * s, 0.25f * s), new(-0.16f * s, 0.36f * s)));
+                shapes.Add(Polygon(c, new(-0.07f * s, 0.25f * s), new(0.07f * s, 0.25f * s), new(0f, 0.39f * s)));
+                shapes.Add(Polygon(c, new(0.07f * s, 0.25f * s), new(0.19f * s, 0.25f * s), new(0.16f * s, 0.36f * s)));
+                shapes.Add(Circle(0f, 0.22f * s, 0.025f * s, new Color(0.85f, 0.15f, 0.2f)));
+                break;
+            case Headwear.HornedHelmet:
+                shapes.Add(Polygon(c, new(-0.22f * s, 0.07f * s), new(0.22f * s, 0.07f * s), new(0.15f * s, 0.26f * s), new(-0.15f * s, 0.26f * s)));
+                shapes.Add(Polygon(Color.FromHex(0xEDE3CF), new(-0.2f * s, 0.15f * s), new(-0.14f * s, 0.2f * s), new(-0.3f * s, 0.38f * s)));
+                shapes.Add(Polygon(Color.FromHex(0xEDE3CF), new(0.2f * s, 0.15f * s), new(0.14f * s, 0.2f * s), new(0.3f * s, 0.38f * s)));
+                shapes.Add(Span(-0.02f * s, -0.06f * s, 0.02f * s, 0.1f * s, Shade(c, 0.7f)));
+                break;
+            case Headwear.TopHat:
+                shapes.Add(Span(-0.26f * s, 0.17f * s, 0.26f * s, 0.21f * s, c));
+                shapes.Add(Span(-0.16f * s, 0.21f * s, 0.16f * s, 0.45f * s, c));
+                shapes.Add(Span(-0.16f * s, 0.23f * s, 0.16f * s, 0.27f * s, new Color(0.7f, 0.12f, 0.14f)));
+                shapes.Add(Span(-0.12f * s, -0.07f * s, 0.12f * s, -0.04f * s, Ink));
+                break;
+        }
+    }
+
+    /// <summary>A small upward puff of square flecks in the level's colour.</summary>
+    private static GameObject BuildLandingPuff()
+    {
+        var puff = new GameObject("LandingPuff");
+        var particles = puff.AddComponent(new ParticleSystem
+        {
+            BurstCount = 6,
+            MinLifetime = 0.25f,
+            MaxLifetime = 0.45f,
+            MinSpeed = 0.4f,
+            MaxSpeed = 1.1f,
+            StartSize = 0.09f,
+            EndSize = 0.03f,
+            Direction = 90f,
+            Spread = 75f,
+            GravityScale = 0.4f,
+            Circles = false,
+            SortingOrder = PuffOrder,
+        });
+        puff.AddComponent(new ParticleStairColor { particle = particles });
+        return puff;
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+}

@@ -1,0 +1,154 @@
+using StairDuel.Platform.Physics;
+using StairDuel.Platform.Render;
+using static StairDuel.Scene.ShapeArt;
+
+namespace StairDuel.Scene;
+
+// The staircase: flight templates, the level palette and the props.
+public sealed partial class SceneBuilder
+{
+    // Every flight template shares one run and one rise (a 45 degree slope), so any template may follow
+    // any other and the gap between one flight's top step and the next flight's bottom step stays one
+    // short stride whatever was drawn.
+    public const float FlightRise = 2.1f;
+    private const float FlightRun = 2.1f;
+    private const float BottomStepX = -1.34f;
+    private const float TopStepX = BottomStepX + FlightRun;
+    private const float LandingReach = 1.14f;
+    private const float TopPointBeyondTopStep = 0.6f;
+    private const float FlightDepth = 0.9f;
+    private const float TreadEdge = 0.07f;
+    private const float UndersideEdge = 0.08f;
+
+    private static readonly Color FlightBody = new(0.8f, 0.8f, 0.8f);
+    private static readonly Color FlightTread = Color.White;
+    private static readonly Color FlightUnderside = new(0.62f, 0.62f, 0.62f);
+    private static readonly Color MarkerColor = new(1f, 0f, 1f);
+
+    /// <summary>Step counts of the flight templates.</summary>
+    private static readonly int[] FlightStepCounts = { 5, 6, 7 };
+
+    /// <summary>Level colours: warm and cool tones that still read after many 17 % darkenings.</summary>
+    private static readonly Color[] LevelPalette =
+    {
+        Color.FromHex(0xF28B74), // coral
+        Color.FromHex(0x4DB6AC), // teal
+        Color.FromHex(0xF2C14E), // honey
+        Color.FromHex(0x8C9EEB), // periwinkle
+        Color.FromHex(0x8CC084), // sage
+        Color.FromHex(0xC38BD6), // orchid
+        Color.FromHex(0x6EB5E6), // sky
+    };
+
+    private StairsManager stairsManager = null!;
+    private PropsManager propsManager = null!;
+    private readonly List<Template> flightTemplates = new();
+
+    partial void BuildWorld()
+    {
+        foreach (var steps in FlightStepCounts) flightTemplates.Add(FlightTemplate(steps));
+
+        var stairs = new GameObject("Stairs");
+        stairs.AddComponent<StairsSpawner>();
+        stairsManager = stairs.AddComponent<StairsManager>();
+        stairsManager.stairsPrefabs.AddRange(flightTemplates);
+        stairsManager.levelColors.AddRange(LevelPalette);
+        stairsManager.OrderLayer = 0;
+
+        propsManager = new GameObject("Props").AddComponent<PropsManager>();
+        propsManager.PropsList.AddRange(PropPictures());
+    }
+
+    private static Template FlightTemplate(int stepCount)
+        => new($"Flight{stepCount}", () => BuildFlight(stepCount));
+
+    /// <summary>
+    /// A flight rising to the right from its base at the origin: one block per step and a landing block on
+    /// the far side carrying the top step, drawn as a band under the treads.
+    /// </summary>
+    private static GameObject BuildFlight(int stepCount)
+    {
+        var stride = FlightRun / (stepCount - 1);
+        var rise = FlightRise / stepCount;
+        var root = new GameObject($"Flight{stepCount}");
+        var flight = root.AddComponent<Stairs>();
+
+        var blocks = new List<SpriteShape>();
+        var shapes = new List<SpriteShape>();
+        for (var i = 0; i < stepCount - 1; i++)
+        {
+            var x = BottomStepX + i * stride;
+            blocks.Add(Span(x - stride / 2f, (i + 1) * rise - FlightDepth, x + stride / 2f, (i + 1) * rise, FlightBody));
+        }
+
+        blocks.Add(Span(TopStepX - stride / 2f, FlightRise - FlightDepth, TopStepX + LandingReach, FlightRise, FlightBody));
+        foreach (var block in blocks)
+        {
+            var min = block.Center - block.Size / 2f;
+            var max = block.Center + block.Size / 2f;
+            shapes.Add(block);
+            shapes.Add(Span(min.X, max.Y - TreadEdge, max.X, max.Y, FlightTread));
+            shapes.Add(Span(min.X, min.Y, max.X, min.Y + UndersideEdge, FlightUnderside));
+        }
+
+        flight.spriteRend = root.AddComponent<SpriteRenderer>();
+        flight.spriteRend.Sprite = Picture($"Flight{stepCount}", shapes.ToArray());
+
+        for (var i = 0; i < stepCount; i++)
+        {
+            var step = Marker(root, $"Step{i}", new Vector3(BottomStepX + i * stride, (i + 1) * rise, 0f), flight);
+            flight.steps.Add(step);
+        }
+
+        flight.topPoint = Marker(root, "TopPoint", new Vector3(TopStepX + TopPointBeyondTopStep, FlightRise, 0f), flight);
+
+        var outline = new GameObject("Outline", root.Transform);
+        flight.collider = outline.AddComponent<PolygonCollider2D>();
+        foreach (var block in blocks) flight.collider.Paths.Add(Corners(block));
+        flight.collider.Enabled = false;
+        return root;
+    }
+
+    private static Transform Marker(GameObject flightObject, string name, Vector3 localPosition, Stairs flight)
+    {
+        var marker = new GameObject(name, flightObject.Transform);
+        marker.Transform.LocalPosition = localPosition;
+        var dot = marker.AddComponent<SpriteRenderer>();
+        dot.Sprite = Sprite.Circle("Marker", 0.05f, MarkerColor);
+        dot.SortingOrder = 200;
+        flight.debugSprites.Add(dot);
+        return marker.Transform;
+    }
+
+    /// <summary>Landing decorations, centred on their origin and tinted by their flight.</summary>
+    private static IEnumerable<Sprite> PropPictures()
+    {
+        var dark = new Color(0.55f, 0.55f, 0.55f);
+        var mid = new Color(0.75f, 0.75f, 0.75f);
+        var light = new Color(0.95f, 0.95f, 0.95f);
+
+        yield return Centered("PlantPot",
+            Polygon(mid, new(-0.15f, 0.28f), new(0.15f, 0.28f), new(0.11f, 0f), new(-0.11f, 0f)),
+            Span(-0.17f, 0.25f, 0.17f, 0.31f, light),
+            Circle(0f, 0.47f, 0.13f, light),
+            Circle(-0.11f, 0.4f, 0.1f, mid),
+            Circle(0.11f, 0.42f, 0.1f, light));
+
+        yield return Centered("Lamp",
+            Span(-0.12f, 0f, 0.12f, 0.05f, dark),
+            Span(-0.025f, 0.05f, 0.025f, 0.62f, mid),
+            Polygon(light, new(-0.17f, 0.6f), new(0.17f, 0.6f), new(0.1f, 0.82f), new(-0.1f, 0.82f)),
+            Circle(0f, 0.57f, 0.04f, light));
+
+        yield return Centered("Crate",
+            Span(-0.2f, 0f, 0.2f, 0.4f, mid),
+            Span(-0.16f, 0.04f, 0.16f, 0.36f, light),
+            Polygon(dark, new(-0.16f, 0.04f), new(-0.1f, 0.04f), new(0.16f, 0.3f), new(0.16f, 0.36f), new(0.1f, 0.36f), new(-0.16f, 0.1f)));
+
+        yield return Centered("Books",
+            Span(-0.18f, 0f, 0.16f, 0.08f, mid),
+            Span(-0.15f, 0.08f, 0.17f, 0.15f, light),
+            Span(-0.17f, 0.15f, 0.12f, 0.23f, dark),
+            Span(-0.12f, 0.23f, 0.14f, 0.29f, light));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using StairDuel.Platform.Audio;
+
+namespace StairDuel.Services.Audio;
+
+/// <summary>
+/// The looping music on one object kept across scene loads, so a new level does not restart it. Copies that
+/// come with a reloaded scene remove themselves at creation.
+/// </summary>
+public sealed class BackgroundMusic : Component
+{
+    public const float FadeSeconds = 0.5f;
+
+    public static BackgroundMusic instance = null!;
+
+    public AudioSource bgMusicAudiosource = null!;
+
+    /// <summary>The full music volume that fades go to or from.</summary>
+    public float currentVolume;
+
+    protected override void Awake()
+    {
+        bgMusicAudiosource = GetComponent<AudioSource>()!;
+        currentVolume = bgMusicAudiosource.Volume;
+        bgMusicAudiosource.Loop = true;
+        if (IsKeptMusic(instance))
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    // A music object left behind by an engine that is no longer running (a test's) is not this app's music.
+    private bool IsKeptMusic(BackgroundMusic? music) =>
+        music != null && music != this && !music.IsDestroyed && !music.GameObject.IsDestroyed
+        && music.GameObject.Runtime == GameObject.Runtime;
+
+    public void PlayMusic()
+    {
+        if (!bgMusicAudiosource.IsPlaying) bgMusicAudiosource.Play();
+    }
+
+    /// <summary>True fades in to the full volume, false fades out to silence.</summary>
+    public void FadeMusic(bool inOut) => StartCoroutine(fadeMusic(inOut));
+
+    public IEnumerator fadeMusic(bool inOut)
+    {
+        var progress = 0f;
+        while (true)
+        {
+            progress += Time.DeltaTime / FadeSeconds;
+            yield return WaitForEndOfFrame.Instance;
+            bgMusicAudiosource.Volume = inOut
+                ? Mathf.Lerp(0f, currentVolume, progress)
+                : Mathf.Lerp(currentVolume, 0f, progress);
+            if (progress > 1f) yield break;
+        }
+    }
+}

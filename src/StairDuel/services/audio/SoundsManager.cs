@@ -1,0 +1,80 @@
+using System.Collections;
+using StairDuel.Platform.Audio;
+
+namespace StairDuel.Services.Audio;
+
+/// <summary>
+/// Plays the game's sound effects and holds the global sound switch. Headshot and coin sounds have players of
+/// their own; every other sound plays on a throwaway copy of <see cref="baseSource"/>, so such sounds overlap.
+/// </summary>
+public sealed class SoundsManager : Component
+{
+    public const string TempSourceSuffix = "_AudioSource";
+
+    public static SoundsManager instance = null!;
+
+    /// <summary>The global sound switch; lives as long as the app, not the scene.</summary>
+    public static bool audioEnabled = true;
+
+    public AudioSource baseSource = null!;
+
+    /// <summary>0: the menu button sound, 1: the game-over sound.</summary>
+    public List<AudioClip> gameSounds = new();
+
+    public AudioSource HeadshotSound = null!;
+    public AudioSource CoinSound = null!;
+    public bool cannotExecuteSound;
+    public float timeToBePaused = 0.1f;
+
+    protected override void Awake() => instance = this;
+
+    // The only authority over the global volume: anything else that changes it lasts until the next frame.
+    protected override void Update() => AudioListener.Volume = audioEnabled ? 1f : 0f;
+
+    /// <summary>A headshot while the sound still plays neither restarts nor doubles it.</summary>
+    public void PlayHeadshotSound()
+    {
+        if (!HeadshotSound.IsPlaying) HeadshotSound.Play();
+    }
+
+    /// <summary>Restarts the coin sound, cutting off one still playing.</summary>
+    public void PlayCoinSound() => CoinSound.Play();
+
+    public void PlayGameOverSound() => StartCoroutine(PlayAndDestroySource(gameSounds[1]));
+
+    public void PlayMenuButtonSound() => StartCoroutine(PlayAndDestroySource(gameSounds[0]));
+
+    public void Play(AudioClip clip) => StartCoroutine(PlayAndDestroySource(clip));
+
+    /// <summary>The one-shot routine: a copy of the template player plays the clip and goes once it is found finished.</summary>
+    public IEnumerator PlayAndDestroySource(AudioClip clip)
+    {
+        var source = CreateTempSource(baseSource);
+        source.Transform.SetParent(Transform);
+        source.GameObject.Name = clip.Name + TempSourceSuffix;
+        source.Clip = clip;
+        source.Play();
+        while (source.IsPlaying) yield return WaitForEndOfFrame.Instance;
+        Destroy(source.GameObject);
+    }
+
+    /// <summary>A copy of the player's object, placed where it is, with the same player settings.</summary>
+    public AudioSource CreateTempSource(AudioSource player)
+    {
+        var original = player.GameObject;
+        return original.Runtime.Construct(() =>
+        {
+            var copy = new GameObject(original.Name, active: original.ActiveSelf)
+            {
+                Tag = original.Tag,
+                Layer = original.Layer,
+            };
+            copy.Transform.Position = original.Transform.Position;
+            copy.Transform.LocalScale = original.Transform.LossyScale;
+            var copiedPlayer = copy.AddComponent<AudioSource>();
+            copiedPlayer.CopySettingsFrom(player);
+            copiedPlayer.Enabled = player.Enabled;
+            return copiedPlayer;
+        });
+    }
+}

@@ -1,0 +1,73 @@
+using StairDuel.Platform.Audio;
+using StairDuel.Scene;
+using StairDuel.Services.Audio;
+using StairDuel.Tests.Flow;
+
+namespace StairDuel.Tests.Audio;
+
+public sealed class GameClipsTests
+{
+    private static readonly GameClips Clips = SceneBuilder.Clips;
+
+    public static TheoryData<string, float, float> Lengths => new()
+    {
+        { GameClips.MenuClickName, 0.03f, 0.2f },
+        { GameClips.GameOverName, 0.8f, 2.5f },
+        { GameClips.HeadshotName, 0.2f, 0.8f },
+        { GameClips.CoinName, 0.2f, 0.6f },
+        { GameClips.PistolShotName, 0.08f, 0.5f },
+        { GameClips.RifleShotName, 0.08f, 0.6f },
+        { GameClips.ShotgunShotName, 0.15f, 0.8f },
+        { GameClips.LaserShotName, 0.08f, 0.5f },
+        { GameClips.EnemyShotName, 0.08f, 0.5f },
+        { GameClips.LandingTickName, 0.02f, 0.15f },
+        { GameClips.MusicName, 15f, 40f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Each_clip_is_a_shaped_sound_within_full_scale(string name, float minSeconds, float maxSeconds)
+    {
+        var clip = Assert.Single(Clips.All, c => c.Name == name);
+
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        var peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.5f, 1f);
+        // Shaped, not a held test tone: it fades out to (near) silence at the end.
+        if (name != GameClips.MusicName) Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, $"{name} ends on {clip.Samples[^1]}");
+    }
+
+    [Fact]
+    public void The_gun_sounds_are_four_different_clips()
+    {
+        Assert.Equal(4, Clips.GunShots.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(4, Clips.GunShots.Select(c => c.Samples.Length).Distinct().Count());
+        Assert.DoesNotContain(Clips.EnemyShot, Clips.GunShots);
+    }
+
+    [Fact]
+    public void The_tune_loops_without_a_jump_at_the_seam()
+    {
+        var samples = Clips.Music.Samples;
+        var largestStep = 0f;
+        for (var i = 1; i < samples.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - 1]));
+
+        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep / 4f,
+            $"seam {samples[0]} -> {samples[^1]}, largest step inside {largestStep}");
+    }
+
+    [Fact]
+    public void A_reloaded_scene_plays_the_same_clips_without_synthesising_again()
+    {
+        var scene = new SceneFixture();
+        var first = SoundsManager.instance.CoinSound.Clip;
+
+        var again = new SceneFixture();
+
+        Assert.Same(first, SoundsManager.instance.CoinSound.Clip);
+        Assert.Same(Clips.Coin, first);
+        Assert.Same(Clips.Music, BackgroundMusic.instance.bgMusicAudiosource.Clip);
+        Assert.NotSame(scene.Runtime, again.Runtime);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Reflection;
+using StairDuel.Game.Characters;
+using StairDuel.Game.Flow;
+using StairDuel.Game.World;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Input;
+using StairDuel.Scene;
+
+namespace StairDuel.Tests.Game;
+
+/// <summary>
+/// The real game scene built headless as the app boots it, stepped with a fixed frame time, with scripted
+/// input and a captured log. By default the first frame has run, so the staircase and the player exist.
+/// </summary>
+public sealed class GameFixture
+{
+    public const float Dt = 1f / 60f;
+
+    public GameFixture(int seed = 1, bool runFirstFrame = true)
+    {
+        ResetClassWideReferences();
+        Runtime = new Runtime(seed, new Log(null, capture: true));
+        Runtime.Input.AddSource(Input);
+        SceneBuilder.Register(Runtime);
+        Runtime.LoadSceneNow(SceneBuilder.SceneName);
+        if (runFirstFrame) Step();
+    }
+
+    public Runtime Runtime { get; }
+    public ScriptedInput Input { get; } = new();
+    public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
+
+    public static Character Player => Character.player;
+    public static IReadOnlyList<Stairs> Flights => StairsManager.instance.spawnedStairs;
+    public static Status PlayerStatus
+    {
+        get => PlayerStatusHandler.instance.status;
+        set => PlayerStatusHandler.instance.status = value;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(Dt);
+    }
+
+    /// <summary>Steps until the condition holds and returns the frames it took; fails past the limit.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Runtime.Frame(Dt);
+        }
+
+        throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>Presses a key for the next frame and runs that frame.</summary>
+    public void PressKey(Key key)
+    {
+        Input.TapKey(key);
+        Step();
+    }
+
+    public int CountLive(string objectName)
+    {
+        var n = 0;
+        foreach (var o in Runtime.Objects)
+            if (!o.IsDestroyed && o.Name == objectName) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// An enemy standing at a given place, built from the parts the game's enemies have (its look comes
+    /// from the roster). It registers as <see cref="Character.enemy"/> at once; its first frame is the next.
+    /// </summary>
+    public Character AddEnemy(Vector3 position, int life = 0)
+    {
+        var look = CharacterManager.instance.CharactersGraphics[0];
+        var template = new Template("TestEnemy", () =>
+        {
+            var root = new GameObject("TestEnemy");
+            var character = root.AddComponent(new Character { isPlayer = false, life = life });
+            root.AddComponent<CharacterMovement>();
+            root.AddComponent<CharactersSpawnEffect>();
+            var graphics = look.Instantiate();
+            graphics.Transform.SetParent(root.Transform, false);
+            character.Graphics = graphics;
+            character.graphicsProperty = graphics.GetComponent<CharacterGraphics>()!;
+            return root;
+        });
+        return template.Instantiate(position).GetComponent<Character>()!;
+    }
+
+    // Class-wide references outlive a scene, and so, inside one test process, an engine: each fixture
+    // starts as a fresh process would, with none of them set.
+    private static void ResetClassWideReferences()
+    {
+        foreach (var type in typeof(GameEngine).Assembly.GetTypes())
+        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.IsLiteral || field.IsInitOnly) continue;
+            if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
+        }
+    }
+}
