@@ -15,7 +15,7 @@ public sealed class UITextMirror : Component
         return this;
     }
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (Source != null && Target != null) Target.Text = Source.Text;
     }

@@ -29,14 +29,15 @@ public sealed partial class SceneBuilder
     /// <summary>The guns a player can hold, cheapest first; the first one is the scene's own.</summary>
     public static IReadOnlyList<GunSpec> Guns { get; } = new[]
     {
-        new GunSpec("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.10f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, ClipName: GameClips.PistolShot),
-        new GunSpec("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, ClipName: GameClips.RifleShot),
-        new GunSpec("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, ClipName: GameClips.LaserShot),
-        new GunSpec("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, ClipName: GameClips.ShotgunShot),
+        new GunSpec("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.05f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, Sound: c => c.PistolShot),
+        new GunSpec("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.RifleShot),
+        new GunSpec("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot),
+        new GunSpec("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
     };
 
     private readonly Dictionary<string, Template> gunTemplates = new();
     private Template bulletTemplate = null!;
+    private Template enemyBulletTemplate = null!;
     private Template muzzleFlashTemplate = null!;
     private Template groundHitTemplate = null!;
     private Template bloodBurstTemplate = null!;
@@ -48,6 +49,7 @@ public sealed partial class SceneBuilder
         ConfigurePhysicsLayers();
         BuildBorders();
         bulletTemplate = BulletTemplate();
+        enemyBulletTemplate = EnemyBulletTemplate();
         muzzleFlashTemplate = MuzzleFlashTemplate();
         groundHitTemplate = GroundHitTemplate();
         bloodBurstTemplate = BloodBurstTemplate();
@@ -77,15 +79,44 @@ public sealed partial class SceneBuilder
         managers.AddComponent<TapToStart>();
 
         var spawner = managers.AddComponent<EnemySpawner>();
-        spawner.CharPrefab = EnemyTemplate();
+        spawner.CharPrefab = enemyTemplate;
         var bosses = managers.AddComponent<BossManager>();
         bosses.bossSignCanvas = BuildBossSign().GameObject;
         bosses.bossGraphics.AddRange(bossLooks);
         bosses.slider = progress;
         bosses.charLevelObject = progressHolder;
 
-        engine.coin = coinTemplate;
+        gameEngine.coin = coinTemplate;
         EquipPlayerGun();
+    }
+
+    /// <summary>The scene's own gun in the player's hand, with the sweep and the tap.</summary>
+    private void EquipPlayerGun()
+    {
+        var sceneGun = gunTemplates[Guns[0].Name];
+        var gun = sceneGun.Instantiate(null, null, playerGunHolder);
+        gun.Transform.LocalPosition = Vector3.Zero;
+        var playerGun = playerGunHolder.GameObject.AddComponent<PlayerGun>();
+        // Until items can be chosen, the item in use carries the scene's gun.
+        playerGun.itemInUseGun = () => sceneGun;
+        playerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
+        player.Layer = runtime.Physics.NameToLayer(PlayerLayer);
+    }
+
+    partial void DecorateEnemy(GameObject enemy, Transform gun, Transform gunTip)
+    {
+        var shooter = enemy.AddComponent<EnemyShooter>();
+        shooter.EnemyGun = gun;
+        shooter.EnemyGunTip = gunTip;
+        shooter.EnemyBullet = enemyBulletTemplate;
+        shooter.GunShotParticle = muzzleFlashTemplate;
+        var sound = enemy.AddComponent<AudioSource>();
+        sound.Clip = clips.EnemyShot;
+        sound.Volume = 0.8f;
+        shooter.shotSound = sound;
+        var kick = gun.GameObject.AddComponent<Animation>();
+        kick.Clip = EnemyRecoil;
+        shooter.ShooterAnim = kick;
     }
 
     private void ConfigurePhysicsLayers()
@@ -119,4 +150,4 @@ public sealed partial class SceneBuilder
 }
 
 /// <summary>The authored values of one gun.</summary>
-public sealed record GunSpec(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, string ClipName);
+public sealed record GunSpec(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, Func<GameClips, AudioClip> Sound);

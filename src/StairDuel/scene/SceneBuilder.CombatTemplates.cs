@@ -10,11 +10,12 @@ public sealed partial class SceneBuilder
     private const int EffectsOrder = 40;
     private const int BulletOrder = 45;
 
-    private static SpriteShape Box(float cx, float cy, float w, float h, Color tint)
-        => new() { Kind = ShapeKind.Rect, Center = new Vector2(cx, cy), Size = new Vector2(w, h), Tint = tint };
+    private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
+        new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
 
-    private static SpriteShape Disc(float cx, float cy, float r, Color tint)
-        => new() { Kind = ShapeKind.Circle, Center = new Vector2(cx, cy), Radius = r, Tint = tint };
+    private static SpriteShape Box(float cx, float cy, float w, float h, Color tint) => ShapeArt.Rect(cx, cy, w, h, tint);
+
+    private static SpriteShape Disc(float cx, float cy, float r, Color tint) => ShapeArt.Circle(cx, cy, r, tint);
 
     private static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
     {
@@ -52,19 +53,19 @@ public sealed partial class SceneBuilder
             shooter.bulletDamage = spec.Damage;
             shooter.ySpread = spec.Spread;
             var sound = root.AddComponent<AudioSource>();
-            sound.Clip = GameClips.Get(spec.ClipName);
+            sound.Clip = spec.Sound(clips);
             sound.Volume = 0.8f;
             shooter.shotSound = sound;
 
             var graphics = new GameObject("Graphics", root.Transform);
-            shooter.graphics = AddSprite(graphics, picture, CharacterGunOrder);
+            shooter.graphics = AddSprite(graphics, picture, GunOrder);
             shooter.recoilAnim = graphics.AddComponent<Animation>();
             shooter.recoilAnim.Clip = recoil;
 
             var lineObject = new GameObject("Aim line", root.Transform);
             lineObject.Transform.LocalPosition = new Vector3(length + 0.05f, 0.02f, 0f);
             // The line picture starts at its object, so stretching it reaches further out.
-            shooter.line = AddSprite(lineObject, new Sprite("Aim line", new[] { Box(0.5f, 0f, 1f, 0.025f, Color.White) }), CharacterGunOrder - 1, AimWhite);
+            shooter.line = AddSprite(lineObject, new Sprite("Aim line", new[] { Box(0.5f, 0f, 1f, 0.025f, Color.White) }), GunOrder - 1, AimWhite);
             var gunLine = lineObject.AddComponent<GunLine>();
             gunLine.startingX = 0.9f;
             gunLine.maxXOffset = 1.4f;
@@ -72,7 +73,7 @@ public sealed partial class SceneBuilder
 
             var tip = new GameObject("Tip", root.Transform);
             tip.Transform.LocalPosition = new Vector3(length + 0.03f, 0.02f, 0f);
-            shooter.tip = AddSprite(tip, Sprite.Circle("Tip", 0.02f), CharacterGunOrder + 1);
+            shooter.tip = AddSprite(tip, Sprite.Circle("Tip", 0.02f), GunOrder + 1);
             return root;
         });
     }
@@ -94,6 +95,22 @@ public sealed partial class SceneBuilder
             o.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.08f), Offset = new Vector2(-0.08f, 0f) });
             var bullet = o.AddComponent<Bullet>();
             bullet.GunshotParticle = muzzleFlashTemplate;
+            return o;
+        });
+    }
+
+    private Template EnemyBulletTemplate()
+    {
+        var picture = new Sprite("Enemy bullet", new[]
+        {
+            Box(-0.06f, 0f, 0.14f, 0.04f, Color.FromHex(0xFF8A65, 0.5f)),
+            Box(0.02f, 0f, 0.1f, 0.07f, Color.FromHex(0xFFB199)),
+            Disc(0.07f, 0f, 0.035f, Color.White),
+        });
+        return new Template("Enemy bullet", () =>
+        {
+            var o = new GameObject("Enemy bullet");
+            AddSprite(o, picture, BulletOrder);
             return o;
         });
     }

@@ -1,4 +1,5 @@
 using StairDuel.Platform.Input;
+using StairDuel.Platform.Physics;
 
 namespace StairDuel.Game.Flow;
 
@@ -71,10 +72,18 @@ public sealed class ScriptedPlayer : Component
         // Aim where the enemy will stand once its entry slide is over.
         var settle = landing - enemy.Transform.Position;
         float angle;
-        if (roll < headChance) angle = AngleTo(enemy.graphicsProperty.head.Transform.Position + settle);
-        else if (roll < headChance + bodyChance) angle = AngleTo(enemy.graphicsProperty.body.Transform.Position + settle);
+        // The gun keeps rising through a burst, so a head shot is aimed a little low.
+        if (roll < headChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.head) + settle) - 1f;
+        else if (roll < headChance + bodyChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.body) + settle);
         else angle = Rng.Range(0f, 1f) < 0.5f ? Rng.Range(1f, 4f) : PlayerGun.instance.maxGunAngle - 1f;
         targetAngle = Mathf.Clamp(angle + Rng.Range(-1.5f, 1.5f), 1f, PlayerGun.instance.maxGunAngle - 0.5f);
+    }
+
+    private static Vector3 CentreOf(GameObject piece)
+    {
+        var shape = piece.GetComponent<BoxCollider2D>();
+        var offset = shape == null ? Vector3.Zero : new Vector3(shape.Offset.X * piece.Transform.LossyScale.X, shape.Offset.Y * piece.Transform.LossyScale.Y, 0f);
+        return piece.Transform.Position + offset;
     }
 
     private static float AngleTo(Vector3 target)
