@@ -28,8 +28,10 @@ public sealed class GameApp
         Runtime.Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), Runtime.Log);
         audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
         Runtime.UseAudioBackend(audio);
+        PlayFigures.Reset();
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
+        if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
         return Runtime;
     }
 

@@ -25,7 +25,22 @@ public static class RunReport
         };
         if (stats.FirstFrameMillis.HasValue) report["firstFrameMillis"] = Math.Round(stats.FirstFrameMillis.Value, 1);
         if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.Frames / stats.WallSeconds, 1);
+        AddPlayFigures(report, runtime);
         return report;
+    }
+
+    private static void AddPlayFigures(JsonObject report, Runtime runtime)
+    {
+        report["levelsStarted"] = PlayFigures.levelsStarted;
+        report["levelsCompleted"] = PlayFigures.levelsCompleted;
+        report["deaths"] = PlayFigures.deaths;
+        report["bursts"] = PlayFigures.bursts;
+        report["hits"] = PlayFigures.hits;
+        report["headshots"] = PlayFigures.headshots;
+        report["bestCombo"] = PlayFigures.bestCombo;
+        report["coinsEarned"] = PlayFigures.coinsEarned;
+        report["level"] = runtime.Prefs.GetInt(ExpLevelManager.LevelKey, 1);
+        report["score"] = PlayFigures.lastScore;
     }
 
     public static void Write(string path, FrameStats stats, Runtime runtime)

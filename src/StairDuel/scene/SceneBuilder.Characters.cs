@@ -17,7 +17,7 @@ public sealed partial class SceneBuilder
     private const float BossSize = 1.3f;
 
     /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
-    private static readonly Vector3 HandPosition = new(0.26f, 0.42f, 0f);
+    private static readonly Vector3 HandPosition = new(0.2f, 0.62f, 0f);
 
     private static readonly Color Ink = Color.FromHex(0x20232B);
     private static readonly Color Skin = Color.FromHex(0xF0C29A);
@@ -99,10 +99,9 @@ public sealed partial class SceneBuilder
         playerCharacter.Graphics = look;
         playerCharacter.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
 
+        // The gun itself is the scene's gun template, put into this hand with the combat parts.
         playerGunHolder = new GameObject("GunHolder", player.Transform).Transform;
         playerGunHolder.LocalPosition = HandPosition;
-        var gun = BuildGun("Gun", playerGunHolder, Color.FromHex(0x2E3440), Color.FromHex(0x88C0D0));
-        playerCharacter.GunGraphics = gun.GameObject;
     }
 
     private GameObject BuildEnemy()

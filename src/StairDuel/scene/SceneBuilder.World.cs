@@ -7,15 +7,20 @@ namespace StairDuel.Scene;
 // The staircase: flight templates, the level palette and the props.
 public sealed partial class SceneBuilder
 {
-    // Every flight template shares one run and one rise (a 45 degree slope), so any template may follow
-    // any other and the gap between one flight's top step and the next flight's bottom step stays one
-    // short stride whatever was drawn.
-    public const float FlightRise = 2.1f;
-    private const float FlightRun = 2.1f;
-    private const float BottomStepX = -1.34f;
-    private const float TopStepX = BottomStepX + FlightRun;
-    private const float LandingReach = 1.14f;
-    private const float TopPointBeyondTopStep = 0.6f;
+    // Every flight template shares one run and one rise, so any template may follow any other and the
+    // gap between one flight's top step and the next flight's bottom step stays one short stride. The
+    // slope is gentle (about 23 degrees) so that a shot from the gun clears the steps between the two
+    // figures when it is aimed at the enemy's body or head; a shot aimed lower strikes the steps.
+    public const float FlightRise = 1.2f;
+    private const float FlightRun = 2.8f;
+    private const float StrideBetweenFlights = 0.45f;
+    private const float BottomStepX = TopStepX - FlightRun;
+    private const float TopStepX = (StrideBetweenFlights - 1f + FlightRun) / 2f;
+    private const float LandingReach = 0.85f;
+    private const float TopPointBeyondTopStep = 0.55f;
+
+    // The solid outline sits this far under the treads: a bullet grazing a step's corner flies on.
+    private const float OutlineInset = 0.06f;
     private const float FlightDepth = 0.9f;
     private const float TreadEdge = 0.07f;
     private const float UndersideEdge = 0.08f;
@@ -104,10 +109,13 @@ public sealed partial class SceneBuilder
 
         var outline = new GameObject("Outline", root.Transform);
         flight.collider = outline.AddComponent<PolygonCollider2D>();
-        foreach (var block in blocks) flight.collider.Paths.Add(Corners(block));
+        foreach (var block in blocks) flight.collider.Paths.Add(Corners(Inset(block, OutlineInset)));
         flight.collider.Enabled = false;
         return root;
     }
+
+    private static SpriteShape Inset(SpriteShape block, float top)
+        => Rect(block.Center.X, block.Center.Y - top / 2f, block.Size.X, block.Size.Y - top, block.Tint);
 
     private static Transform Marker(GameObject flightObject, string name, Vector3 localPosition, Stairs flight)
     {

@@ -74,6 +74,20 @@ public sealed class Character : Component
         if (RandomizeGraphics) ChooseCharacter(CharacterManager.instance.GetRandomChar());
     }
 
+    public void BecomeBoss()
+    {
+        isBoss = true;
+        life = BossManager.instance.GetBossLife();
+        ChooseCharacter(BossManager.instance.GetRandomChar());
+    }
+
+    /// <summary>The enemy's return fire after a missed burst.</summary>
+    public void ShootPlayer()
+    {
+        var shooter = GetComponent<EnemyShooter>()!;
+        shooter.StartCoroutine(shooter.ShotThePlayer());
+    }
+
     /// <summary>A killed figure's pieces count as ground for the bullets still flying.</summary>
     public void RemoveTagsFromPieces()
     {

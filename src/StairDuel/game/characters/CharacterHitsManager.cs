@@ -1,0 +1,59 @@
+using StairDuel.Platform.Physics;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Game.Characters;
+
+/// <summary>Applies damage to the current enemy and plays a character's death.</summary>
+public sealed class CharacterHitsManager : Component
+{
+    public static CharacterHitsManager instance = null!;
+
+    public Template? damageTextEffect;
+
+    /// <summary>Physics layer the thrown-off gun falls on (it tumbles on stairs but stops no bullet).</summary>
+    public string debrisLayer = "Debris";
+
+    protected override void Awake() => instance = this;
+
+    public void DamageEnemy(int damage)
+    {
+        var enemy = Character.enemy;
+        if (enemy.life < 0) return;
+        enemy.life -= damage;
+        if (enemy.isBoss && damageTextEffect != null)
+        {
+            damageTextEffect.Instantiate(enemy.Transform.Position, Vector3.Zero);
+            DamageText.instance.SetText(damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (enemy.life >= 0) return;
+        KillCharacter(enemy);
+        enemy.RemoveTagsFromPieces();
+    }
+
+    public void KillCharacter(Character character)
+    {
+        var look = character.Graphics.AddComponent<FallBody3D>();
+        look.AddImpulse(new Vector3(Rng.Range(-3, 3), 5f, 0f));
+        look.AddAngularImpulse(new Vector3(0f, 0f, 20f));
+
+        var gun = character.GunGraphics;
+        var body = gun.AddComponent<Rigidbody2D>();
+        GiveGunAShape(gun);
+        body.AddImpulse(new Vector2(Rng.Range(-2, 2), 1f));
+        body.AddAngularImpulse(Rng.Range(-3, 3));
+
+        Destroy(Character.enemy.GameObject, 5f);
+    }
+
+    // The gun picture carries no shape of its own while held; a falling gun needs one to have a mass.
+    private void GiveGunAShape(GameObject gun)
+    {
+        if (gun.GetComponent<Collider2D>() != null) return;
+        var sprite = gun.GetComponent<SpriteRenderer>();
+        var size = sprite?.Sprite?.Size ?? new Vector2(0.3f, 0.15f);
+        var box = new BoxCollider2D { Size = size, Offset = sprite?.Sprite != null ? (sprite.Sprite.Min + sprite.Sprite.Max) / 2f : Vector2.Zero };
+        gun.Layer = gun.Runtime.Physics.NameToLayer(debrisLayer);
+        gun.AddComponent(box);
+    }
+}

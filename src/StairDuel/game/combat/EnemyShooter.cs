@@ -1,0 +1,89 @@
+using System.Collections;
+using StairDuel.Platform.Audio;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Game.Combat;
+
+/// <summary>The enemy's answer to a missed burst: turn the gun onto the player, fire, and the shot always kills.</summary>
+public sealed class EnemyShooter : Component
+{
+    public const float TurnSeconds = 0.6f;
+    public const float FlightSeconds = 0.25f;
+
+    public Transform EnemyGun = null!;
+    public Transform EnemyGunTip = null!;
+    public Template EnemyBullet = null!;
+    public Template? GunShotParticle;
+    public Animation? ShooterAnim;
+    public AudioSource? shotSound;
+
+    public float lerper;
+    public float lerperTime;
+    public Vector3 currentRight;
+    public Vector3 targetRight;
+    public GameObject? newEnemyBullet;
+    public Vector3 currentPos;
+
+    private Character character = null!;
+
+    protected override void Awake() => character = GetComponent<Character>()!;
+
+    public void ShootPlayer() => StartCoroutine(ShotThePlayer());
+
+    public Vector3 GetCharacterDirection()
+    {
+        var d = Character.player.Transform.Position - EnemyGun.Position;
+        return character.isRightOriented() ? -d : d;
+    }
+
+    public IEnumerator ShotThePlayer()
+    {
+        lerper = 0f;
+        lerperTime = TurnSeconds;
+        currentRight = EnemyGun.Right;
+        targetRight = GetCharacterDirection();
+        if (character.life < 0)
+        {
+            yield return null;
+            yield break;
+        }
+
+        while (lerper <= 1f)
+        {
+            lerper += Time.DeltaTime / lerperTime;
+            EnemyGun.SetRight(Vec.Lerp(currentRight, targetRight, lerper));
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        Fire();
+        do
+        {
+            lerper += Time.DeltaTime / lerperTime;
+            newEnemyBullet!.Transform.Position = Vec.Lerp(currentPos, Character.player.Graphics.Transform.Position, lerper);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        while (lerper <= 1f);
+
+        Destroy(newEnemyBullet);
+        if (character.life < 0)
+        {
+            yield return null;
+            yield break;
+        }
+
+        CharacterHitsManager.instance.KillCharacter(Character.player);
+        BulletsManager.instance.OnBulletHitPlayer();
+        GameEventsCollection.instance.GameFinished(true);
+    }
+
+    private void Fire()
+    {
+        ShooterAnim?.Play();
+        if (GunShotParticle != null) Destroy(GunShotParticle.Instantiate(EnemyGunTip.Position, EnemyGun.EulerAngles), 2f);
+        shotSound?.Play();
+        newEnemyBullet = EnemyBullet.Instantiate(EnemyGunTip.Position, EnemyGun.EulerAngles);
+        currentPos = newEnemyBullet.Transform.Position;
+        lerper = 0f;
+        lerperTime = FlightSeconds;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using StairDuel.Platform.Audio;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Game.Combat;
+
+/// <summary>Fires one gun's burst: its bullet count, pause, damage and scatter are the gun's own.</summary>
+public sealed class GunShooter : Component
+{
+    public Template bulletPrefab = null!;
+    public Animation? recoilAnim;
+    public float numberOfShots = 2f;
+    public float delayBetweenShots = 0.1f;
+    public int bulletDamage = 3;
+    public float ySpread = 0.1f;
+    public SpriteRenderer line = null!;
+    public SpriteRenderer tip = null!;
+    public SpriteRenderer graphics = null!;
+
+    /// <summary>The gun's shot sound; a gun without one fires silently.</summary>
+    public AudioSource? shotSound;
+
+    private WaitForSeconds? pause;
+
+    public void Shot() => StartCoroutine(ShotRoutine());
+
+    public IEnumerator ShotRoutine()
+    {
+        shotSound?.Play();
+        // One wait object per gun: the pause never changes during a level.
+        pause ??= new WaitForSeconds(delayBetweenShots);
+        for (var i = 0; i < numberOfShots; i++)
+        {
+            recoilAnim?.Play();
+            var bullet = bulletPrefab.Instantiate().GetComponent<Bullet>()!;
+            var direction = PlayerGun.instance.gunLine.Transform.Right;
+            if (Character.player.isRightOriented()) direction = -direction;
+            bullet.SetUp(direction, ySpread, PlayerGun.instance.gunTip.Transform);
+            yield return pause;
+        }
+    }
+}

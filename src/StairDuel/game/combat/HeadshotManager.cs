@@ -1,0 +1,33 @@
+using StairDuel.Platform.Render;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.Game.Combat;
+
+/// <summary>The headshot combo: consecutive aiming phases with a head hit, shown as a caption.</summary>
+public sealed class HeadshotManager : Component
+{
+    public const string Caption = "HEADSHOT";
+
+    public static HeadshotManager instance = null!;
+
+    public int headshotsCombo;
+    public UIText headshotText = null!;
+    public Animation? headshotAnimation;
+
+    protected override void Awake() => instance = this;
+
+    public void IncreaseHeadshotCount()
+    {
+        headshotsCombo++;
+        PlayFigures.NoteCombo(headshotsCombo);
+    }
+
+    public void ResetHeadshotCount() => headshotsCombo = 0;
+
+    public void DoHeadshotEffect()
+    {
+        headshotText.Text = headshotsCombo < 2 ? Caption : Caption + " X" + headshotsCombo;
+        headshotAnimation?.Play();
+        SoundsManager.instance.PlayHeadshotSound();
+    }
+}

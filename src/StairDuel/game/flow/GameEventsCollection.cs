@@ -1,0 +1,62 @@
+using System.Collections;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Game.Flow;
+
+/// <summary>The narrow facade through which play reports a run's outcomes.</summary>
+public sealed class GameEventsCollection : Component
+{
+    public const float FadeHoldSeconds = 1f;
+    public const float AfterInterstitialSeconds = 0.75f;
+
+    public static GameEventsCollection instance = null!;
+
+    public Animation screenFadeToBlackAnimation = null!;
+    public bool GameStarted;
+    public bool finished;
+
+    protected override void Awake() => instance = this;
+
+    public void StartGame()
+    {
+        GameStarted = true;
+        GameEngine.instance.OnBeginGame();
+    }
+
+    public void GetCoin(int val)
+    {
+        ScoreHandler.instance.specialPoints += val;
+        PlayFigures.coinsEarned += val;
+    }
+
+    public void IncreaseScore(int val)
+    {
+        ScoreHandler.instance.score += val;
+        PlayFigures.lastScore = ScoreHandler.instance.score;
+    }
+
+    public void GameFinished(bool isDeath)
+    {
+        if (finished) return;
+        finished = true;
+        if (isDeath)
+        {
+            PlayFigures.deaths++;
+            ZephalGameManager.instance.GameOver(1f);
+        }
+        else
+        {
+            StartCoroutine(NewLevel());
+        }
+    }
+
+    public IEnumerator NewLevel()
+    {
+        screenFadeToBlackAnimation.GameObject.SetActive(true);
+        yield return new WaitForSeconds(FadeHoldSeconds);
+        screenFadeToBlackAnimation.Play();
+        yield return new WaitForSeconds(screenFadeToBlackAnimation.Clip?.Length ?? 0f);
+        yield return new WaitForSeconds(AfterInterstitialSeconds);
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+}

@@ -1,0 +1,97 @@
+using StairDuel.Platform.Input;
+using StairDuel.Platform.Physics;
+
+namespace StairDuel.Game.Flow;
+
+/// <summary>
+/// Plays the game through the real input path: starts each level as the play button does, and taps when the
+/// gun's angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
+/// </summary>
+public sealed class ScriptedPlayer : Component
+{
+    public float headChance = 0.7f;
+    public float bodyChance = 0.2f;
+    public float startDelaySeconds = 0.6f;
+
+    private ScriptedInput input = null!;
+    private float menuTime;
+    private bool wasAiming;
+    private bool tapped;
+    private float targetAngle;
+
+    /// <summary>Adds a scripted player that lives across levels.</summary>
+    public static ScriptedPlayer Attach(Runtime runtime)
+    {
+        var go = new GameObject("Scripted player");
+        Component.DontDestroyOnLoad(go);
+        var player = go.AddComponent<ScriptedPlayer>();
+        player.input = new ScriptedInput();
+        runtime.Input.AddSource(player.input);
+        return player;
+    }
+
+    protected override void Update()
+    {
+        if (ZephalGameManager.instance == null || PlayerStatusHandler.instance == null) return;
+        if (StartLevelWhenInMenu()) return;
+
+        var aiming = PlayerStatusHandler.instance.status == Status.aiming;
+        if (aiming && !wasAiming) DrawTarget();
+        wasAiming = aiming;
+        if (!aiming || tapped) return;
+
+        var step = Time.DeltaTime / PlayerGun.instance.lerperTime * PlayerGun.instance.maxGunAngle;
+        if (CurrentGunAngle() + step >= targetAngle)
+        {
+            input.Tap();
+            tapped = true;
+        }
+    }
+
+    private bool StartLevelWhenInMenu()
+    {
+        if (!TapToStart.LevelCanStart())
+        {
+            menuTime = 0f;
+            return false;
+        }
+
+        menuTime += Time.DeltaTime;
+        if (menuTime < startDelaySeconds) return true;
+        menuTime = 0f;
+        ZephalGameManager.instance.StartGame();
+        return true;
+    }
+
+    private void DrawTarget()
+    {
+        tapped = false;
+        var roll = Rng.Range(0f, 1f);
+        var enemy = Character.enemy;
+        var landing = StairsManager.instance.spawnedStairs[Character.player.movement.currentStair].topPoint.Position;
+        // Aim where the enemy will stand once its entry slide is over.
+        var settle = landing - enemy.Transform.Position;
+        float angle;
+        // The gun keeps rising through a burst, so a head shot is aimed a little low.
+        if (roll < headChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.head) + settle) - 1f;
+        else if (roll < headChance + bodyChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.body) + settle);
+        else angle = Rng.Range(0f, 1f) < 0.5f ? Rng.Range(1f, 4f) : PlayerGun.instance.maxGunAngle - 1f;
+        targetAngle = Mathf.Clamp(angle + Rng.Range(-1.5f, 1.5f), 1f, PlayerGun.instance.maxGunAngle - 0.5f);
+    }
+
+    private static Vector3 CentreOf(GameObject piece)
+    {
+        var shape = piece.GetComponent<BoxCollider2D>();
+        var offset = shape == null ? Vector3.Zero : new Vector3(shape.Offset.X * piece.Transform.LossyScale.X, shape.Offset.Y * piece.Transform.LossyScale.Y, 0f);
+        return piece.Transform.Position + offset;
+    }
+
+    private static float AngleTo(Vector3 target)
+    {
+        var from = PlayerGun.instance.gunTip.Transform.Position;
+        var d = target - from;
+        return MathF.Atan2(d.Y, MathF.Abs(d.X)) * Mathf.Rad2Deg;
+    }
+
+    private static float CurrentGunAngle() => MathF.Abs(Mathf.DeltaAngle(0f, PlayerGun.instance.gunTransform.EulerAngles.Z));
+}

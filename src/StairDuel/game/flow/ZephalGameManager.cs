@@ -1,0 +1,54 @@
+using System.Collections;
+
+namespace StairDuel.Game.Flow;
+
+/// <summary>The application's coarse state, the start of a run and the game-over sequence.</summary>
+public sealed class ZephalGameManager : Component
+{
+    public const string GamesKey = "NUMBER_OF_GAMES";
+    public const int TargetFrameRate = 60;
+
+    /// <summary>Until a game-over screen exists, a death brings the level back this long after the game-over sound.</summary>
+    public const float ReloadAfterGameOverSeconds = 2f;
+
+    public static ZephalGameManager instance = null!;
+
+    public GameState gameState = GameState.menu;
+    public bool oneMoreChanceUsed;
+
+    public int numberOfGames
+    {
+        get => Runtime.Current.Prefs.GetInt(GamesKey, 0);
+        set => Runtime.Current.Prefs.SetInt(GamesKey, value);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => Application.TargetFrameRate = TargetFrameRate;
+
+    public void StartGame()
+    {
+        ResetGame(true, true);
+        numberOfGames = numberOfGames + 1;
+        PlayFigures.levelsStarted++;
+        gameState = GameState.game;
+        GameEventsCollection.instance.StartGame();
+    }
+
+    public void ResetGame(bool resetScore, bool resetOneMoreChance)
+    {
+        if (resetOneMoreChance) oneMoreChanceUsed = false;
+        if (resetScore) ScoreHandler.instance.reset();
+    }
+
+    public void GameOver(float delay) => StartCoroutine(GameOverCoroutine(delay));
+
+    public IEnumerator GameOverCoroutine(float delay)
+    {
+        gameState = GameState.gameover;
+        yield return new WaitForSeconds(delay);
+        SoundsManager.instance.PlayGameOverSound();
+        yield return new WaitForSeconds(ReloadAfterGameOverSeconds);
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+}

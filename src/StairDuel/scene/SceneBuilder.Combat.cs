@@ -1,0 +1,153 @@
+using StairDuel.Platform.Audio;
+using StairDuel.Platform.Physics;
+using StairDuel.Platform.Render;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.Scene;
+
+// Combat: the guns and their bursts, bullets, hit effects, coins, the enemy's return fire, the boss, and the
+// overlay pieces of a fight (aim marker, progress bar, boss sign, headshot caption, flash, fade).
+public sealed partial class SceneBuilder
+{
+    public const string BulletsLayer = "Bullets";
+    public const string DebrisLayer = "Debris";
+    public const string PlayerLayer = "Player";
+
+    // Play-area borders: wider than the view, and tall enough for any staircase.
+    private const float BorderX = 3.6f;
+    private const float BorderBottom = -30f;
+    private const float BorderTop = 600f;
+
+    private static readonly Color BulletColor = Color.FromHex(0xFFF3B0);
+    private static readonly Color FlashColor = Color.FromHex(0xFFD166);
+    private static readonly Color CoinGold = Color.FromHex(0xF7C948);
+    private static readonly Color CoinShine = Color.FromHex(0xFFE9A0);
+    private static readonly Color CoinEdge = Color.FromHex(0xC98E1B);
+    private static readonly Color DamageRed = Color.FromHex(0xFF4D4D);
+    private static readonly Color AimWhite = new(1f, 1f, 1f, 0.55f);
+
+    /// <summary>The guns a player can hold, cheapest first; the first one is the scene's own.</summary>
+    public static IReadOnlyList<GunSpec> Guns { get; } = new[]
+    {
+        new GunSpec("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.05f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, Sound: c => c.PistolShot),
+        new GunSpec("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.RifleShot),
+        new GunSpec("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot),
+        new GunSpec("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
+    };
+
+    private readonly Dictionary<string, Template> gunTemplates = new();
+    private Template bulletTemplate = null!;
+    private Template enemyBulletTemplate = null!;
+    private Template muzzleFlashTemplate = null!;
+    private Template groundHitTemplate = null!;
+    private Template bloodBurstTemplate = null!;
+    private Template coinTemplate = null!;
+    private Template damageTextTemplate = null!;
+
+    partial void BuildCombat()
+    {
+        ConfigurePhysicsLayers();
+        BuildBorders();
+        bulletTemplate = BulletTemplate();
+        enemyBulletTemplate = EnemyBulletTemplate();
+        muzzleFlashTemplate = MuzzleFlashTemplate();
+        groundHitTemplate = GroundHitTemplate();
+        bloodBurstTemplate = BloodBurstTemplate();
+        coinTemplate = CoinTemplate();
+        damageTextTemplate = DamageTextTemplate();
+        foreach (var g in Guns) gunTemplates[g.Name] = GunTemplateOf(g);
+
+        var managers = new GameObject("Combat");
+        var bullets = managers.AddComponent<BulletsManager>();
+        bullets.hitBulletPrefab = groundHitTemplate;
+        bullets.hitCharacterPrefab = bloodBurstTemplate;
+        managers.AddComponent<CharacterHitsManager>().damageTextEffect = damageTextTemplate;
+        BuildFight(managers);
+    }
+
+    private void BuildFight(GameObject managers)
+    {
+        var hud = OverlayCanvas("Combat HUD", 5);
+        var (progress, progressHolder) = BuildBossProgress(hud);
+        BuildHeadshotCaption(hud);
+        BuildFlash();
+        BuildAimMarker();
+
+        var events = managers.AddComponent<GameEventsCollection>();
+        events.screenFadeToBlackAnimation = BuildFadeToBlack();
+        managers.AddComponent<ZephalGameManager>();
+        managers.AddComponent<TapToStart>();
+
+        var spawner = managers.AddComponent<EnemySpawner>();
+        spawner.CharPrefab = enemyTemplate;
+        var bosses = managers.AddComponent<BossManager>();
+        bosses.bossSignCanvas = BuildBossSign().GameObject;
+        bosses.bossGraphics.AddRange(bossLooks);
+        bosses.slider = progress;
+        bosses.charLevelObject = progressHolder;
+
+        gameEngine.coin = coinTemplate;
+        EquipPlayerGun();
+    }
+
+    /// <summary>The scene's own gun in the player's hand, with the sweep and the tap.</summary>
+    private void EquipPlayerGun()
+    {
+        var sceneGun = gunTemplates[Guns[0].Name];
+        var gun = sceneGun.Instantiate(null, null, playerGunHolder);
+        gun.Transform.LocalPosition = Vector3.Zero;
+        var playerGun = playerGunHolder.GameObject.AddComponent<PlayerGun>();
+        // Until items can be chosen, the item in use carries the scene's gun.
+        playerGun.itemInUseGun = () => sceneGun;
+        playerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
+        player.Layer = runtime.Physics.NameToLayer(PlayerLayer);
+    }
+
+    partial void DecorateEnemy(GameObject enemy, Transform gun, Transform gunTip)
+    {
+        var shooter = enemy.AddComponent<EnemyShooter>();
+        shooter.EnemyGun = gun;
+        shooter.EnemyGunTip = gunTip;
+        shooter.EnemyBullet = enemyBulletTemplate;
+        shooter.GunShotParticle = muzzleFlashTemplate;
+        var sound = enemy.AddComponent<AudioSource>();
+        sound.Clip = clips.EnemyShot;
+        sound.Volume = 0.8f;
+        shooter.shotSound = sound;
+        var kick = gun.GameObject.AddComponent<Animation>();
+        kick.Clip = EnemyRecoil;
+        shooter.ShooterAnim = kick;
+    }
+
+    private void ConfigurePhysicsLayers()
+    {
+        var layers = runtime.Physics.Layers;
+        layers.NameToLayer(GameEngine.OldStairsLayer);
+        layers.SetCollision(DebrisLayer, BulletsLayer, false);
+        layers.SetCollision(DebrisLayer, DebrisLayer, false);
+        layers.SetCollision(DebrisLayer, PlayerLayer, false);
+        layers.SetCollision(BulletsLayer, PlayerLayer, false);
+        layers.SetCollision(BulletsLayer, BulletsLayer, false);
+    }
+
+    private void BuildBorders()
+    {
+        var root = new GameObject("Borders");
+        var height = BorderTop - BorderBottom;
+        var midY = (BorderTop + BorderBottom) / 2f;
+        Border(root, "Left border", new Vector3(-BorderX - 0.5f, midY, 0f), new Vector2(1f, height));
+        Border(root, "Right border", new Vector3(BorderX + 0.5f, midY, 0f), new Vector2(1f, height));
+        Border(root, "Bottom border", new Vector3(0f, BorderBottom - 0.5f, 0f), new Vector2(2f * BorderX + 2f, 1f));
+        Border(root, "Top border", new Vector3(0f, BorderTop + 0.5f, 0f), new Vector2(2f * BorderX + 2f, 1f));
+    }
+
+    private static void Border(GameObject root, string name, Vector3 at, Vector2 size)
+    {
+        var b = new GameObject(name, root.Transform) { Tag = Bullet.BoundsTag };
+        b.Transform.LocalPosition = at;
+        b.AddComponent(new BoxCollider2D { Size = size });
+    }
+}
+
+/// <summary>The authored values of one gun.</summary>
+public sealed record GunSpec(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, Func<GameClips, AudioClip> Sound);
