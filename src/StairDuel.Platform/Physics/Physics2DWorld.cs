@@ -71,6 +71,9 @@ public sealed partial class Physics2DWorld
     internal Physics2DWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        // Swept checks cost more than half of every step and buy nothing here: code-moved bodies are never
+        // swept, and nothing else moves fast enough to pass through a shape within one 0.02 s step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         ListenToContacts();
     }
 
