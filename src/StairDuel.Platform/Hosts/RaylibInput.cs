@@ -14,13 +14,18 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(ref InputSample sample, bool[] keysPressed, bool[] keysHeld)
     {
+        // Another source (a scripted player in a demo) may share the frame: presses add up, and the
+        // position is the mouse's unless only the other source is pressing.
         var window = Raylib.GetMousePosition();
-        sample.PointerPosition = View.WindowToView(window);
-        sample.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        sample.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A press on the bars beside the view is not a tap on the game.
-        sample.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && View.ContainsWindowPoint(window);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && View.ContainsWindowPoint(window);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (held || pressed || released || !(sample.PointerHeld || sample.PointerPressed || sample.PointerReleased))
+            sample.PointerPosition = View.WindowToView(window);
+        sample.PointerHeld |= held;
+        sample.PointerReleased |= released;
+        sample.PointerPressed |= pressed;
 
         foreach (var (key, raylibKey) in KeyMap)
         {

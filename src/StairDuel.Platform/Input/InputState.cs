@@ -137,7 +137,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(ref InputSample s, bool[] keysPressed, bool[] keysHeld)
     {
-        s.PointerPosition = Position;
+        if (pressNext || held || releaseNext) s.PointerPosition = Position;
         if (releaseNext)
         {
             s.PointerReleased = true;
