@@ -25,7 +25,8 @@ public sealed partial class SceneBuilder
     private const float TreadEdge = 0.07f;
     private const float UndersideEdge = 0.08f;
 
-    private static readonly Color FlightBody = new(0.8f, 0.8f, 0.8f);
+    /// <summary>Tint of a flight's step blocks; the treads are lighter and the undersides darker.</summary>
+    public static readonly Color FlightBody = new(0.8f, 0.8f, 0.8f);
     private static readonly Color FlightTread = Color.White;
     private static readonly Color FlightUnderside = new(0.62f, 0.62f, 0.62f);
     private static readonly Color MarkerColor = new(1f, 0f, 1f);

@@ -1,10 +1,13 @@
 namespace StairDuel.Tests.Render;
 
-/// <summary>A test that opens a real window: skipped where there is no display (run the suite under xvfb-run).</summary>
+/// <summary>
+/// A test that opens a real window. It runs on the display in DISPLAY, or on a virtual one started from
+/// Xvfb (call <see cref="TestDisplay.Ensure"/> first); it is skipped where neither exists.
+/// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY; run under xvfb-run -a";
+        if (TestDisplay.Unavailable is { } reason) Skip = reason;
     }
 }

@@ -81,6 +81,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
     private string RunAndShoot(int width, int height, out DesktopRunReport report)
     {
+        TestDisplay.Ensure();
         var fx = new EngineFixture();
         BuildScene(fx.Runtime);
         var path = Path.Combine(folder, "frame.png");
