@@ -24,7 +24,7 @@ public sealed partial class SceneBuilder
     private static readonly Color CoinShine = Color.FromHex(0xFFE9A0);
     private static readonly Color CoinEdge = Color.FromHex(0xC98E1B);
     private static readonly Color DamageRed = Color.FromHex(0xFF4D4D);
-    private static readonly Color AimWhite = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color AimWhite = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>The guns a player can hold, cheapest first; the first one is the scene's own.</summary>
     public static IReadOnlyList<GunSpec> Guns { get; } = new[]

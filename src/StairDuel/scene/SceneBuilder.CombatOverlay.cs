@@ -73,10 +73,8 @@ public sealed partial class SceneBuilder
         canvas.Mode = CanvasMode.World;
         canvas.WorldUnitsPerUnit = 0.01f;
         canvas.SortOrder = 10;
-        o.AddComponent<RectTransform>().Size = new Vector2(90f, 90f);
-        var ring = UiElement(o, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
-        AddImage(ring, new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
-        var slice = UiElement(o, "Slice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
+        o.AddComponent<RectTransform>().Size = new Vector2(110f, 110f);
+        var slice = UiElement(o, "Slice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         var image = AddImage(slice, AimWhite, ImageShape.Circle);
         image.RadialFill = true;
         image.FillAmount = 0f;
