@@ -27,10 +27,15 @@ public sealed class PlayerGun : Component
     protected override void Awake()
     {
         instance = this;
-        shooter = GameObject.GetComponentInChildren<GunShooter>()!;
-        gunTransform = shooter.Transform;
-        gunTip = shooter.tip;
-        gunLine = shooter.line;
+        Hold(GameObject.GetComponentInChildren<GunShooter>()!);
+    }
+
+    private void Hold(GunShooter gun)
+    {
+        shooter = gun;
+        gunTransform = gun.Transform;
+        gunTip = gun.tip;
+        gunLine = gun.line;
         gunTip.Enabled = false;
         gunLine.Enabled = false;
     }
@@ -124,12 +129,7 @@ public sealed class PlayerGun : Component
         copy.Transform.SetParent(parent);
         copy.Transform.LocalScale = scale;
 
-        shooter = copy.GetComponent<GunShooter>()!;
-        gunTransform = copy.Transform;
-        gunTip = shooter.tip;
-        gunLine = shooter.line;
-        gunTip.Enabled = false;
-        gunLine.Enabled = false;
+        Hold(copy.GetComponent<GunShooter>()!);
         Character.player.GunGraphics = shooter.graphics.GameObject;
     }
 }
