@@ -128,7 +128,22 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 worldToWindow)
     {
         if (ShapePainter.Invisible(renderer.Color)) return;
-        SpritePainter.Draw(shapes, renderer.Sprite!, Placement(renderer.Transform) * worldToWindow, renderer.Color);
+        var sprite = renderer.Sprite!;
+        var toWindow = Placement(renderer.Transform) * worldToWindow;
+        // Most of a level's staircase lies above the view; its flights are skipped whole.
+        if (!InView(sprite.Min, sprite.Max, toWindow)) return;
+        SpritePainter.Draw(shapes, sprite, toWindow, renderer.Color);
+    }
+
+    private bool InView(Vector2 min, Vector2 max, in Matrix3x2 toWindow)
+    {
+        var a = Vector2.Transform(min, toWindow);
+        var b = Vector2.Transform(max, toWindow);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), toWindow);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), toWindow);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return hi.X >= View.X && lo.X <= View.X + View.Width && hi.Y >= View.Y && lo.Y <= View.Y + View.Height;
     }
 
     private void DrawTextMesh(TextMesh mesh, in Matrix3x2 worldToWindow, float ppu)

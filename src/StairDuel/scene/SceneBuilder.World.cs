@@ -88,11 +88,12 @@ public sealed partial class SceneBuilder
         }
 
         blocks.Add(Span(TopStepX - stride / 2f, FlightRise - FlightDepth, TopStepX + LandingReach, FlightRise, FlightBody));
+        // Tread, body and underside side by side rather than stacked: every pixel of a flight is drawn once.
         foreach (var block in blocks)
         {
             var min = block.Center - block.Size / 2f;
             var max = block.Center + block.Size / 2f;
-            shapes.Add(block);
+            shapes.Add(Span(min.X, min.Y + UndersideEdge, max.X, max.Y - TreadEdge, FlightBody));
             shapes.Add(Span(min.X, max.Y - TreadEdge, max.X, max.Y, FlightTread));
             shapes.Add(Span(min.X, min.Y, max.X, min.Y + UndersideEdge, FlightUnderside));
         }
