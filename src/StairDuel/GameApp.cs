@@ -73,7 +73,6 @@ public sealed class GameApp
             Stats = stats,
         });
         var report = host.Run();
-        stats.Finish(Runtime.Time.TimeAsDouble);
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
         if (options.ScreenshotPath != null && !report.ScreenshotSaved) Runtime.Log.Warning($"screenshot not saved to {options.ScreenshotPath}");
         return stats;

@@ -24,7 +24,7 @@ public static class RunReport
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 2),
         };
         if (stats.FirstFrameMillis.HasValue) report["firstFrameMillis"] = Math.Round(stats.FirstFrameMillis.Value, 1);
-        if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.Frames / stats.WallSeconds, 1);
+        if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.SteadyFramesPerSecond, 1);
         AddPlayFigures(report, runtime);
         return report;
     }

@@ -128,6 +128,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // Closed before the report is put together, so that its copying is not counted as play.
+            options.Stats?.Finish(runtime.Time.TimeAsDouble);
             runtime.Input.RemoveSource(input);
             runtime.Renderer = previousRenderer;
             renderer.Dispose();

@@ -14,6 +14,8 @@ public sealed class FrameStats
     private long allocAtMark;
     private long framesAtMark = -1;
     private long allocAtEnd;
+    private double wallAtMark;
+    private bool finished;
 
     public long Frames { get; private set; }
     public double WallSeconds { get; private set; }
@@ -34,11 +36,14 @@ public sealed class FrameStats
         {
             framesAtMark = Frames;
             allocAtMark = GC.GetAllocatedBytesForCurrentThread();
+            wallAtMark = wall.Elapsed.TotalSeconds;
         }
     }
 
     public void Finish(double simulatedSeconds)
     {
+        if (finished) return;
+        finished = true;
         WallSeconds = wall.Elapsed.TotalSeconds;
         SimulatedSeconds = simulatedSeconds;
         allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -52,6 +57,10 @@ public sealed class FrameStats
             return (allocAtEnd - allocAtMark) / (double)(Frames - framesAtMark);
         }
     }
+
+    /// <summary>Frames per second over the steady part of the run (start-up excluded).</summary>
+    public double SteadyFramesPerSecond
+        => framesAtMark < 0 || WallSeconds <= wallAtMark ? (WallSeconds > 0 ? Frames / WallSeconds : 0) : (Frames - framesAtMark) / (WallSeconds - wallAtMark);
 
     /// <summary>Median, 99th percentile and maximum update cost in microseconds.</summary>
     public (double Median, double P99, double Max) UpdateMicros()

@@ -11,7 +11,6 @@ public static class TestDisplay
 {
     private static readonly object Gate = new();
     private static Process? server;
-    private static bool stopRegistered;
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -37,23 +36,18 @@ public static class TestDisplay
     {
         lock (Gate)
         {
-            // A server of ours ends with its last window (so none outlives the test run); start another then.
-            if (server is { HasExited: true })
-            {
-                server = null;
-            }
-            else if (HasDisplay)
-            {
-                return;
-            }
+            if (HasDisplay) return;
 
             var xvfb = XvfbPath ?? throw new InvalidOperationException("no display and no Xvfb");
             for (var n = 77; n < 120; n++)
             {
                 if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var p = Process.Start(new ProcessStartInfo(xvfb)
+                // A watchdog shell stops the server once this test process is gone, however it ends.
+                var script = $"\"$0\" :{n} -screen 0 1280x1024x24 -nolisten tcp & x=$!; "
+                             + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+                var p = Process.Start(new ProcessStartInfo("/bin/sh")
                 {
-                    ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" },
+                    ArgumentList = { "-c", script, xvfb },
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
@@ -63,15 +57,26 @@ public static class TestDisplay
                 p.BeginOutputReadLine();
                 if (!WaitForSocket(n, p)) continue;
                 server = p;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
                 // The window library reads the native environment, which the managed one does not write.
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 _ = setenv("DISPLAY", $":{n}", 1);
-                if (!stopRegistered) AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                stopRegistered = true;
                 return;
             }
 
             throw new InvalidOperationException("could not start Xvfb");
+        }
+    }
+
+    private static void StopServer()
+    {
+        try
+        {
+            if (server is { HasExited: false }) server.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
         }
     }
 
@@ -88,19 +93,8 @@ public static class TestDisplay
             Thread.Sleep(20);
         }
 
-        p.Kill();
+        p.Kill(entireProcessTree: true);
         return false;
     }
 
-    private static void Stop()
-    {
-        try
-        {
-            if (server is { HasExited: false }) server.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-    }
 }
