@@ -152,7 +152,11 @@ public sealed class FallBody3D : Component
 
     public void AddImpulse(Vector3 impulse) => Velocity += impulse / Mass;
 
-    public void AddAngularImpulse(Vector3 impulse) => AngularVelocityZ += impulse.Z / Inertia * Mathf.Rad2Deg;
+    /// <summary>Spin is capped like a rigid body's default (7 radians per second), so a hard kick tumbles rather than blurs.</summary>
+    public float MaxAngularSpeed { get; set; } = 7f * Mathf.Rad2Deg;
+
+    public void AddAngularImpulse(Vector3 impulse)
+        => AngularVelocityZ = Mathf.Clamp(AngularVelocityZ + impulse.Z / Inertia * Mathf.Rad2Deg, -MaxAngularSpeed, MaxAngularSpeed);
 
     protected internal override void Update()
     {
