@@ -73,15 +73,35 @@ public sealed class GameFixture
 
     /// <summary>
     /// Steps until the player aims and the enemy stands still on its landing (its entry slide or its
-    /// retreat over), so that what a test then does is not raced by a moving target.
+    /// retreat over), so that what a test then does is not raced by a moving target. A new enemy is placed
+    /// on its landing and starts its slide from off-screen at its first frame, so one frame always runs.
     /// </summary>
-    public int AwaitTurn(int maxFrames = 600) => StepUntil(() =>
+    public int AwaitTurn(int maxFrames = 600)
     {
-        if (PlayerStatus != Status.aiming) return false;
-        var enemy = Enemy;
-        var landing = Flights[enemy.movement.currentStair - 1].topPoint.Position;
-        return !enemy.movement.isClimbing && enemy.Transform.Position == landing;
-    }, maxFrames);
+        Step();
+        return 1 + StepUntil(() =>
+        {
+            if (PlayerStatus != Status.aiming) return false;
+            var enemy = Enemy;
+            var landing = Flights[enemy.movement.currentStair - 1].topPoint.Position;
+            return !enemy.movement.isClimbing && enemy.Transform.Position == landing;
+        }, maxFrames);
+    }
+
+    /// <summary>
+    /// Plays up to the player's first turn against the level's boss, after its introduction: the count of
+    /// enemies before it is skipped to the last normal one, which a body hit kills.
+    /// </summary>
+    public void FightTheBoss()
+    {
+        var bosses = BossManager.instance;
+        var threshold = Math.Min(bosses.BossSpawnAfterXEnemy + ExpLevelManager.instance.level, bosses.maxEnemyCount);
+        bosses.enemyCount = threshold - 2;
+        StartLevel();
+        Fire().Land(Aim.Body, Aim.Miss);
+        StepUntil(() => Enemy.isBoss, 300);
+        AwaitTurn();
+    }
 
     /// <summary>Taps, and holds every bullet of the burst out of play until the test lands it.</summary>
     public Burst Fire() => new(this);
