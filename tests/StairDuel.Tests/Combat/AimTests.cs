@@ -55,6 +55,27 @@ public sealed class AimTests
     }
 
     [Fact]
+    public void After_the_tap_the_line_hides_and_the_gun_keeps_rising_so_the_second_bullet_leaves_higher()
+    {
+        var game = new GameFixture();
+        Gun.shooter.ySpread = 0f;
+        ZephalGameManager.instance.StartGame();
+        game.Input.Tap();
+        game.Step();
+
+        // Drawn in the tap's frame, hidden by the sweep's step at that frame's end.
+        Assert.False(Gun.gunLine.Enabled);
+        game.StepUntil(() => BulletsManager.instance.bullets.Count == 2, 30);
+        var second = BulletsManager.instance.bullets[1];
+        var gunAngle = Mathf.DeltaAngle(0f, Gun.gunTransform.EulerAngles.Z);
+        // The second bullet left along the gun's angle of the frame it was fired in, before its end-of-frame step.
+        var firedAlong = MathF.Atan2(-second.direction.Y, -second.direction.X) * Mathf.Rad2Deg;
+        Assert.InRange(firedAlong, gunAngle - 1e-3f, gunAngle + Gun.maxGunAngle * GameFixture.Dt / Gun.lerperTime + 1e-3f);
+        Assert.True(firedAlong < -3f, $"the second bullet left at {firedAlong} degrees");
+        Assert.False(Gun.tilting);
+    }
+
+    [Fact]
     public void Holding_the_press_fires_once_even_into_the_next_turn()
     {
         var game = new GameFixture();

@@ -9,8 +9,8 @@ namespace StairDuel.Tests.Combat;
 
 public sealed class ReturnFireTests
 {
-    private const float Turn = EnemyShooter.TurnSeconds;
-    private const float Flight = EnemyShooter.FlightSeconds;
+    private const float Turn = 0.6f;
+    private const float Flight = 0.25f;
 
     [Fact]
     public void A_missed_burst_is_answered_by_one_shot_that_kills_the_player_about_0_85_s_later()
@@ -27,6 +27,7 @@ public sealed class ReturnFireTests
 
         game.StepUntil(() => game.CountLive("Enemy bullet") > 0, 60);
         var firedAt = game.Now;
+        Assert.Equal(1, game.CountLive("Enemy bullet"));
         var gun = shooter.GetComponent<EnemyShooter>()!.EnemyGun;
         var towardsPlayer = Vector3.Normalize(player.Transform.Position - gun.Position);
         Assert.True(Vector3.Dot(gun.Right, towardsPlayer) > 0.999f, "the gun was not turned onto the player");

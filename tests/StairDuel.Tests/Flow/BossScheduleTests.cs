@@ -39,6 +39,7 @@ public sealed class BossScheduleTests
         var intro = BossManager.instance.bossSignCanvas.GetComponent<BossSign>()!.startAnimation.Clip!.Length;
         Assert.InRange(game.Now - spawnedAt, intro, intro + 3 * GameFixture.Dt);
         Assert.Same(boss, GameFixture.Enemy);
+        Assert.Equal(boss.graphicsProperty.enemyName, BossManager.instance.bossSignCanvas.GetComponent<BossSign>()!.bossName.Text);
     }
 
     public static TheoryData<int, int, int> Levels => new()

@@ -7,24 +7,24 @@ namespace StairDuel.Tests.Flow;
 
 public sealed class HitScoreTests
 {
-    private const int Level = 3;
     private const int GunDamage = 2;
 
-    public static TheoryData<Aim[], int, int> Bursts => new()
+    public static TheoryData<int, Aim[], int, int> Bursts => new()
     {
-        // bullets of the burst, damage dealt, score
-        { [Aim.Body, Aim.Miss], 2, 3 },
-        { [Aim.Head, Aim.Miss], 4, 6 },
-        { [Aim.Head, Aim.Body], 6, 9 },
-        { [Aim.Body, Aim.Body, Aim.Body], 6, 9 },
+        // stored level, bullets of the burst, damage dealt, score
+        { 3, [Aim.Body, Aim.Miss], 2, 3 },
+        { 3, [Aim.Head, Aim.Miss], 4, 6 },
+        { 3, [Aim.Head, Aim.Body], 6, 9 },
+        { 3, [Aim.Body, Aim.Body, Aim.Body], 6, 9 },
+        { 7, [Aim.Body, Aim.Head], 6, 21 },
     };
 
     [Theory]
     [MemberData(nameof(Bursts))]
-    public void At_level_three_with_gun_damage_two_a_body_hit_deals_two_and_scores_three_and_the_head_doubles_both(Aim[] bullets, int damage, int score)
+    public void With_gun_damage_two_a_body_hit_deals_two_and_scores_the_level_and_the_head_doubles_both(int level, Aim[] bullets, int damage, int score)
     {
         var prefs = PreferencesStore.InMemory();
-        prefs.SetInt(ExpLevelManager.LevelKey, Level);
+        prefs.SetInt(ExpLevelManager.LevelKey, level);
         var game = new GameFixture(prefs: prefs);
         var shooter = PlayerGun.instance.shooter;
         shooter.bulletDamage = GunDamage;
