@@ -2,7 +2,6 @@ using System.Numerics;
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
-using StairDuel.Platform.UI;
 using StairDuel.Tests.Game;
 using StairDuel.Tests.UI;
 

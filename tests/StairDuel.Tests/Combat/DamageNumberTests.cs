@@ -1,7 +1,7 @@
 using StairDuel.Game.Characters;
 using StairDuel.Game.Combat;
 using StairDuel.Platform.Engine;
-using StairDuel.Platform.Render;
+using StairDuel.Platform.Physics;
 using StairDuel.Tests.Game;
 
 namespace StairDuel.Tests.Combat;
@@ -34,7 +34,7 @@ public sealed class DamageNumberTests
         Assert.Equal("-2", numbers[1].textMesh.Text);
         Assert.Equal(GameObject.DefaultTag, boss.graphicsProperty.head.Tag);
         Assert.Equal(GameObject.DefaultTag, boss.graphicsProperty.body.Tag);
-        Assert.NotNull(boss.Graphics.GetComponent<StairDuel.Platform.Physics.FallBody3D>());
+        Assert.NotNull(boss.Graphics.GetComponent<FallBody3D>());
 
         CharacterHitsManager.instance.DamageEnemy(2);
         Assert.Equal(-1, boss.life);
@@ -70,8 +70,8 @@ public sealed class DamageNumberTests
 
         Assert.True(victim.isDead());
         Assert.Empty(Numbers(game));
-        Assert.NotNull(victim.Graphics.GetComponent<StairDuel.Platform.Physics.FallBody3D>());
-        Assert.NotNull(victim.GunGraphics.GetComponent<StairDuel.Platform.Physics.Rigidbody2D>());
+        Assert.NotNull(victim.Graphics.GetComponent<FallBody3D>());
+        Assert.NotNull(victim.GunGraphics.GetComponent<Rigidbody2D>());
         game.StepUntil(() => victim.IsDestroyed, 400);
         Assert.InRange(game.Now - killedAt, 5.0, 5.0 + GameFixture.Dt);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StairDuel.Game.Characters;
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Physics;
@@ -47,9 +46,14 @@ public sealed class ReturnFireTests
 
         // The scene comes back before five seconds are up; hold it to see the shooter go.
         ZephalGameManager.instance.StopAllCoroutines();
+        var lookAt = player.Graphics.Transform.Position;
+        var gunAt = player.GunGraphics.Transform.Position;
         game.StepUntil(() => shooter.IsDestroyed, 400);
         Assert.InRange(game.Now - diedAt, 5.0, 5.0 + 2 * GameFixture.Dt);
         Assert.False(player.IsDestroyed);
+        // The look falls out of the picture; the gun tumbles off on its own.
+        Assert.True(player.Graphics.Transform.Position.Y < lookAt.Y - 20f);
+        Assert.True((player.GunGraphics.Transform.Position - gunAt).Length() > 0.1f);
     }
 
     [Theory]

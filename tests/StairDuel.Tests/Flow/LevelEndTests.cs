@@ -1,5 +1,4 @@
 using StairDuel.Game.Characters;
-using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Storage;
 using StairDuel.Tests.Game;

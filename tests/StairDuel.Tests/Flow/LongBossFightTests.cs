@@ -1,5 +1,3 @@
-using System.Numerics;
-using StairDuel.Game.Flow;
 using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
 using StairDuel.Tests.Game;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using StairDuel.Game.Characters;
-using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
 using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
