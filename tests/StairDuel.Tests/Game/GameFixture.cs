@@ -5,6 +5,7 @@ using StairDuel.Game.Flow;
 using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
+using StairDuel.Platform.Storage;
 using StairDuel.Scene;
 
 namespace StairDuel.Tests.Game;
@@ -17,10 +18,12 @@ public sealed class GameFixture
 {
     public const float Dt = 1f / 60f;
 
-    public GameFixture(int seed = 1, bool runFirstFrame = true)
+    public GameFixture(int seed = 1, bool runFirstFrame = true, PreferencesStore? prefs = null)
     {
         ResetClassWideReferences();
+        PlayFigures.Reset();
         Runtime = new Runtime(seed, new Log(null, capture: true));
+        if (prefs != null) Runtime.Prefs = prefs;
         Runtime.Input.AddSource(Input);
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
@@ -32,6 +35,7 @@ public sealed class GameFixture
     public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
 
     public static Character Player => Character.player;
+    public static Character Enemy => Character.enemy;
     public static IReadOnlyList<Stairs> Flights => StairsManager.instance.spawnedStairs;
     public static Status PlayerStatus
     {
@@ -54,6 +58,58 @@ public sealed class GameFixture
         }
 
         throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>Game time of the frame that ran last, in seconds.</summary>
+    public double Now => Runtime.Time.TimeAsDouble;
+
+    /// <summary>Starts a level as the play button does and waits for the player's turn at a settled enemy.</summary>
+    public void StartLevel()
+    {
+        ZephalGameManager.instance.StartGame();
+        AwaitTurn();
+    }
+
+    /// <summary>
+    /// Steps until the player aims and the enemy stands still on its landing (its entry slide or its
+    /// retreat over), so that what a test then does is not raced by a moving target. A new enemy is placed
+    /// on its landing and starts its slide from off-screen at its first frame, so one frame always runs.
+    /// </summary>
+    public int AwaitTurn(int maxFrames = 600)
+    {
+        Step();
+        return 1 + StepUntil(() =>
+        {
+            if (PlayerStatus != Status.aiming) return false;
+            var enemy = Enemy;
+            var landing = Flights[enemy.movement.currentStair - 1].topPoint.Position;
+            return !enemy.movement.isClimbing && enemy.Transform.Position == landing;
+        }, maxFrames);
+    }
+
+    /// <summary>
+    /// Plays up to the player's first turn against the level's boss, after its introduction: the count of
+    /// enemies before it is skipped to the last normal one, which a body hit kills.
+    /// </summary>
+    public void FightTheBoss()
+    {
+        var bosses = BossManager.instance;
+        var threshold = Math.Min(bosses.BossSpawnAfterXEnemy + ExpLevelManager.instance.level, bosses.maxEnemyCount);
+        bosses.enemyCount = threshold - 2;
+        StartLevel();
+        Fire().Land(Aim.Body, Aim.Miss);
+        StepUntil(() => Enemy.isBoss, 300);
+        AwaitTurn();
+    }
+
+    /// <summary>Taps, and holds every bullet of the burst out of play until the test lands it.</summary>
+    public Burst Fire() => new(this);
+
+    /// <summary>Steps until the scene has been built again; returns the frames it took.</summary>
+    public int AwaitReload(int maxFrames = 600)
+    {
+        var engine = GameEngine.instance;
+        return StepUntil(() => GameEngine.instance != engine, maxFrames);
     }
 
     /// <summary>Presses a key for the next frame and runs that frame.</summary>
