@@ -13,6 +13,10 @@ public sealed class GameApp
 
     private readonly Options options;
     private IAudioBackend? audio;
+    private readonly AimingAllocations aiming = new();
+
+    /// <summary>What frames spent aiming allocated, in a headless run.</summary>
+    public AimingAllocations Aiming => aiming;
 
     public GameApp(Options options) => this.options = options;
 
@@ -41,7 +45,7 @@ public sealed class GameApp
         try
         {
             var stats = options.Headless ? RunHeadless() : RunWindow();
-            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime);
+            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime, options.Headless ? aiming : null);
         }
         finally
         {
@@ -80,7 +84,7 @@ public sealed class GameApp
 
     private FrameStats RunHeadless()
     {
-        var host = new HeadlessHost(Runtime);
+        var host = new HeadlessHost(Runtime) { AfterFrame = aiming.AfterFrame };
         return host.Run(options.Frames ?? long.MaxValue);
     }
 }

@@ -7,7 +7,7 @@ namespace StairDuel;
 /// <summary>The JSON summary of a run: frame figures and the game's own.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(FrameStats stats, Runtime runtime)
+    public static JsonObject Build(FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
     {
         var (median, p99, max) = stats.UpdateMicros();
         var report = new JsonObject
@@ -26,6 +26,12 @@ public static class RunReport
         if (stats.FirstFrameMillis.HasValue) report["firstFrameMillis"] = Math.Round(stats.FirstFrameMillis.Value, 1);
         if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.SteadyFramesPerSecond, 1);
         AddPlayFigures(report, runtime);
+        if (aiming is { Frames: > 0 })
+        {
+            report["aimingFrames"] = aiming.Frames;
+            report["aimingAllocatedBytesPerFrame"] = Math.Round(aiming.BytesPerFrame, 2);
+        }
+
         return report;
     }
 
@@ -43,9 +49,9 @@ public static class RunReport
         report["score"] = PlayFigures.lastScore;
     }
 
-    public static void Write(string path, FrameStats stats, Runtime runtime)
+    public static void Write(string path, FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
     {
-        var text = Build(stats, runtime).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var text = Build(stats, runtime, aiming).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, text + Environment.NewLine);
