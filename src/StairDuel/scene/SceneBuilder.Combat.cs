@@ -27,12 +27,12 @@ public sealed partial class SceneBuilder
     private static readonly Color AimWhite = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>The guns a player can hold, cheapest first; the first one is the scene's own.</summary>
-    public static IReadOnlyList<GunSpec> Guns { get; } = new[]
+    public static IReadOnlyList<GunDesign> Guns { get; } = new[]
     {
-        new GunSpec("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.05f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, Sound: c => c.PistolShot),
-        new GunSpec("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.RifleShot),
-        new GunSpec("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot),
-        new GunSpec("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
+        new GunDesign("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.05f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, Sound: c => c.PistolShot),
+        new GunDesign("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.RifleShot),
+        new GunDesign("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot),
+        new GunDesign("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
     };
 
     private readonly Dictionary<string, Template> gunTemplates = new();
@@ -152,4 +152,4 @@ public sealed partial class SceneBuilder
 }
 
 /// <summary>The authored values of one gun.</summary>
-public sealed record GunSpec(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, Func<GameClips, AudioClip> Sound);
+public sealed record GunDesign(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, Func<GameClips, AudioClip> Sound);

@@ -26,12 +26,12 @@ public sealed partial class SceneBuilder
         return r;
     }
 
-    private Template GunTemplateOf(GunSpec spec)
+    private Template GunTemplateOf(GunDesign gun)
     {
-        var body = Color.FromHex(spec.Body);
-        var accent = Color.FromHex(spec.Accent);
-        var length = spec.Length;
-        var picture = new Sprite(spec.Name, new[]
+        var body = Color.FromHex(gun.Body);
+        var accent = Color.FromHex(gun.Accent);
+        var length = gun.Length;
+        var picture = new Sprite(gun.Name, new[]
         {
             Box(length / 2f, 0.02f, length, 0.09f, body),
             Box(length * 0.62f, 0.075f, length * 0.5f, 0.025f, accent),
@@ -43,17 +43,17 @@ public sealed partial class SceneBuilder
                 new Keyframe(0f, new Vector4(-0.05f, 0f, 0f, 0f)),
                 new Keyframe(0.09f, Vector4.Zero)));
 
-        return new Template(spec.Name, () =>
+        return new Template(gun.Name, () =>
         {
-            var root = new GameObject(spec.Name);
+            var root = new GameObject(gun.Name);
             var shooter = root.AddComponent<GunShooter>();
             shooter.bulletPrefab = bulletTemplate;
-            shooter.numberOfShots = spec.Shots;
-            shooter.delayBetweenShots = spec.Delay;
-            shooter.bulletDamage = spec.Damage;
-            shooter.ySpread = spec.Spread;
+            shooter.numberOfShots = gun.Shots;
+            shooter.delayBetweenShots = gun.Delay;
+            shooter.bulletDamage = gun.Damage;
+            shooter.ySpread = gun.Spread;
             var sound = root.AddComponent<AudioSource>();
-            sound.Clip = spec.Sound(clips);
+            sound.Clip = gun.Sound(clips);
             sound.Volume = 0.8f;
             shooter.shotSound = sound;
 
