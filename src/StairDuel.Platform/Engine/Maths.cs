@@ -11,7 +11,8 @@ public static class Mathf
     public static float Clamp01(float t) => t < 0f ? 0f : t > 1f ? 1f : t;
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>Clamped; a fraction of 1 or more gives exactly <paramref name="b"/>, so movements end on their end point.</summary>
+    public static float Lerp(float a, float b, float t) => t >= 1f ? b : a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Wraps a value into [0, length).</summary>
@@ -33,7 +34,7 @@ public static class Mathf
     }
 
     /// <summary>Interpolates angles along the shorter arc, fraction clamped.</summary>
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
+    public static float LerpAngle(float a, float b, float t) => t >= 1f ? a + DeltaAngle(a, b) : a + DeltaAngle(a, b) * Clamp01(t);
 
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
@@ -45,8 +46,11 @@ public static class Mathf
 /// <summary>Vector helpers matching the scalar rules (clamped lerp, move-towards, tolerant equality).</summary>
 public static class Vec
 {
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Mathf.Clamp01(t);
-    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * Mathf.Clamp01(t);
+    /// <summary>Clamped; a fraction of 1 or more gives exactly <paramref name="b"/>.</summary>
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t >= 1f ? b : a + (b - a) * Mathf.Clamp01(t);
+
+    /// <summary>Clamped; a fraction of 1 or more gives exactly <paramref name="b"/>.</summary>
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => t >= 1f ? b : a + (b - a) * Mathf.Clamp01(t);
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {

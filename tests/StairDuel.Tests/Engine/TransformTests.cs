@@ -68,3 +68,21 @@ public sealed class TransformTests
         Near(new Vector3(1, 1, 0), o.Transform.Position);
     }
 }
+
+public sealed class InterpolationTests
+{
+    [Theory]
+    [InlineData(0.1f, 0.7f)]
+    [InlineData(-3.3f, 1e-7f)]
+    [InlineData(123.456f, -0.3f)]
+    public void A_movement_ends_exactly_on_its_end_point(float from, float to)
+    {
+        var a = new System.Numerics.Vector3(from, to, from * 3f);
+        var b = new System.Numerics.Vector3(to, from, to / 7f);
+        Assert.Equal(b, Vec.Lerp(a, b, 1.0000001f));
+        Assert.Equal(b, Vec.Lerp(a, b, 1f));
+        Assert.Equal(to, Mathf.Lerp(from, to, 1f));
+        Assert.Equal(new Color(to, from, to, 1f), Color.Lerp(new Color(from, to, from, 0.5f), new Color(to, from, to, 1f), 1.2f));
+        Assert.Equal(a, Vec.Lerp(a, b, -0.5f));
+    }
+}
