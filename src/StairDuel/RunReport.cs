@@ -26,6 +26,7 @@ public static class RunReport
         if (stats.FirstFrameMillis.HasValue) report["firstFrameMillis"] = Math.Round(stats.FirstFrameMillis.Value, 1);
         if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.SteadyFramesPerSecond, 1);
         AddPlayFigures(report, runtime);
+        if (PlayFigures.levelsStarted > 0) report["allocatedBytesPerLevel"] = stats.TotalAllocatedBytes / PlayFigures.levelsStarted;
         if (aiming is { Frames: > 0 })
         {
             report["aimingFrames"] = aiming.Frames;

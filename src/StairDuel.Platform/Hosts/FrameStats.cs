@@ -11,6 +11,7 @@ public sealed class FrameStats
     private const int Capacity = 1 << 17;
     private readonly long[] updateTicks = new long[Capacity];
     private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly long allocAtStart = GC.GetAllocatedBytesForCurrentThread();
     private long allocAtMark;
     private long framesAtMark = -1;
     private long allocAtEnd;
@@ -48,6 +49,9 @@ public sealed class FrameStats
         SimulatedSeconds = simulatedSeconds;
         allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Managed bytes allocated over the whole run.</summary>
+    public long TotalAllocatedBytes => allocAtEnd - allocAtStart;
 
     public double AllocatedBytesPerFrame
     {
