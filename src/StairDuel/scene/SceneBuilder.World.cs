@@ -30,6 +30,7 @@ public sealed partial class SceneBuilder
     private static readonly Color FlightTread = Color.White;
     private static readonly Color FlightUnderside = new(0.62f, 0.62f, 0.62f);
     private static readonly Color MarkerColor = new(1f, 0f, 1f);
+    private static readonly Sprite MarkerDot = Sprite.Circle("Marker", 0.05f, MarkerColor);
 
     /// <summary>Step counts of the flight templates.</summary>
     private static readonly int[] FlightStepCounts = { 5, 6, 7 };
@@ -65,22 +66,22 @@ public sealed partial class SceneBuilder
         propsManager.PropsList.AddRange(PropPictures());
     }
 
+    // A flight's picture and outline depend only on its step count: made once per template, shared by its copies.
     private static Template FlightTemplate(int stepCount)
-        => new($"Flight{stepCount}", () => BuildFlight(stepCount));
+    {
+        var blocks = FlightBlocks(stepCount);
+        var picture = FlightPicture(stepCount, blocks);
+        var outline = new Vector2[blocks.Count][];
+        for (var i = 0; i < blocks.Count; i++) outline[i] = Corners(Inset(blocks[i], OutlineInset));
+        return new($"Flight{stepCount}", () => BuildFlight(stepCount, picture, outline));
+    }
 
-    /// <summary>
-    /// A flight rising to the right from its base at the origin: one block per step and a landing block on
-    /// the far side carrying the top step, drawn as a band under the treads.
-    /// </summary>
-    private static GameObject BuildFlight(int stepCount)
+    /// <summary>One block per step and a landing block on the far side carrying the top step.</summary>
+    private static List<SpriteShape> FlightBlocks(int stepCount)
     {
         var stride = FlightRun / (stepCount - 1);
         var rise = FlightRise / stepCount;
-        var root = new GameObject($"Flight{stepCount}");
-        var flight = root.AddComponent<Stairs>();
-
         var blocks = new List<SpriteShape>();
-        var shapes = new List<SpriteShape>();
         for (var i = 0; i < stepCount - 1; i++)
         {
             var x = BottomStepX + i * stride;
@@ -88,6 +89,13 @@ public sealed partial class SceneBuilder
         }
 
         blocks.Add(Span(TopStepX - stride / 2f, FlightRise - FlightDepth, TopStepX + LandingReach, FlightRise, FlightBody));
+        return blocks;
+    }
+
+    /// <summary>The blocks drawn as a band under the treads.</summary>
+    private static Sprite FlightPicture(int stepCount, List<SpriteShape> blocks)
+    {
+        var shapes = new List<SpriteShape>();
         // Tread, body and underside side by side rather than stacked: every pixel of a flight is drawn once.
         foreach (var block in blocks)
         {
@@ -98,8 +106,18 @@ public sealed partial class SceneBuilder
             shapes.Add(Span(min.X, min.Y, max.X, min.Y + UndersideEdge, FlightUnderside));
         }
 
+        return Picture($"Flight{stepCount}", shapes.ToArray());
+    }
+
+    /// <summary>A flight rising to the right from its base at the origin.</summary>
+    private static GameObject BuildFlight(int stepCount, Sprite picture, Vector2[][] outlinePieces)
+    {
+        var stride = FlightRun / (stepCount - 1);
+        var rise = FlightRise / stepCount;
+        var root = new GameObject($"Flight{stepCount}");
+        var flight = root.AddComponent<Stairs>();
         flight.spriteRend = root.AddComponent<SpriteRenderer>();
-        flight.spriteRend.Sprite = Picture($"Flight{stepCount}", shapes.ToArray());
+        flight.spriteRend.Sprite = picture;
 
         for (var i = 0; i < stepCount; i++)
         {
@@ -111,7 +129,7 @@ public sealed partial class SceneBuilder
 
         var outline = new GameObject("Outline", root.Transform);
         flight.collider = outline.AddComponent<PolygonCollider2D>();
-        foreach (var block in blocks) flight.collider.Paths.Add(Corners(Inset(block, OutlineInset)));
+        flight.collider.Paths.AddRange(outlinePieces);
         flight.collider.Enabled = false;
         return root;
     }
@@ -124,7 +142,7 @@ public sealed partial class SceneBuilder
         var marker = new GameObject(name, flightObject.Transform);
         marker.Transform.LocalPosition = localPosition;
         var dot = marker.AddComponent<SpriteRenderer>();
-        dot.Sprite = Sprite.Circle("Marker", 0.05f, MarkerColor);
+        dot.Sprite = MarkerDot;
         dot.SortingOrder = 200;
         flight.debugSprites.Add(dot);
         return marker.Transform;
