@@ -153,13 +153,13 @@ public sealed partial class SceneBuilder
         var body = new GameObject("Body", root.Transform);
         var bodySprite = body.AddComponent<SpriteRenderer>();
         bodySprite.SortingOrder = BodyOrder;
-        bodySprite.Sprite = BodyPicture(style);
+        bodySprite.Sprite = PicturesOf(style).Body;
 
         var head = new GameObject("Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0.82f * s, 0f);
         var headSprite = head.AddComponent<SpriteRenderer>();
         headSprite.SortingOrder = HeadOrder;
-        headSprite.Sprite = HeadPicture(style);
+        headSprite.Sprite = PicturesOf(style).Head;
 
         if (enemyTags)
         {
@@ -172,6 +172,20 @@ public sealed partial class SceneBuilder
         graphics.body = body;
         graphics.head = head;
         return root;
+    }
+
+    // Every copy of a look shares its pictures; they depend on the style alone.
+    private static readonly Dictionary<LookStyle, (Sprite Body, Sprite Head)> LookPictures = new();
+
+    private static (Sprite Body, Sprite Head) PicturesOf(LookStyle style)
+    {
+        if (!LookPictures.TryGetValue(style, out var pictures))
+        {
+            pictures = (BodyPicture(style), HeadPicture(style));
+            LookPictures[style] = pictures;
+        }
+
+        return pictures;
     }
 
     private static Sprite BodyPicture(LookStyle style)
