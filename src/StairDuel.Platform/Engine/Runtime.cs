@@ -151,9 +151,13 @@ public sealed class Runtime
 
     // ---- construction -------------------------------------------------------------------------------
 
-    /// <summary>Runs a builder; creation hooks of everything it made run after it returns.</summary>
+    /// <summary>
+    /// Runs a builder; the creation hooks of everything it made run after it returns. A copy made by a
+    /// creation hook is built and woken at once, inside that hook, as any copy is.
+    /// </summary>
     public T Construct<T>(Func<T> build)
     {
+        var first = constructed.Count;
         constructionDepth++;
         T result;
         try
@@ -165,24 +169,23 @@ public sealed class Runtime
             constructionDepth--;
         }
 
-        if (constructionDepth == 0) AwakenConstructed();
+        // Builders nested inside this one belong to its batch; the outermost one wakes the batch.
+        if (constructionDepth == 0) AwakenConstructed(first);
         return result;
     }
 
-    private void AwakenConstructed()
+    private void AwakenConstructed(int first)
     {
-        // Objects made by creation hooks join the list and are handled in the same pass.
-        for (var i = 0; i < constructed.Count; i++) constructed[i].UnderConstruction = false;
-        var index = 0;
-        while (index < constructed.Count)
+        var end = constructed.Count;
+        for (var i = first; i < end; i++) constructed[i].UnderConstruction = false;
+        for (var i = first; i < end; i++)
         {
-            var o = constructed[index++];
-            o.UnderConstruction = false;
+            var o = constructed[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             for (var c = 0; c < o.components.Count; c++) ActivateComponent(o.components[c]);
         }
 
-        constructed.Clear();
+        constructed.RemoveRange(first, constructed.Count - first);
     }
 
     internal void Register(GameObject o)

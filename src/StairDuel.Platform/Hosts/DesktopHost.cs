@@ -28,10 +28,10 @@ public sealed class DesktopHostOptions
 /// <summary>What a window run measured, for the game's report.</summary>
 public sealed class DesktopRunReport
 {
-    internal DesktopRunReport(long[] updateTicks, int frames, TimeSpan wallTime, TimeSpan? processStartToFirstFrame,
+    internal DesktopRunReport(FrameStats stats, int frames, TimeSpan wallTime, TimeSpan? processStartToFirstFrame,
         TimeSpan? runStartToFirstFrame, bool screenshotSaved, string fontSource)
     {
-        UpdateTicks = updateTicks;
+        Stats = stats;
         Frames = frames;
         WallTime = wallTime;
         ProcessStartToFirstFrame = processStartToFirstFrame;
@@ -40,10 +40,9 @@ public sealed class DesktopRunReport
         FontSource = fontSource;
     }
 
-    /// <summary>Per frame, the engine's own work outside drawing, in <see cref="Stopwatch"/> ticks.</summary>
-    public long[] UpdateTicks { get; }
+    /// <summary>The frame figures of the run: per-frame update cost, allocations, frame rate.</summary>
+    public FrameStats Stats { get; }
 
-    public static long TicksPerSecond => Stopwatch.Frequency;
     public int Frames { get; }
     public TimeSpan WallTime { get; }
 
@@ -95,7 +94,7 @@ public sealed class DesktopHost
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
 
-        var ticks = new List<long>(options.MaxFrames ?? 4096);
+        var stats = options.Stats ?? new FrameStats { PlannedFrames = options.MaxFrames };
         TimeSpan? processToFirst = null, runToFirst = null;
         var screenshotSaved = false;
         var frames = 0;
@@ -117,8 +116,7 @@ public sealed class DesktopHost
                 if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
                 Raylib.EndDrawing();
 
-                ticks.Add(runtime.LastUpdateTicks);
-                options.Stats?.Record(runtime.LastUpdateTicks);
+                stats.Record(runtime.LastUpdateTicks);
                 if (frames == 1)
                 {
                     runToFirst = wall.Elapsed;
@@ -129,14 +127,14 @@ public sealed class DesktopHost
         finally
         {
             // Closed before the report is put together, so that its copying is not counted as play.
-            options.Stats?.Finish(runtime.Time.TimeAsDouble);
+            stats.Finish(runtime.Time.TimeAsDouble);
             runtime.Input.RemoveSource(input);
             runtime.Renderer = previousRenderer;
             renderer.Dispose();
             Raylib.CloseWindow();
         }
 
-        return new DesktopRunReport(ticks.ToArray(), frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, renderer.FontSource);
+        return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, renderer.FontSource);
     }
 
     /// <summary>

@@ -236,3 +236,48 @@ public sealed class FrameOrderTests
         Assert.Equal(new[] { "kept", "scene object 2", "child" }, f.Runtime.Objects.Select(o => o.Name));
     }
 }
+
+public sealed class NestedConstructionTests
+{
+    private sealed class Maker : Component
+    {
+        public static readonly List<string> Calls = new();
+        public Template? Child;
+        public string Label = "";
+
+        protected override void Awake()
+        {
+            Calls.Add(Label + " awake");
+            if (Child == null) return;
+            var copy = Child.Instantiate();
+            // The copy made here is awake before this hook goes on.
+            Calls.Add(Label + " sees " + copy.GetComponent<Maker>()!.Label + " " + (Calls.Contains(copy.GetComponent<Maker>()!.Label + " awake") ? "awake" : "asleep"));
+        }
+
+        protected override void OnEnable() => Calls.Add(Label + " enabled");
+    }
+
+    [Fact]
+    public void A_copy_made_by_a_creation_hook_wakes_inside_that_hook_and_the_rest_of_the_batch_after_it()
+    {
+        _ = new EngineFixture();
+        Maker.Calls.Clear();
+        var inner = new Template("inner", () =>
+        {
+            var o = new GameObject("inner");
+            o.AddComponent(new Maker { Label = "inner" });
+            return o;
+        });
+        var outer = new Template("outer", () =>
+        {
+            var o = new GameObject("outer");
+            o.AddComponent(new Maker { Label = "a", Child = inner });
+            new GameObject("sibling", o.Transform).AddComponent(new Maker { Label = "b" });
+            return o;
+        });
+
+        outer.Instantiate();
+
+        Assert.Equal(new[] { "a awake", "inner awake", "inner enabled", "a sees inner awake", "a enabled", "b awake", "b enabled" }, Maker.Calls);
+    }
+}

@@ -103,7 +103,7 @@ public sealed class WindowScreenshotTests : IDisposable
         var path = RunAndShoot(540, 960, out var report);
         Assert.Equal(10, report.Frames);
         Assert.True(report.ScreenshotSaved);
-        Assert.Equal(10, report.UpdateTicks.Length);
+        Assert.Equal(10, report.Stats.Frames);
 
         using var picture = Picture.Load(path);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
