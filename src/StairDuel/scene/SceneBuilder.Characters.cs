@@ -1,3 +1,4 @@
+using StairDuel.Platform.Audio;
 using StairDuel.Platform.Physics;
 using StairDuel.Platform.Render;
 using static StairDuel.Scene.ShapeArt;
@@ -7,14 +8,18 @@ namespace StairDuel.Scene;
 // The figures: the player, the enemy template, the looks of enemies and bosses, and the landing puff.
 public sealed partial class SceneBuilder
 {
-    public const string EnemyHeadTag = "EnemyHead";
-    public const string EnemyBodyTag = "EnemyBody";
+    public const string EnemyHeadTag = Bullet.HeadTag;
+    public const string EnemyBodyTag = Bullet.BodyTag;
+
+    /// <summary>Physics layer of the enemies' head and body pieces.</summary>
+    public const string CharactersLayer = "Characters";
 
     private const int BodyOrder = 20;
     private const int HeadOrder = 21;
     private const int GunOrder = 22;
     private const int PuffOrder = 15;
     private const float BossSize = 1.3f;
+    private const float LandingTickVolume = 0.35f;
 
     /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
     private static readonly Vector3 HandPosition = new(0.2f, 0.62f, 0f);
@@ -74,7 +79,7 @@ public sealed partial class SceneBuilder
     {
         foreach (var style in EnemyStyles) enemyLooks.Add(LookTemplate(style, enemyTags: true));
         foreach (var style in BossStyles) bossLooks.Add(LookTemplate(style, enemyTags: true));
-        landingPuff = new Template("LandingPuff", BuildLandingPuff);
+        landingPuff = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick));
 
         characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
         characterManager.CharactersGraphics.AddRange(enemyLooks);
@@ -165,6 +170,7 @@ public sealed partial class SceneBuilder
         {
             body.Tag = EnemyBodyTag;
             head.Tag = EnemyHeadTag;
+            body.Layer = head.Layer = Runtime.Current.Physics.NameToLayer(CharactersLayer);
             body.AddComponent(new BoxCollider2D { Size = new Vector2(0.48f, 0.62f) * s, Offset = new Vector2(0f, 0.31f) * s });
             head.AddComponent(new BoxCollider2D { Size = new Vector2(0.38f, 0.38f) * s });
         }
@@ -274,9 +280,11 @@ public sealed partial class SceneBuilder
     }
 
     /// <summary>A small upward puff of square flecks in the level's colour.</summary>
-    private static GameObject BuildLandingPuff()
+    /// <summary>A little puff of dust in the stair colour and a soft tick, where a hop lands.</summary>
+    private static GameObject BuildLandingPuff(AudioClip tick)
     {
         var puff = new GameObject("LandingPuff");
+        puff.AddComponent(new AudioSource { Clip = tick, Volume = LandingTickVolume, PlayOnAwake = true });
         var particles = puff.AddComponent(new ParticleSystem
         {
             BurstCount = 6,

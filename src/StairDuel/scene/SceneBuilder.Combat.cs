@@ -61,7 +61,9 @@ public sealed partial class SceneBuilder
         var bullets = managers.AddComponent<BulletsManager>();
         bullets.hitBulletPrefab = groundHitTemplate;
         bullets.hitCharacterPrefab = bloodBurstTemplate;
-        managers.AddComponent<CharacterHitsManager>().damageTextEffect = damageTextTemplate;
+        var hits = managers.AddComponent<CharacterHitsManager>();
+        hits.damageTextEffect = damageTextTemplate;
+        hits.debrisLayer = DebrisLayer;
         BuildFight(managers);
     }
 
@@ -124,7 +126,10 @@ public sealed partial class SceneBuilder
     private void ConfigurePhysicsLayers()
     {
         var layers = runtime.Physics.Layers;
+        // The flight between the two figures moves to "OldStairs" each turn; it stops a shot aimed under the
+        // enemy just as the default layer does, so it needs no rule of its own.
         layers.NameToLayer(GameEngine.OldStairsLayer);
+        layers.SetCollision(DebrisLayer, CharactersLayer, false);
         layers.SetCollision(DebrisLayer, BulletsLayer, false);
         layers.SetCollision(DebrisLayer, DebrisLayer, false);
         layers.SetCollision(DebrisLayer, PlayerLayer, false);

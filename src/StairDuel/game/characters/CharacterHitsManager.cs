@@ -11,7 +11,10 @@ public sealed class CharacterHitsManager : Component
     public Template? damageTextEffect;
 
     /// <summary>Physics layer the thrown-off gun falls on (it tumbles on stairs but stops no bullet).</summary>
-    public string debrisLayer = "Debris";
+    public string debrisLayer = "Default";
+
+    /// <summary>A body's default mass, whatever the size of the gun's picture.</summary>
+    public const float GunMass = 1f;
 
     protected override void Awake() => instance = this;
 
@@ -38,7 +41,7 @@ public sealed class CharacterHitsManager : Component
         look.AddAngularImpulse(new Vector3(0f, 0f, 20f));
 
         var gun = character.GunGraphics;
-        var body = gun.AddComponent<Rigidbody2D>();
+        var body = gun.AddComponent(new Rigidbody2D { Mass = GunMass });
         GiveGunAShape(gun);
         body.AddImpulse(new Vector2(Rng.Range(-2, 2), 1f));
         body.AddAngularImpulse(Rng.Range(-3, 3));
@@ -46,7 +49,7 @@ public sealed class CharacterHitsManager : Component
         Destroy(Character.enemy.GameObject, 5f);
     }
 
-    // The gun picture carries no shape of its own while held; a falling gun needs one to have a mass.
+    // The gun picture carries no shape of its own while held; a falling gun needs one to land on the stairs.
     private void GiveGunAShape(GameObject gun)
     {
         if (gun.GetComponent<Collider2D>() != null) return;

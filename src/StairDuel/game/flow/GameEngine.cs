@@ -108,9 +108,14 @@ public sealed class GameEngine : Component
     public void OnPlayerFinishedClimbing()
     {
         if (levelCompleted) return;
-        // A climb by the development key before any enemy of this level exists has nothing to resume.
+        // A climb by the development key before any enemy of this level exists has nothing to resume;
+        // the player stands again, so that the level can still begin.
         var enemy = Character.enemy;
-        if (enemy == null || enemy.IsDestroyed) return;
+        if (enemy == null || enemy.IsDestroyed)
+        {
+            PlayerStatusHandler.instance.status = Status.standing;
+            return;
+        }
         if (enemy.life < 0)
         {
             EnemySpawner.instance.SpawnEnemy();

@@ -1,0 +1,56 @@
+using StairDuel.Game.Combat;
+using StairDuel.Game.Flow;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Input;
+using StairDuel.Platform.Physics;
+using StairDuel.Tests.Game;
+
+namespace StairDuel.Tests.Combat;
+
+/// <summary>What flies off a fight: coins, the thrown gun, and the way back to a level after a stray climb.</summary>
+public sealed class DebrisTests
+{
+    [Fact]
+    public void The_coin_shower_rises_out_of_the_boss_instead_of_sticking_in_it()
+    {
+        var game = new GameFixture();
+        game.FightTheBoss();
+        var start = GameFixture.Enemy.Transform.Position.Y;
+        game.Fire().Land(Aim.Head, Aim.Miss);
+        game.Step(12);
+
+        var coins = game.Runtime.AllComponents.OfType<Coin>().Where(c => c.IsActiveAndEnabled).ToList();
+        Assert.InRange(coins.Count, 20, 39);
+        // An upward kick of 3 to 6 carries every coin well above where it appeared within a fifth of a second.
+        Assert.All(coins, c => Assert.True(c.Transform.Position.Y > start + 0.3f, $"coin at {c.Transform.Position.Y}, shower at {start}"));
+    }
+
+    [Fact]
+    public void A_killed_enemy_s_gun_tumbles_off_at_the_speed_of_its_kick()
+    {
+        var game = new GameFixture();
+        game.StartLevel();
+        game.AwaitTurn();
+        var gun = GameFixture.Enemy.GunGraphics;
+        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Step(2);
+
+        var body = gun.GetComponent<Rigidbody2D>()!;
+        // An impulse of at most (2, 1) on a body of the default mass: a couple of units per second, not dozens.
+        Assert.InRange(body.Velocity.Length(), 0.5f, 3f);
+    }
+
+    [Fact]
+    public void A_climb_by_the_development_key_before_a_level_leaves_the_level_able_to_start()
+    {
+        var game = new GameFixture();
+        game.PressKey(Key.K);
+        game.StepUntil(() => !GameFixture.Player.movement.isClimbing, 300);
+
+        Assert.Equal(Status.standing, GameFixture.PlayerStatus);
+        Assert.True(TapToStart.LevelCanStart());
+        game.Input.Tap();
+        game.Step();
+        Assert.Equal(GameState.game, ZephalGameManager.instance.gameState);
+    }
+}
