@@ -21,7 +21,6 @@ public sealed class Options
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
-    public bool SeedGiven { get; private set; }
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
@@ -49,7 +48,6 @@ public sealed class Options
                 case "--seed":
                     if (!TryLong(args, ref i, a, int.MinValue, out var seed, out error, int.MaxValue)) return null;
                     o.Seed = (int)seed;
-                    o.SeedGiven = true;
                     break;
                 case "--fps":
                     if (!TryLong(args, ref i, a, 0, out var fps, out error, 1000)) return null;

@@ -142,7 +142,7 @@ public sealed class Runtime
         {
             var o = objects[i];
             if (o.IsDestroyed || o.Transform.Parent != null || o.KeepAcrossLoads) continue;
-            DestroyNow(o);
+            Destroy(o);
         }
 
         FinishDestroys();
@@ -281,13 +281,6 @@ public sealed class Runtime
     {
         o.IsDestroyed = true;
         foreach (var child in o.Transform.Children) MarkDestroyed(child.GameObject);
-    }
-
-    private void DestroyNow(GameObject o)
-    {
-        if (o.ActiveInHierarchy) DeactivateTree(o);
-        MarkDestroyed(o);
-        destroyQueue.Add(o);
     }
 
     private void FinishDestroys()

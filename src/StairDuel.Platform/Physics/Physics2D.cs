@@ -55,8 +55,6 @@ public sealed class Rigidbody2D : Component
     /// <summary>Mass in kilograms; 0 or less takes the mass of the shapes at density 1.</summary>
     public float Mass { get; set; }
 
-    /// <summary>Swept collision checks for fast small bodies.</summary>
-    public bool IsBullet { get; set; }
 
     public Vector2 Velocity
     {
@@ -152,7 +150,7 @@ public sealed class FallBody3D : Component
 
     public void AddImpulse(Vector3 impulse) => Velocity += impulse / Mass;
 
-    /// <summary>Spin is capped like a rigid body's default (7 radians per second), so a hard kick tumbles rather than blurs.</summary>
+    /// <summary>Spin is capped at 7 radians per second, so a hard kick tumbles rather than blurs.</summary>
     public float MaxAngularSpeed { get; set; } = 7f * Mathf.Rad2Deg;
 
     public void AddAngularImpulse(Vector3 impulse)

@@ -136,7 +136,6 @@ public sealed partial class Physics2DWorld
             if (body.AngularDamping != rb.AngularDamping) body.AngularDamping = rb.AngularDamping;
         }
 
-        if (body.IsBullet != rb.IsBullet) body.IsBullet = rb.IsBullet;
         if (rb.Mass != record.MassSetting) UpdateMass(record);
     }
 

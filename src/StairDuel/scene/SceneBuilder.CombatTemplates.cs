@@ -2,6 +2,8 @@ using StairDuel.Platform.Audio;
 using StairDuel.Platform.Physics;
 using StairDuel.Platform.Render;
 
+using static StairDuel.Scene.ShapeArt;
+
 namespace StairDuel.Scene;
 
 // The templates that combat creates during play.
@@ -12,10 +14,6 @@ public sealed partial class SceneBuilder
 
     private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
         new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
-
-    private static SpriteShape Box(float cx, float cy, float w, float h, Color tint) => ShapeArt.Rect(cx, cy, w, h, tint);
-
-    private static SpriteShape Disc(float cx, float cy, float r, Color tint) => ShapeArt.Circle(cx, cy, r, tint);
 
     private static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
     {
@@ -33,10 +31,10 @@ public sealed partial class SceneBuilder
         var length = gun.Length;
         var picture = new Sprite(gun.Name, new[]
         {
-            Box(length / 2f, 0.02f, length, 0.09f, body),
-            Box(length * 0.62f, 0.075f, length * 0.5f, 0.025f, accent),
-            Box(0.06f, -0.07f, 0.07f, 0.13f, body),
-            Box(length + 0.015f, 0.02f, 0.03f, 0.05f, accent),
+            Rect(length / 2f, 0.02f, length, 0.09f, body),
+            Rect(length * 0.62f, 0.075f, length * 0.5f, 0.025f, accent),
+            Rect(0.06f, -0.07f, 0.07f, 0.13f, body),
+            Rect(length + 0.015f, 0.02f, 0.03f, 0.05f, accent),
         });
         var recoil = new AnimationClip("Recoil", 0.09f,
             new AnimationTrack(AnimatedProperty.LocalPosition, "",
@@ -65,7 +63,7 @@ public sealed partial class SceneBuilder
             var lineObject = new GameObject("Aim line", root.Transform);
             lineObject.Transform.LocalPosition = new Vector3(length + 0.05f, 0.02f, 0f);
             // The line picture starts at its object, so stretching it reaches further out.
-            shooter.line = AddSprite(lineObject, new Sprite("Aim line", new[] { Box(0.5f, 0f, 1f, 0.025f, Color.White) }), GunOrder - 1, AimWhite);
+            shooter.line = AddSprite(lineObject, new Sprite("Aim line", new[] { Rect(0.5f, 0f, 1f, 0.025f, Color.White) }), GunOrder - 1, AimWhite);
             var gunLine = lineObject.AddComponent<GunLine>();
             gunLine.startingX = 0.9f;
             gunLine.maxXOffset = 1.4f;
@@ -82,15 +80,15 @@ public sealed partial class SceneBuilder
     {
         var picture = new Sprite("Bullet", new[]
         {
-            Box(-0.06f, 0f, 0.12f, 0.035f, BulletColor.WithAlpha(0.45f)),
-            Box(0.02f, 0f, 0.1f, 0.06f, BulletColor),
-            Disc(0.07f, 0f, 0.03f, Color.White),
+            Rect(-0.06f, 0f, 0.12f, 0.035f, BulletColor.WithAlpha(0.45f)),
+            Rect(0.02f, 0f, 0.1f, 0.06f, BulletColor),
+            Circle(0.07f, 0f, 0.03f, Color.White),
         });
         return new Template("Bullet", () =>
         {
             var o = new GameObject("Bullet") { Layer = runtime.Physics.NameToLayer(BulletsLayer) };
             AddSprite(o, picture, BulletOrder);
-            o.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0f, IsBullet = true });
+            o.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0f });
             // Long along its flight, so that a frame without a physics step cannot carry it past a head.
             o.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.08f), Offset = new Vector2(-0.08f, 0f) });
             var bullet = o.AddComponent<Bullet>();
@@ -103,9 +101,9 @@ public sealed partial class SceneBuilder
     {
         var picture = new Sprite("Enemy bullet", new[]
         {
-            Box(-0.06f, 0f, 0.14f, 0.04f, Color.FromHex(0xFF8A65, 0.5f)),
-            Box(0.02f, 0f, 0.1f, 0.07f, Color.FromHex(0xFFB199)),
-            Disc(0.07f, 0f, 0.035f, Color.White),
+            Rect(-0.06f, 0f, 0.14f, 0.04f, Color.FromHex(0xFF8A65, 0.5f)),
+            Rect(0.02f, 0f, 0.1f, 0.07f, Color.FromHex(0xFFB199)),
+            Circle(0.07f, 0f, 0.035f, Color.White),
         });
         return new Template("Enemy bullet", () =>
         {
@@ -120,7 +118,7 @@ public sealed partial class SceneBuilder
         var star = new Sprite("Muzzle flash", new[]
         {
             new SpriteShape { Kind = ShapeKind.Polygon, Points = new[] { new Vector2(0f, 0.07f), new Vector2(0.26f, 0f), new Vector2(0f, -0.07f) }, Tint = FlashColor },
-            Disc(0.02f, 0f, 0.07f, Color.White),
+            Circle(0.02f, 0f, 0.07f, Color.White),
         });
         var fade = new AnimationClip("Flash fade", 0.12f,
             new AnimationTrack(AnimatedProperty.Alpha, "Star", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.12f, Vector4.Zero)),
@@ -203,9 +201,9 @@ public sealed partial class SceneBuilder
     {
         var picture = new Sprite("Coin", new[]
         {
-            Disc(0f, 0f, 0.11f, CoinEdge),
-            Disc(0f, 0f, 0.09f, CoinGold),
-            Box(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine),
+            Circle(0f, 0f, 0.11f, CoinEdge),
+            Circle(0f, 0f, 0.09f, CoinGold),
+            Rect(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine),
         });
         return new Template("Coin", () =>
         {

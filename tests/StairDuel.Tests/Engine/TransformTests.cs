@@ -66,6 +66,10 @@ public sealed class TransformTests
         var o = new GameObject("o", parent.Transform);
         o.Transform.Position = new Vector3(1, 1, 0);
         Near(new Vector3(1, 1, 0), o.Transform.Position);
+        // Worked by hand: the offset (-3, 3) turned back by 37 degrees, then divided by the parent's scale.
+        var c = MathF.Cos(37f * MathF.PI / 180f);
+        var s = MathF.Sin(37f * MathF.PI / 180f);
+        Near(new Vector3((-3f * c + 3f * s) / -0.5f, (3f * s + 3f * c) / 3f, 0f), o.Transform.LocalPosition);
     }
 }
 

@@ -43,7 +43,7 @@ public sealed class LongBossFightTests
             }
 
             game.AwaitTurn();
-            Assert.Contains("boss not dead, continue", game.LogLines);
+            Assert.Equal(burst + 1, game.LogLines.Count(l => l == "boss not dead, continue"));
         }
 
         var player = GameFixture.Player.movement;

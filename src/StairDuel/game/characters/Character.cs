@@ -84,8 +84,7 @@ public sealed class Character : Component
     /// <summary>The enemy's return fire after a missed burst.</summary>
     public void ShootPlayer()
     {
-        var shooter = GetComponent<EnemyShooter>()!;
-        shooter.StartCoroutine(shooter.ShotThePlayer());
+        GetComponent<EnemyShooter>()!.ShootPlayer();
     }
 
     /// <summary>A killed figure's pieces count as ground for the bullets still flying.</summary>

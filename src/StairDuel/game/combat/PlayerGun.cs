@@ -104,7 +104,7 @@ public sealed class PlayerGun : Component
     public void Shot()
     {
         GameEngine.instance.OnCharacterShot();
-        shooter.StartCoroutine(shooter.ShotRoutine());
+        shooter.Shot();
     }
 
     public void ResetGun()

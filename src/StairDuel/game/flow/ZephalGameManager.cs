@@ -18,8 +18,8 @@ public sealed class ZephalGameManager : Component
 
     public int numberOfGames
     {
-        get => Runtime.Current.Prefs.GetInt(GamesKey, 0);
-        set => Runtime.Current.Prefs.SetInt(GamesKey, value);
+        get => GameObject.Runtime.Prefs.GetInt(GamesKey, 0);
+        set => GameObject.Runtime.Prefs.SetInt(GamesKey, value);
     }
 
     protected override void Awake() => instance = this;

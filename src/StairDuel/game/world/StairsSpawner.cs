@@ -34,9 +34,9 @@ public sealed class StairsSpawner : Component
 
     public void getDirection(out float returnPos, out float returnScale)
     {
-        var wasRight = directionTrigger;
+        var toggleWasSet = directionTrigger;
         directionTrigger = !directionTrigger;
-        returnPos = wasRight ? XPositionRight : XPositionLeft;
-        returnScale = wasRight ? -1f : 1f;
+        returnPos = toggleWasSet ? XPositionRight : XPositionLeft;
+        returnScale = toggleWasSet ? -1f : 1f;
     }
 }
