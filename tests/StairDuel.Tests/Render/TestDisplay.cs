@@ -29,7 +29,21 @@ public static class TestDisplay
     }
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Unavailable => HasDisplay || XvfbPath != null ? null : "no display and no Xvfb";
+    public static string? Unavailable
+    {
+        get
+        {
+            if (!HasDisplay && XvfbPath == null) return "no display and no Xvfb";
+            // Without these the window library cannot open a window at all (and takes the process with it).
+            foreach (var lib in new[] { "libX11.so.6", "libGL.so.1" })
+            {
+                if (!NativeLibrary.TryLoad(lib, out var handle)) return $"{lib} is missing";
+                NativeLibrary.Free(handle);
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Makes sure DISPLAY names a working display, starting Xvfb when there is none.</summary>
     public static void Ensure()
