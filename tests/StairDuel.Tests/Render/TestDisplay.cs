@@ -11,6 +11,7 @@ public static class TestDisplay
 {
     private static readonly object Gate = new();
     private static Process? server;
+    private static IntPtr keepAlive;
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -53,25 +54,31 @@ public static class TestDisplay
             if (HasDisplay) return;
 
             var xvfb = XvfbPath ?? throw new InvalidOperationException("no display and no Xvfb");
-            for (var n = 77; n < 120; n++)
+            for (var n = 77; n < 400; n++)
             {
                 if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                // A watchdog shell stops the server once this test process is gone, however it ends.
-                var script = $"\"$0\" :{n} -screen 0 1280x1024x24 -nolisten tcp & x=$!; "
-                             + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
-                var p = Process.Start(new ProcessStartInfo("/bin/sh")
+                // The server ends with its last client. This process holds one connection for its whole life,
+                // so the server outlives every window of the run and goes when the run ends, however it ends.
+                var p = Process.Start(new ProcessStartInfo(xvfb)
                 {
-                    ArgumentList = { "-c", script, xvfb },
+                    ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" },
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 })!;
                 p.ErrorDataReceived += (_, _) => { };
+                p.OutputDataReceived += (_, _) => { };
                 p.BeginErrorReadLine();
                 p.BeginOutputReadLine();
                 if (!WaitForSocket(n, p)) continue;
+                keepAlive = XOpenDisplay($":{n}");
+                if (keepAlive == IntPtr.Zero)
+                {
+                    p.Kill();
+                    continue;
+                }
+
                 server = p;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
                 // The window library reads the native environment, which the managed one does not write.
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 _ = setenv("DISPLAY", $":{n}", 1);
@@ -82,17 +89,8 @@ public static class TestDisplay
         }
     }
 
-    private static void StopServer()
-    {
-        try
-        {
-            if (server is { HasExited: false }) server.Kill(entireProcessTree: true);
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-    }
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
@@ -107,7 +105,7 @@ public static class TestDisplay
             Thread.Sleep(20);
         }
 
-        p.Kill(entireProcessTree: true);
+        p.Kill();
         return false;
     }
 
