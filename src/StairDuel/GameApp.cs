@@ -1,6 +1,6 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
-using StairDuel.Platform.Storage;
+using StairDuel.Platform.Replay;
 
 namespace StairDuel;
 
@@ -13,6 +13,7 @@ public sealed class GameApp
 
     private readonly Options options;
     private IAudioBackend? audio;
+    private RunTape? tape;
     private readonly AimingAllocations aiming = new();
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
@@ -22,29 +23,46 @@ public sealed class GameApp
 
     public Runtime Runtime { get; private set; } = null!;
 
-    /// <summary>Creates the engine and loads the first scene.</summary>
+    /// <summary>The recording being written or played, once booted.</summary>
+    public RunTape Tape => tape ?? throw new InvalidOperationException("not booted");
+
+    /// <summary>Creates the engine and loads the first scene; throws <see cref="RecordingException"/> for a recording that cannot be played or written.</summary>
     public Runtime Boot(Log? log = null)
     {
-        Runtime = new Runtime(options.Seed, log ?? new Log(Console.Error))
+        tape = new RunTape(options);
+        Runtime = new Runtime(tape.Seed, log ?? new Log(Console.Error))
         {
             ProductName = ProductName,
         };
-        Runtime.Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), Runtime.Log);
+        Runtime.Prefs = tape.OpenStore(Runtime.Log);
+        tape.Attach(Runtime);
         audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
         Runtime.UseAudioBackend(audio);
         PlayFigures.Reset();
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
-        if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
+        if (options.Autoplay) ScriptedPlayer.Attach(Runtime, tape.Seed);
         return Runtime;
     }
 
-    public int Run()
+    /// <summary>Runs to the end; exit code 2 for a recording that cannot be used, 1 for a replay that played differently.</summary>
+    public int Run(Log? log = null)
     {
-        Boot();
+        try
+        {
+            Boot(log);
+        }
+        catch (RecordingException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
+        }
+
+        bool matched;
         try
         {
             var stats = options.Headless ? RunHeadless() : RunWindow();
+            matched = Tape.Finish(Runtime);
             if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime, options.Headless ? aiming : null);
         }
         finally
@@ -52,13 +70,14 @@ public sealed class GameApp
             Shutdown();
         }
 
-        return 0;
+        return matched ? 0 : 1;
     }
 
     /// <summary>Writes what is pending and lets go of the sound device.</summary>
     public void Shutdown()
     {
         Runtime.Prefs.FlushIfDirty();
+        tape?.Dispose();
         audio?.Dispose();
         audio = null;
     }

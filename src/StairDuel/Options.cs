@@ -15,6 +15,9 @@ public sealed class Options
           --report PATH       write a JSON summary of the run at exit
           --fps N             frame rate to aim for in the window; 0 runs uncapped
           --autoplay          let the scripted player play
+          --record FILE       write the run's seed, saved values and every input to FILE as it is played
+          --replay FILE       play a recorded run again (headless or in the window), from its own saved
+                              values in memory; the saved progress is neither read nor written
           --help              show this help
         """;
 
@@ -26,6 +29,9 @@ public sealed class Options
     public string? ReportPath { get; private set; }
     public int? Fps { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    private bool seedGiven;
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
@@ -48,6 +54,7 @@ public sealed class Options
                 case "--seed":
                     if (!TryLong(args, ref i, a, int.MinValue, out var seed, out error, int.MaxValue)) return null;
                     o.Seed = (int)seed;
+                    o.seedGiven = true;
                     break;
                 case "--fps":
                     if (!TryLong(args, ref i, a, 0, out var fps, out error, 1000)) return null;
@@ -64,6 +71,14 @@ public sealed class Options
                 case "--report":
                     if (!TryText(args, ref i, a, out var report, out error)) return null;
                     o.ReportPath = report;
+                    break;
+                case "--record":
+                    if (!TryText(args, ref i, a, out var record, out error)) return null;
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    if (!TryText(args, ref i, a, out var replay, out error)) return null;
+                    o.ReplayPath = replay;
                     break;
                 default:
                     error = $"unknown option '{a}' (see --help)";
@@ -83,7 +98,18 @@ public sealed class Options
             return null;
         }
 
-        return o;
+        error = ReplayConflict(o);
+        return error == null ? o : null;
+    }
+
+    /// <summary>A replay brings its own seed and input; options that would change them are refused.</summary>
+    private static string? ReplayConflict(Options o)
+    {
+        if (o.ReplayPath == null) return null;
+        if (o.RecordPath != null) return "options '--replay' and '--record' cannot be used together";
+        if (o.Autoplay) return "option '--autoplay' cannot be used with '--replay': the recording holds the input";
+        if (o.seedGiven) return "option '--seed' cannot be used with '--replay': the recording holds the seed";
+        return null;
     }
 
     private static bool TryText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -337,7 +337,7 @@ public sealed class Runtime
         watch.Restart();
 
         Phase = FramePhase.Input;
-        Input.BeginFrame();
+        unscaledDeltaTime = Input.BeginFrame(unscaledDeltaTime);
         Ui.RoutePointer();
 
         Time.Advance(unscaledDeltaTime);

@@ -39,6 +39,7 @@ public sealed class InputState
     private readonly List<IInputSource> sources = new();
     private InputSample sample;
     private bool spaceHeldLastFrame;
+    private long frame;
 
     public bool PointerPressed { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -54,16 +55,48 @@ public sealed class InputState
     /// <summary>This frame's release came from a real pointer (not from Space).</summary>
     public bool ReleaseFromPointer { get; private set; }
 
+    /// <summary>When set, the only input there is: the live sources go unread and the frame time is its own.</summary>
+    public IInputPlayback? Playback { get; set; }
+
+    /// <summary>When set, told every frame's input and frame time.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
     public void AddSource(IInputSource source) => sources.Add(source);
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
-    internal void BeginFrame()
+    /// <summary>Reads this frame's input; returns the frame time to run it with (a playback's own).</summary>
+    internal float BeginFrame(float deltaTime)
     {
         Array.Clear(keysPressed);
         Array.Clear(keysHeld);
         sample = new InputSample { PointerPosition = PointerPosition };
-        foreach (var s in sources) s.Poll(ref sample, keysPressed, keysHeld);
+        if (Playback != null) deltaTime = PlayBack(deltaTime);
+        else
+            foreach (var s in sources) s.Poll(ref sample, keysPressed, keysHeld);
+        Recorder?.Record(frame, new FrameInput
+        {
+            DeltaTime = deltaTime,
+            Sample = sample,
+            KeysPressed = FrameInput.ToBits(keysPressed),
+            KeysHeld = FrameInput.ToBits(keysHeld),
+        });
+        frame++;
+        ApplySample();
+        return deltaTime;
+    }
 
+    private float PlayBack(float deltaTime)
+    {
+        var input = new FrameInput { DeltaTime = deltaTime, Sample = sample };
+        Playback!.Play(frame, ref input);
+        sample = input.Sample;
+        FrameInput.FromBits(input.KeysPressed, keysPressed);
+        FrameInput.FromBits(input.KeysHeld, keysHeld);
+        return input.DeltaTime;
+    }
+
+    private void ApplySample()
+    {
         PressFromPointer = sample.PointerPressed;
         ReleaseFromPointer = sample.PointerReleased;
         var space = keysHeld[(int)Key.Space] || keysPressed[(int)Key.Space];

@@ -36,6 +36,23 @@ public sealed class PreferencesStore
     /// <summary>A store that never touches the disk.</summary>
     public static PreferencesStore InMemory() => new(new Dictionary<string, Entry>(), null, null);
 
+    /// <summary>A store that never touches the disk, starting from the given values.</summary>
+    public static PreferencesStore InMemory(IEnumerable<PreferenceValue> start)
+    {
+        var values = new Dictionary<string, Entry>();
+        foreach (var v in start) values[v.Key] = new Entry(v.Number, v.Text);
+        return new PreferencesStore(values, null, null);
+    }
+
+    /// <summary>Every value held now, sorted by key.</summary>
+    public List<PreferenceValue> Snapshot()
+    {
+        var list = new List<PreferenceValue>(values.Count);
+        foreach (var (key, e) in values) list.Add(new PreferenceValue(key, e.Number, e.Text));
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
     /// <summary>The store of <c>prefs.json</c> in the folder, created if missing. Never throws for disk trouble.</summary>
     public static PreferencesStore Open(string dataDir, Log log)
     {

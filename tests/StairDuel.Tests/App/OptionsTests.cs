@@ -12,6 +12,10 @@ public sealed class OptionsTests
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "--replay" }, "--replay")]
+    [InlineData(new[] { "--replay", "r.txt", "--record", "s.txt" }, "--record")]
+    [InlineData(new[] { "--replay", "r.txt", "--autoplay" }, "--autoplay")]
+    [InlineData(new[] { "--seed", "4", "--replay", "r.txt" }, "--seed")]
     public void A_bad_command_line_is_refused_with_a_line_naming_the_option(string[] args, string option)
     {
         Assert.Null(Options.Parse(args, out var error));

@@ -4,8 +4,10 @@ using StairDuel.Platform.Physics;
 namespace StairDuel.Game.Flow;
 
 /// <summary>
-/// Plays the game through the real input path: starts each level as the play button does, and taps when the
-/// gun's angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
+/// Plays the game through the real input path only: taps to start each level, and taps when the gun's angle
+/// reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss). Its draws
+/// come from a random source of its own, so that the game's draws are the same whoever gives the input: a
+/// recorded scripted run replays without it.
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
@@ -14,17 +16,19 @@ public sealed class ScriptedPlayer : Component
     public float startDelaySeconds = 0.6f;
 
     private ScriptedInput input = null!;
+    private GameRandom random = null!;
     private float menuTime;
     private bool wasAiming;
     private bool tapped;
     private float targetAngle;
 
-    /// <summary>Adds a scripted player that lives across levels.</summary>
-    public static ScriptedPlayer Attach(Runtime runtime)
+    /// <summary>Adds a scripted player that lives across levels; the seed picks its aims.</summary>
+    public static ScriptedPlayer Attach(Runtime runtime, int seed = 1)
     {
         var go = new GameObject("Scripted player");
         Component.DontDestroyOnLoad(go);
         var player = go.AddComponent<ScriptedPlayer>();
+        player.random = new GameRandom(seed);
         player.input = new ScriptedInput();
         runtime.Input.AddSource(player.input);
         return player;
@@ -59,14 +63,14 @@ public sealed class ScriptedPlayer : Component
         menuTime += Time.DeltaTime;
         if (menuTime < startDelaySeconds) return true;
         menuTime = 0f;
-        ZephalGameManager.instance.StartGame();
+        input.Tap(new Vector2(GameObject.Runtime.ScreenWidth * 0.5f, GameObject.Runtime.ScreenHeight * 0.5f));
         return true;
     }
 
     private void DrawTarget()
     {
         tapped = false;
-        var roll = Rng.Range(0f, 1f);
+        var roll = random.Range(0f, 1f);
         var enemy = Character.enemy;
         var landing = StairsManager.instance.spawnedStairs[Character.player.movement.currentStair].topPoint.Position;
         // Aim where the enemy will stand once its entry slide is over.
@@ -75,8 +79,8 @@ public sealed class ScriptedPlayer : Component
         // The gun keeps rising through a burst, so a head shot is aimed a little low.
         if (roll < headChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.head) + settle) - 1f;
         else if (roll < headChance + bodyChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.body) + settle);
-        else angle = Rng.Range(0f, 1f) < 0.5f ? Rng.Range(1f, 4f) : PlayerGun.instance.maxGunAngle - 1f;
-        targetAngle = Mathf.Clamp(angle + Rng.Range(-1.5f, 1.5f), 1f, PlayerGun.instance.maxGunAngle - 0.5f);
+        else angle = random.Range(0f, 1f) < 0.5f ? random.Range(1f, 4f) : PlayerGun.instance.maxGunAngle - 1f;
+        targetAngle = Mathf.Clamp(angle + random.Range(-1.5f, 1.5f), 1f, PlayerGun.instance.maxGunAngle - 0.5f);
     }
 
     private static Vector3 CentreOf(GameObject piece)
