@@ -14,6 +14,7 @@ public sealed class GameApp
     private readonly Options options;
     private IAudioBackend? audio;
     private RunTape? tape;
+    private Task? booting;
     private readonly AimingAllocations aiming = new();
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
@@ -29,7 +30,9 @@ public sealed class GameApp
     /// <summary>Creates the engine and loads the first scene; throws <see cref="RecordingException"/> for a recording that cannot be played or written.</summary>
     public Runtime Boot(Log? log = null)
     {
-        tape = new RunTape(options);
+        // The sounds are synthesised on worker threads while the engine and the window start.
+        _ = SceneBuilder.Clips;
+        tape ??= new RunTape(options);
         Runtime = new Runtime(tape.Seed, log ?? new Log(Console.Error))
         {
             ProductName = ProductName,
@@ -41,6 +44,8 @@ public sealed class GameApp
         PlayFigures.Reset();
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
+        // Headless play must not depend on how soon a sound was ready.
+        if (options.Headless) SceneBuilder.Clips.WaitUntilReady();
         if (options.Autoplay) ScriptedPlayer.Attach(Runtime, tape.Seed);
         return Runtime;
     }
@@ -50,42 +55,50 @@ public sealed class GameApp
     {
         try
         {
-            Boot(log);
+            // A recording that cannot be played is refused before anything starts.
+            tape = new RunTape(options);
+            var stats = options.Headless ? RunHeadless(log) : RunWindow(log);
+            var matched = Tape.Finish(Runtime);
+            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime, options.Headless ? aiming : null);
+            return matched ? 0 : 1;
         }
         catch (RecordingException e)
         {
             Console.Error.WriteLine("error: " + e.Message);
             return 2;
         }
-
-        bool matched;
-        try
-        {
-            var stats = options.Headless ? RunHeadless() : RunWindow();
-            matched = Tape.Finish(Runtime);
-            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime, options.Headless ? aiming : null);
-        }
         finally
         {
             Shutdown();
         }
-
-        return matched ? 0 : 1;
     }
 
     /// <summary>Writes what is pending and lets go of the sound device.</summary>
     public void Shutdown()
     {
-        Runtime.Prefs.FlushIfDirty();
+        // A window that failed to open never waited for its engine.
+        try
+        {
+            booting?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported where the window asked for the engine, or by the boot itself.
+        }
+
+        Runtime?.Prefs.FlushIfDirty();
         tape?.Dispose();
         audio?.Dispose();
         audio = null;
     }
 
-    private FrameStats RunWindow()
+    private FrameStats RunWindow(Log? log)
     {
         var stats = new FrameStats { PlannedFrames = options.Frames };
-        var host = new DesktopHost(Runtime, new DesktopHostOptions
+        // The engine and its scene are made on a worker while the window opens; nothing in them draws yet.
+        var boot = Task.Run(() => Boot(log));
+        booting = boot;
+        var host = new DesktopHost(() => boot.GetAwaiter().GetResult(), new DesktopHostOptions
         {
             Width = WindowWidth,
             Height = WindowHeight,
@@ -101,8 +114,9 @@ public sealed class GameApp
         return stats;
     }
 
-    private FrameStats RunHeadless()
+    private FrameStats RunHeadless(Log? log)
     {
+        Boot(log);
         var host = new HeadlessHost(Runtime) { AfterFrame = aiming.AfterFrame };
         return host.Run(options.Frames ?? long.MaxValue);
     }

@@ -65,14 +65,24 @@ public sealed class DesktopHost
     private const int MinWindowWidth = 90;
     private const int MinWindowHeight = 160;
 
-    private readonly Runtime runtime;
+    private readonly Func<Runtime> runtimeWhenReady;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
+    private Runtime runtime = null!;
     private int appliedFrameRate = -1;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
+        : this(() => runtime, options)
     {
-        this.runtime = runtime;
+    }
+
+    /// <summary>
+    /// A host for an engine still being made elsewhere: the window opens first, and the function, called
+    /// once the window is up, returns the engine (waiting for it), so that both start at the same time.
+    /// </summary>
+    public DesktopHost(Func<Runtime> runtimeWhenReady, DesktopHostOptions options)
+    {
+        this.runtimeWhenReady = runtimeWhenReady;
         this.options = options;
     }
 
@@ -90,6 +100,17 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var renderer = new RaylibRenderer();
+        try
+        {
+            runtime = runtimeWhenReady();
+        }
+        catch
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);

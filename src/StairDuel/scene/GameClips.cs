@@ -35,6 +35,12 @@ public sealed class GameClips
     /// <summary>The player's gun sounds: pistol, rifle, shotgun, laser.</summary>
     public IReadOnlyList<AudioClip> GunShots => gunShots ??= [PistolShot, RifleShot, ShotgunShot, LaserShot];
 
+    /// <summary>Waits until every clip is made: a run whose play must not depend on how fast that was (headless).</summary>
+    public void WaitUntilReady()
+    {
+        foreach (var clip in All) clip.WaitUntilReady();
+    }
+
     public IReadOnlyList<AudioClip> All => all ??=
     [
         MenuClick, GameOver, Headshot, Coin, PistolShot, RifleShot, ShotgunShot, LaserShot, EnemyShot, LandingTick, Music,

@@ -27,6 +27,7 @@ public sealed class GameFixture
         Runtime.Input.AddSource(Input);
         SceneBuilder.Register(Runtime);
         Runtime.LoadSceneNow(SceneBuilder.SceneName);
+        SceneBuilder.Clips.WaitUntilReady();
         if (runFirstFrame) Step();
     }
 
