@@ -7,7 +7,7 @@ namespace StairDuel.Scene;
 
 // Combat: the guns and their bursts, bullets, hit effects, coins, the enemy's return fire, the boss, and the
 // overlay pieces of a fight (aim marker, progress bar, boss sign, headshot caption, flash, fade).
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     public const string BulletsLayer = "Bullets";
     public const string DebrisLayer = "Debris";
@@ -35,39 +35,23 @@ public sealed partial class SceneBuilder
         new GunDesign("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
     };
 
-    private readonly Dictionary<string, Template> gunTemplates = new();
-    private Template bulletTemplate = null!;
-    private Template enemyBulletTemplate = null!;
-    private Template muzzleFlashTemplate = null!;
-    private Template groundHitTemplate = null!;
-    private Template bloodBurstTemplate = null!;
-    private Template coinTemplate = null!;
-    private Template damageTextTemplate = null!;
-
-    partial void BuildCombat()
+    private static void BuildCombat(LayerMatrix layers, CombatTemplates effects, Figures figures)
     {
-        ConfigurePhysicsLayers();
+        ConfigurePhysicsLayers(layers);
         BuildBorders();
-        bulletTemplate = BulletTemplate();
-        enemyBulletTemplate = EnemyBulletTemplate();
-        muzzleFlashTemplate = MuzzleFlashTemplate();
-        groundHitTemplate = GroundHitTemplate();
-        bloodBurstTemplate = BloodBurstTemplate();
-        coinTemplate = CoinTemplate();
-        damageTextTemplate = DamageTextTemplate();
-        foreach (var g in Guns) gunTemplates[g.Name] = GunTemplateOf(g);
 
         var managers = new GameObject("Combat");
         var bullets = managers.AddComponent<BulletsManager>();
-        bullets.hitBulletPrefab = groundHitTemplate;
-        bullets.hitCharacterPrefab = bloodBurstTemplate;
+        bullets.hitBulletPrefab = effects.GroundHit;
+        bullets.hitCharacterPrefab = effects.BloodBurst;
         var hits = managers.AddComponent<CharacterHitsManager>();
-        hits.damageTextEffect = damageTextTemplate;
+        hits.damageTextEffect = effects.DamageText;
         hits.debrisLayer = DebrisLayer;
-        BuildFight(managers);
+        BuildFight(managers, figures);
+        EquipPlayerGun(figures, effects.Guns[Guns[0].Name], layers);
     }
 
-    private void BuildFight(GameObject managers)
+    private static void BuildFight(GameObject managers, Figures figures)
     {
         var hud = OverlayCanvas("Combat HUD", 5);
         var (progress, progressHolder) = BuildBossProgress(hud);
@@ -83,49 +67,29 @@ public sealed partial class SceneBuilder
         managers.AddComponent<TapToStart>().prompt = prompt;
 
         var spawner = managers.AddComponent<EnemySpawner>();
-        spawner.CharPrefab = enemyTemplate;
+        spawner.CharPrefab = figures.Enemy;
         var bosses = managers.AddComponent<BossManager>();
         bosses.bossSignCanvas = BuildBossSign().GameObject;
-        bosses.bossGraphics.AddRange(bossLooks);
+        bosses.bossGraphics.AddRange(figures.BossLooks);
         bosses.slider = progress;
         bosses.charLevelObject = progressHolder;
-
-        gameEngine.coin = coinTemplate;
-        EquipPlayerGun();
     }
 
     /// <summary>The scene's own gun in the player's hand, with the sweep and the tap.</summary>
-    private void EquipPlayerGun()
+    private static void EquipPlayerGun(Figures figures, Template sceneGun, LayerMatrix layers)
     {
-        var sceneGun = gunTemplates[Guns[0].Name];
-        var gun = sceneGun.Instantiate(null, null, playerGunHolder);
+        var holder = figures.PlayerGunHolder;
+        var gun = sceneGun.Instantiate(null, null, holder);
         gun.Transform.LocalPosition = Vector3.Zero;
-        var playerGun = playerGunHolder.GameObject.AddComponent<PlayerGun>();
+        var playerGun = holder.GameObject.AddComponent<PlayerGun>();
         // Until items can be chosen, the item in use carries the scene's gun.
         playerGun.itemInUseGun = () => sceneGun;
-        playerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
-        player.Layer = runtime.Physics.NameToLayer(PlayerLayer);
+        figures.PlayerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
+        figures.Player.Layer = layers.NameToLayer(PlayerLayer);
     }
 
-    partial void DecorateEnemy(GameObject enemy, Transform gun, Transform gunTip)
+    private static void ConfigurePhysicsLayers(LayerMatrix layers)
     {
-        var shooter = enemy.AddComponent<EnemyShooter>();
-        shooter.EnemyGun = gun;
-        shooter.EnemyGunTip = gunTip;
-        shooter.EnemyBullet = enemyBulletTemplate;
-        shooter.GunShotParticle = muzzleFlashTemplate;
-        var sound = enemy.AddComponent<AudioSource>();
-        sound.Clip = clips.EnemyShot;
-        sound.Volume = 0.8f;
-        shooter.shotSound = sound;
-        var kick = gun.GameObject.AddComponent<Animation>();
-        kick.Clip = EnemyRecoil;
-        shooter.ShooterAnim = kick;
-    }
-
-    private void ConfigurePhysicsLayers()
-    {
-        var layers = runtime.Physics.Layers;
         // The flight between the two figures moves to "OldStairs" each turn; it stops a shot aimed under the
         // enemy just as the default layer does, so it needs no rule of its own.
         layers.NameToLayer(GameEngine.OldStairsLayer);
@@ -137,7 +101,7 @@ public sealed partial class SceneBuilder
         layers.SetCollision(BulletsLayer, BulletsLayer, false);
     }
 
-    private void BuildBorders()
+    private static void BuildBorders()
     {
         var root = new GameObject("Borders");
         var height = BorderTop - BorderBottom;

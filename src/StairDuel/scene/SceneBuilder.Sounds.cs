@@ -3,7 +3,7 @@ using StairDuel.Platform.Audio;
 namespace StairDuel.Scene;
 
 // The sound effects, as synthesiser recipes.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     private const float WhiteNoiseHz = Synth.SampleRate;
 
