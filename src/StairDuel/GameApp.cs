@@ -25,16 +25,15 @@ public sealed class GameApp
     /// <summary>Creates the engine and loads the first scene.</summary>
     public Runtime Boot(Log? log = null)
     {
-        Runtime = new Runtime(options.Seed, log ?? new Log(Console.Error))
+        log ??= new Log(Console.Error);
+        audio = AudioBackends.Open(wantSound: !options.Headless, log);
+        Runtime = GameBoot.Start(new BootSettings
         {
-            ProductName = ProductName,
-        };
-        Runtime.Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), Runtime.Log);
-        audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
-        Runtime.UseAudioBackend(audio);
-        PlayFigures.Reset();
-        SceneBuilder.Register(Runtime);
-        Runtime.LoadSceneNow(SceneBuilder.SceneName);
+            Seed = options.Seed,
+            Log = log,
+            Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log),
+            Audio = audio,
+        });
         if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
         return Runtime;
     }

@@ -1,3 +1,4 @@
+using StairDuel.Tests.Game;
 using StairDuel.Platform.Engine;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
@@ -7,7 +8,7 @@ namespace StairDuel.Tests.Audio;
 
 public sealed class BackgroundMusicTests
 {
-    private readonly SceneFixture scene = new();
+    private readonly GameFixture scene = new(runFirstFrame: false);
 
     private List<BackgroundMusic> LiveMusic()
     {
@@ -53,10 +54,10 @@ public sealed class BackgroundMusicTests
         music.bgMusicAudiosource.Volume = from;
 
         music.FadeMusic(fadeIn);
-        scene.Step(SceneFixture.Frames(0.25f));
+        scene.Step(GameFixture.Frames(0.25f));
         Assert.InRange(music.bgMusicAudiosource.Volume, 0.2f, 0.3f);
 
-        scene.Step(SceneFixture.Frames(0.25f) + 2);
+        scene.Step(GameFixture.Frames(0.25f) + 2);
         Assert.Equal(to, music.bgMusicAudiosource.Volume);
     }
 
@@ -68,7 +69,7 @@ public sealed class BackgroundMusicTests
 
         music.FadeMusic(false);
         Reload();
-        scene.Step(SceneFixture.Frames(0.5f) + 2);
+        scene.Step(GameFixture.Frames(0.5f) + 2);
         Reload();
 
         Assert.Same(music, BackgroundMusic.instance);

@@ -1,3 +1,4 @@
+using StairDuel.Tests.Game;
 using StairDuel.Platform.Audio;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
@@ -60,10 +61,10 @@ public sealed class GameClipsTests
     [Fact]
     public void A_reloaded_scene_plays_the_same_clips_without_synthesising_again()
     {
-        var scene = new SceneFixture();
+        var scene = new GameFixture(runFirstFrame: false);
         var first = SoundsManager.instance.CoinSound.Clip;
 
-        var again = new SceneFixture();
+        var again = new GameFixture(runFirstFrame: false);
 
         Assert.Same(first, SoundsManager.instance.CoinSound.Clip);
         Assert.Same(Clips.Coin, first);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using StairDuel.Game.Characters;
 using StairDuel.Game.Flow;
 using StairDuel.Game.World;
@@ -20,13 +19,8 @@ public sealed class GameFixture
 
     public GameFixture(int seed = 1, bool runFirstFrame = true, PreferencesStore? prefs = null)
     {
-        ResetClassWideReferences();
-        PlayFigures.Reset();
-        Runtime = new Runtime(seed, new Log(null, capture: true));
-        if (prefs != null) Runtime.Prefs = prefs;
+        Runtime = GameBoot.Start(new BootSettings { Seed = seed, Log = new Log(null, capture: true), Prefs = prefs });
         Runtime.Input.AddSource(Input);
-        SceneBuilder.Register(Runtime);
-        Runtime.LoadSceneNow(SceneBuilder.SceneName);
         if (runFirstFrame) Step();
     }
 
@@ -42,6 +36,9 @@ public sealed class GameFixture
         get => PlayerStatusHandler.instance.status;
         set => PlayerStatusHandler.instance.status = value;
     }
+
+    /// <summary>The number of frames that make up the given seconds.</summary>
+    public static int Frames(float seconds) => (int)MathF.Round(seconds / Dt);
 
     public void Step(int frames = 1)
     {
@@ -147,17 +144,5 @@ public sealed class GameFixture
             return root;
         });
         return template.Instantiate(position).GetComponent<Character>()!;
-    }
-
-    // Class-wide references outlive a scene, and so, inside one test process, an engine: each fixture
-    // starts as a fresh process would, with none of them set.
-    private static void ResetClassWideReferences()
-    {
-        foreach (var type in typeof(GameEngine).Assembly.GetTypes())
-        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (field.IsLiteral || field.IsInitOnly) continue;
-            if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
-        }
     }
 }
