@@ -64,4 +64,7 @@ public abstract class Component
     public static void Destroy(GameObject? obj) => obj?.Runtime.Destroy(obj);
     public static void Destroy(GameObject? obj, float delaySeconds) => obj?.Runtime.Destroy(obj, delaySeconds);
     public static void DontDestroyOnLoad(GameObject obj) => obj.KeepAcrossLoads = true;
+
+    /// <summary>The first live component of the type on an active object of the current engine, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Current.FindObjectOfType<T>();
 }

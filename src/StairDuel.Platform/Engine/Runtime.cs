@@ -30,7 +30,11 @@ public interface IFrameRenderer
 
 /// <summary>
 /// One engine: objects, components, clock, routines, physics, input, audio, overlay and store, advanced one
-/// frame at a time in a fixed order. The running engine is reachable through <see cref="Current"/>.
+/// frame at a time in a fixed order. While it runs a frame, loads a scene or builds (<see cref="Construct"/>)
+/// it is <see cref="Current"/> on its thread: that is the engine new objects join and the one the shortcuts
+/// (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rng"/>, ...) reach. Code inside the engine layer
+/// reaches its engine through the object it works on (<see cref="GameObject.Runtime"/>) or the engine it was
+/// made with, never through <see cref="Current"/>.
 /// </summary>
 public sealed class Runtime
 {
@@ -58,17 +62,35 @@ public sealed class Runtime
         Random = new GameRandom(seed);
         Log = log ?? new Log(Console.Error);
         Routines = new RoutineRunner(this);
-        Current = this;
         Physics = new Physics2DWorld(this);
         Audio = new AudioSystem(this, new SilentAudioBackend());
         Ui = new UiSystem(this);
     }
 
-    /// <summary>The engine whose frame is running (or was made last on this thread).</summary>
-    public static Runtime Current
+    /// <summary>The engine whose frame, scene load or build is running on this thread.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException(
+        "No engine is current on this thread: objects are made, and the engine's shortcuts used, inside a frame, " +
+        "a scene load or Runtime.Construct (or a Runtime.Enter scope).");
+
+    /// <summary>
+    /// Makes this engine current on this thread until the scope is disposed, for code that drives an engine
+    /// from outside its frames (a test between frames). Frames, scene loads and builds do this themselves.
+    /// </summary>
+    public CurrentScope Enter()
     {
-        get => current ?? throw new InvalidOperationException("No engine is running.");
-        set => current = value;
+        var scope = new CurrentScope(current);
+        current = this;
+        return scope;
+    }
+
+    /// <summary>Puts back the engine that was current before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Runtime? previous;
+
+        internal CurrentScope(Runtime? previous) => this.previous = previous;
+
+        public void Dispose() => current = previous;
     }
 
     public Clock Time { get; } = new();
@@ -119,8 +141,8 @@ public sealed class Runtime
     /// <summary>Builds a scene at once (used for the first scene); later loads go through the frame.</summary>
     public void LoadSceneNow(string name)
     {
-        Current = this;
         if (!sceneBuilders.TryGetValue(name, out var builder)) throw new ArgumentException($"unknown scene '{name}'");
+        using var scope = Enter();
         DiscardSceneObjects();
         ActiveSceneName = name;
         Construct<object?>(() =>
@@ -157,6 +179,7 @@ public sealed class Runtime
     /// </summary>
     public T Construct<T>(Func<T> build)
     {
+        using var scope = Enter();
         var first = constructed.Count;
         constructionDepth++;
         T result;
@@ -333,7 +356,7 @@ public sealed class Runtime
     /// <summary>Runs one frame in the engine's fixed order.</summary>
     public void Frame(float unscaledDeltaTime)
     {
-        Current = this;
+        using var scope = Enter();
         watch.Restart();
 
         Phase = FramePhase.Input;

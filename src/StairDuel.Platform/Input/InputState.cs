@@ -98,6 +98,11 @@ public static class GameInput
     public static Vector2 PointerPosition => Runtime.Current.Input.PointerPosition;
     public static bool GetKeyDown(Key key) => Runtime.Current.Input.GetKeyDown(key);
     public static bool GetKey(Key key) => Runtime.Current.Input.GetKey(key);
+
+    /// <summary>Marks this frame's press as used, so nothing later in the frame acts on it again.</summary>
+    public static void ConsumePointerPress() => Runtime.Current.Input.ConsumePointerPress();
+
+    public static void AddSource(IInputSource source) => Runtime.Current.Input.AddSource(source);
 }
 
 /// <summary>

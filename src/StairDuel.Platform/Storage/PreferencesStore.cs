@@ -170,3 +170,14 @@ public sealed class PreferencesStore
     /// <summary>A stored value: a string when <see cref="Text"/> is set, else the number.</summary>
     internal readonly record struct Entry(int Number, string? Text);
 }
+
+/// <summary>Shortcut to the running engine's preferences store.</summary>
+public static class Preferences
+{
+    public static int GetInt(string key, int defaultValue = 0) => Runtime.Current.Prefs.GetInt(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Runtime.Current.Prefs.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Runtime.Current.Prefs.SetInt(key, value);
+    public static void SetString(string key, string value) => Runtime.Current.Prefs.SetString(key, value);
+    public static bool HasKey(string key) => Runtime.Current.Prefs.HasKey(key);
+    public static void DeleteKey(string key) => Runtime.Current.Prefs.DeleteKey(key);
+}

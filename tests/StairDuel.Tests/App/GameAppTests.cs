@@ -24,14 +24,19 @@ public sealed class GameAppTests : IDisposable
         var first = Launch();
         first.Boot();
         first.Runtime.Frame(1f / 60f);
-        ScoreHandler.instance.specialPoints = 57;
-        ExpLevelManager.instance.level = 4;
+        using (first.Runtime.Enter())
+        {
+            ScoreHandler.instance.specialPoints = 57;
+            ExpLevelManager.instance.level = 4;
+        }
+
         first.Runtime.Frame(1f / 60f);
         first.Shutdown();
 
         var second = Launch();
         second.Boot();
         second.Runtime.Frame(1f / 60f);
+        using var reading = second.Runtime.Enter();
         Assert.Equal(57, ScoreHandler.instance.specialPoints);
         Assert.Equal(4, ExpLevelManager.instance.level);
         Assert.Equal("LEVEL 4", ExpLevelManager.instance.levelText.Text);

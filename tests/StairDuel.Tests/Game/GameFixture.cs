@@ -21,6 +21,9 @@ public sealed class GameFixture
     {
         Runtime = GameBoot.Start(new BootSettings { Seed = seed, Log = new Log(null, capture: true), Prefs = prefs });
         Runtime.Input.AddSource(Input);
+        // Tests build objects and call the game between frames: this engine stays current on the test's
+        // thread until the next test enters its own.
+        Runtime.Enter();
         if (runFirstFrame) Step();
     }
 

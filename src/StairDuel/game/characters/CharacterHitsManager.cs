@@ -56,7 +56,7 @@ public sealed class CharacterHitsManager : Component
         var sprite = gun.GetComponent<SpriteRenderer>();
         var size = sprite?.Sprite?.Size ?? new Vector2(0.3f, 0.15f);
         var box = new BoxCollider2D { Size = size, Offset = sprite?.Sprite != null ? (sprite.Sprite.Min + sprite.Sprite.Max) / 2f : Vector2.Zero };
-        gun.Layer = gun.Runtime.Physics.NameToLayer(debrisLayer);
+        gun.Layer = PhysicsLayers.NameToLayer(debrisLayer);
         gun.AddComponent(box);
     }
 }

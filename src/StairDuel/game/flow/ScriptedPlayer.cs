@@ -13,22 +13,21 @@ public sealed class ScriptedPlayer : Component
     public float bodyChance = 0.2f;
     public float startDelaySeconds = 0.6f;
 
-    private ScriptedInput input = null!;
+    private readonly ScriptedInput input = new();
     private float menuTime;
     private bool wasAiming;
     private bool tapped;
     private float targetAngle;
 
     /// <summary>Adds a scripted player that lives across levels.</summary>
-    public static ScriptedPlayer Attach(Runtime runtime)
+    public static ScriptedPlayer Attach(Runtime runtime) => runtime.Construct(() =>
     {
         var go = new GameObject("Scripted player");
-        Component.DontDestroyOnLoad(go);
-        var player = go.AddComponent<ScriptedPlayer>();
-        player.input = new ScriptedInput();
-        runtime.Input.AddSource(player.input);
-        return player;
-    }
+        DontDestroyOnLoad(go);
+        return go.AddComponent<ScriptedPlayer>();
+    });
+
+    protected override void Awake() => GameInput.AddSource(input);
 
     protected override void Update()
     {

@@ -15,7 +15,7 @@ public sealed class TapToStart : Component
         if (!canStart) return;
         if (!GameInput.PointerPressed) return;
         // The press that starts the level must not also fire the first shot.
-        GameObject.Runtime.Input.ConsumePointerPress();
+        GameInput.ConsumePointerPress();
         ZephalGameManager.instance.StartGame();
     }
 

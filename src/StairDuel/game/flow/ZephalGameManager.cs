@@ -1,3 +1,4 @@
+using StairDuel.Platform.Storage;
 using System.Collections;
 
 namespace StairDuel.Game.Flow;
@@ -18,8 +19,8 @@ public sealed class ZephalGameManager : Component
 
     public int numberOfGames
     {
-        get => GameObject.Runtime.Prefs.GetInt(GamesKey, 0);
-        set => GameObject.Runtime.Prefs.SetInt(GamesKey, value);
+        get => Preferences.GetInt(GamesKey, 0);
+        set => Preferences.SetInt(GamesKey, value);
     }
 
     protected override void Awake() => instance = this;
