@@ -5,7 +5,10 @@ namespace StairDuel.Platform.Engine;
 
 /// <summary>
 /// Behaviour attached to an object. Hooks: Awake (creation), OnEnable, Start, Update, LateUpdate,
-/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs.
+/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs. When each runs is set by
+/// the numbered steps of <see cref="Runtime.Frame"/>. Update and LateUpdate run in registration order: the
+/// order in which components were added to their objects, across the whole engine (so, for the scene, the
+/// order the scene builder adds them in); nothing else orders them.
 /// </summary>
 public abstract class Component
 {

@@ -78,7 +78,7 @@ public sealed class RoutineRunner
             if (running[i].Owner == owner && !running[i].IsDone) Finish(running[i]);
     }
 
-    /// <summary>Frame step 6: routines that waited a frame, or whose seconds have passed.</summary>
+    /// <summary>Step 6 of <see cref="Runtime.Frame"/>: routines that waited a frame, or whose seconds have passed.</summary>
     internal void ResumeAfterUpdate()
     {
         var frame = runtime.Time.FrameCount;
@@ -94,7 +94,7 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Frame step 9: routines that waited for the end of this frame.</summary>
+    /// <summary>Step 9 of <see cref="Runtime.Frame"/>: routines that waited for the end of this frame.</summary>
     internal void ResumeAtEndOfFrame()
     {
         var frame = runtime.Time.FrameCount;

@@ -112,7 +112,7 @@ public sealed class Runtime
     public int ScreenHeight { get; set; } = 960;
     public string ActiveSceneName { get; private set; } = "";
 
-    /// <summary>Ticks of the last frame spent outside drawing (steps 1-7, 9, 10).</summary>
+    /// <summary>Ticks of the last frame spent outside drawing (steps 1-7, 9 and 10 of <see cref="Frame"/>).</summary>
     public long LastUpdateTicks { get; private set; }
 
     public IReadOnlyList<GameObject> Objects => objects;
@@ -138,7 +138,7 @@ public sealed class Runtime
 
     public void RegisterScene(string name, Action<Runtime> builder) => sceneBuilders[name] = builder;
 
-    /// <summary>Builds a scene at once (used for the first scene); later loads go through the frame.</summary>
+    /// <summary>Builds a scene at once (used for the first scene); later loads go through step 10 of <see cref="Frame"/>.</summary>
     public void LoadSceneNow(string name)
     {
         if (!sceneBuilders.TryGetValue(name, out var builder)) throw new ArgumentException($"unknown scene '{name}'");
@@ -353,24 +353,34 @@ public sealed class Runtime
 
     // ---- the frame ----------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame in the engine's fixed order.</summary>
+    /// <summary>
+    /// Runs one frame. The numbered steps below are the frame's contract: every other "step N of the frame"
+    /// in the engine refers to these numbers.
+    /// </summary>
     public void Frame(float unscaledDeltaTime)
     {
         using var scope = Enter();
         watch.Restart();
 
+        // 1. Input: this frame's presses, holds, releases, pointer position and keys; then the overlay takes
+        //    a press that lands on an interactable button, so the game below never sees it.
         Phase = FramePhase.Input;
         Input.BeginFrame();
         Ui.RoutePointer();
 
+        // 2. Time: the unscaled frame time (clamped) and the frame time scaled by the time scale.
         Time.Advance(unscaledDeltaTime);
 
+        // 3. Start of every live component that has not started yet.
         Phase = FramePhase.Start;
         RunPendingStarts();
 
+        // 4. Physics: fixed steps from an accumulator, collision-start reports delivered after each step.
         Phase = FramePhase.Physics;
         Physics.Simulate(Time.DeltaTime);
 
+        // 5. Update of every live component, in the order the components were added; then the audio tick
+        //    (players started or stopped by this frame's updates advance, the master volume is applied).
         Phase = FramePhase.Update;
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
@@ -380,9 +390,11 @@ public sealed class Runtime
 
         Audio.Update();
 
+        // 6. Routines that waited a frame, or whose seconds of game time have passed.
         Phase = FramePhase.Routines;
         Routines.ResumeAfterUpdate();
 
+        // 7. LateUpdate, in the same order as step 5.
         Phase = FramePhase.LateUpdate;
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
         {
@@ -390,14 +402,17 @@ public sealed class Runtime
             if (c.Started && c.Live && !c.IsDestroyed) c.LateUpdate();
         }
 
+        // 8. Draw (the desktop host's renderer; none headless).
         var beforeDraw = watch.ElapsedTicks;
         Phase = FramePhase.Draw;
         Renderer?.Render(this);
         var drawTicks = watch.ElapsedTicks - beforeDraw;
 
+        // 9. Routines that waited for the end of the frame (a screenshot taken here shows this frame).
         Phase = FramePhase.EndOfFrame;
         Routines.ResumeAtEndOfFrame();
 
+        // 10. Cleanup: due delayed destroys, destroy hooks, an asked-for scene load, then the store flush.
         Phase = FramePhase.Cleanup;
         Cleanup();
         Phase = FramePhase.Idle;

@@ -14,7 +14,7 @@ public sealed class UiSystem
     /// <summary>The button a press began on, while that press is held.</summary>
     public UIButton? PressedButton { get; private set; }
 
-    /// <summary>Frame step 1: a press on an interactable button is the button's; a release inside clicks it.</summary>
+    /// <summary>Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it.</summary>
     internal void RoutePointer()
     {
         var input = runtime.Input;
