@@ -6,7 +6,9 @@ namespace StairDuel.Platform.Engine;
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+
+    /// <summary>Read when the wait is yielded, so one wait object can be yielded again with another length.</summary>
+    public float Seconds { get; set; }
 }
 
 /// <summary>Wait until the frame has been drawn. Use <see cref="Instance"/>: it carries no state.</summary>

@@ -46,7 +46,6 @@ public static partial class SceneBuilder
         bullets.hitCharacterPrefab = effects.BloodBurst;
         var hits = managers.AddComponent<CharacterHitsManager>();
         hits.damageTextEffect = effects.DamageText;
-        hits.debrisLayer = DebrisLayer;
         BuildFight(managers, figures);
         EquipPlayerGun(figures, effects.Guns[Guns[0].Name], layers);
     }

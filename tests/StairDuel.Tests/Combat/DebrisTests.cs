@@ -3,6 +3,7 @@ using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
+using StairDuel.Scene;
 using StairDuel.Tests.Game;
 
 namespace StairDuel.Tests.Combat;
@@ -38,6 +39,22 @@ public sealed class DebrisTests
         var body = gun.GetComponent<Rigidbody2D>()!;
         // An impulse of at most (2, 1) on a body of the default mass: a couple of units per second, not dozens.
         Assert.InRange(body.Velocity.Length(), 0.5f, 3f);
+    }
+
+    [Fact]
+    public void A_killed_enemy_s_gun_falls_through_the_stairs_and_out_of_the_picture_before_the_enemy_goes()
+    {
+        var game = new GameFixture();
+        game.StartLevel();
+        var gun = GameFixture.Enemy.GunGraphics;
+        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Step(GameFixture.Frames(3f));
+
+        Assert.False(gun.IsDestroyed);
+        Assert.Empty(gun.GetComponentsInChildren<Collider2D>(includeInactive: true));
+        var view = game.Runtime.Find("Main Camera")!.Transform.Position;
+        Assert.True(gun.Transform.Position.Y < view.Y - SceneBuilder.ViewHalfHeight - 1f,
+            $"gun at {gun.Transform.Position.Y}, bottom of the view at {view.Y - SceneBuilder.ViewHalfHeight}");
     }
 
     [Fact]
