@@ -62,7 +62,7 @@ public sealed class Runtime
         Random = new GameRandom(seed);
         Log = log ?? new Log(Console.Error);
         Routines = new RoutineRunner(this);
-        Physics = new Physics2DWorld(this);
+        Physics = new Physics2DWorld();
         Audio = new AudioSystem(this, new SilentAudioBackend());
         Ui = new UiSystem(this);
     }
@@ -94,6 +94,7 @@ public sealed class Runtime
     }
 
     public Clock Time { get; } = new();
+    public WallClock WallClock { get; } = new();
     public GameRandom Random { get; }
     public Log Log { get; }
     public RoutineRunner Routines { get; }

@@ -35,6 +35,9 @@ public static class Time
     }
 
     public static float Now => Runtime.Current.Time.Time;
+
+    /// <summary>The real date and time, which tests can set.</summary>
+    public static WallClock Wall => Runtime.Current.WallClock;
     public static long FrameCount => Runtime.Current.Time.FrameCount;
 }
 

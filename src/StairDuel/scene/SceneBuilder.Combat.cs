@@ -1,7 +1,5 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Physics;
-using StairDuel.Platform.Render;
-using StairDuel.Platform.UI;
 
 namespace StairDuel.Scene;
 

@@ -1,4 +1,3 @@
-using StairDuel.Platform.Physics;
 
 namespace StairDuel.Scene;
 

@@ -1,6 +1,5 @@
 using StairDuel.Game.Characters;
 using StairDuel.Game.World;
-using StairDuel.Platform.Engine;
 using StairDuel.Scene;
 using StairDuel.Tests.Render;
 using Raylib = Raylib_cs.Raylib;

@@ -2,7 +2,6 @@ using StairDuel.Tests.Game;
 using StairDuel.Platform.Engine;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
-using StairDuel.Tests.Flow;
 
 namespace StairDuel.Tests.Audio;
 

@@ -1,8 +1,6 @@
 using StairDuel.Tests.Game;
-using StairDuel.Platform.Audio;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
-using StairDuel.Tests.Flow;
 
 namespace StairDuel.Tests.Audio;
 

@@ -1,6 +1,5 @@
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
-using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
 using StairDuel.Scene;

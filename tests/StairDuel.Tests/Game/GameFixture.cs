@@ -5,7 +5,6 @@ using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
-using StairDuel.Scene;
 
 namespace StairDuel.Tests.Game;
 

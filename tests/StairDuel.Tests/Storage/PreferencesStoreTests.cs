@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Storage;
