@@ -71,6 +71,7 @@ public sealed class LevelEndTests
         ZephalGameManager.instance.StartGame();
         var credited = ScoreHandler.instance.specialPoints;
 
+        Assert.Equal((20, 40), GameEngine.instance.randomCoinOnWin);
         GameEngine.instance.OnLevelCompleted();
 
         var coins = game.CountLive("Coin");
@@ -99,7 +100,7 @@ public sealed class LevelEndTests
         game.AwaitReload();
         var expected = deathFirst
             ? 1f + ZephalGameManager.ReloadAfterGameOverSeconds
-            : GameEventsCollection.FadeHoldSeconds + events.screenFadeToBlackAnimation.Clip!.Length + GameEventsCollection.AfterInterstitialSeconds;
+            : 1f + events.screenFadeToBlackAnimation.Clip!.Length + 0.75f;
         Assert.InRange(game.Now - endedAt, expected, expected + 3 * GameFixture.Dt);
     }
 

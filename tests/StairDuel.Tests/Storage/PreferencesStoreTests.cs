@@ -16,7 +16,7 @@ public sealed class PreferencesStoreTests : IDisposable
     private string PrefsFile => folder[PreferencesStore.FileName];
 
     [Fact]
-    public void ValuesSurviveANewStoreOnTheSameFolder()
+    public void Values_survive_a_new_store_on_the_same_folder()
     {
         var store = Open();
         store.SetInt("HIGHSCORE", 1234);
@@ -47,7 +47,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyOfTheOtherTypeReadsAsTheDefault()
+    public void A_key_of_the_other_type_reads_as_the_default()
     {
         var store = Open();
         store.SetInt("COINS", 7);
@@ -59,7 +59,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsOneObjectOfNumbersAndStrings()
+    public void The_file_is_one_object_of_numbers_and_strings()
     {
         var store = Open();
         store.SetInt("B", 2);
@@ -74,7 +74,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsWrittenBeforeTheFirstChangeAndTheEngineWritesAtTheFrameEnd()
+    public void Nothing_is_written_before_the_first_change_and_the_engine_writes_at_the_frame_end()
     {
         var fixture = new EngineFixture();
         var store = Open();
@@ -101,7 +101,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NoTemporaryFileRemainsAfterAFlushNorAfterAnInterruptedOne()
+    public void No_temporary_file_remains_after_a_flush_nor_after_an_interrupted_one()
     {
         var store = Open();
         for (var i = 0; i < 5; i++)
@@ -137,7 +137,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileIsMovedAsideAndTheGameStartsFromDefaults(string kind, byte[] content)
+    public void An_unreadable_file_is_moved_aside_and_the_game_starts_from_defaults(string kind, byte[] content)
     {
         File.WriteAllBytes(PrefsFile, content);
         var store = Open();
@@ -158,7 +158,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void EachUnreadableFileGetsItsOwnPlaceAside()
+    public void Each_unreadable_file_gets_its_own_place_aside()
     {
         File.WriteAllText(PrefsFile, "first");
         Open();
@@ -170,7 +170,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NumbersThatAreNotThirtyTwoBitIntegersReadAsTheDefault()
+    public void Numbers_that_are_not_thirty_two_bit_integers_read_as_the_default()
     {
         File.WriteAllText(PrefsFile, "{\"BIG\": 2147483648, \"SMALL\": -2147483649, \"HALF\": 1.5, \"EXP\": 1e3, \"OK\": -7, \"TEXT\": \"12\"}");
         var store = Open();
@@ -194,7 +194,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData(Unwritable.FolderUnderARegularFile)]
     [InlineData(Unwritable.FileNameTakenByAFolder)]
-    public void AnUnwritableFolderKeepsTheGameGoingInMemoryWithOneWarning(Unwritable how)
+    public void An_unwritable_folder_keeps_the_game_going_in_memory_with_one_warning(Unwritable how)
     {
         string dir;
         if (how == Unwritable.FolderUnderARegularFile)
@@ -225,7 +225,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheInMemoryStoreNeverTouchesTheDisk()
+    public void The_in_memory_store_never_touches_the_disk()
     {
         var store = PreferencesStore.InMemory();
         store.SetInt("HIGHSCORE", 3);
