@@ -21,9 +21,15 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save the last frame drawn as PNG (the view without bars); needs <see cref="MaxFrames"/> or a quit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A line shown over the top of the view for the whole run, or null.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
     public FrameStats? Stats { get; init; }
 }
+
+/// <summary>No window could be opened (no display, or the window library failed to start).</summary>
+public sealed class WindowUnavailableException(string reason) : Exception(reason);
 
 /// <summary>What a window run measured, for the game's report.</summary>
 public sealed class DesktopRunReport
@@ -86,10 +92,12 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Every later window call would crash on a window that did not open.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { Notice = options.Notice };
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
@@ -143,8 +151,15 @@ public sealed class DesktopHost
     /// </summary>
     public bool SaveViewPng(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null) Directory.CreateDirectory(directory);
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory != null) Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
 
         // Pending shapes are still batched; draw them before reading the pixels back.
         Rlgl.DrawRenderBatchActive();
