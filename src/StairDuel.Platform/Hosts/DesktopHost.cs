@@ -74,12 +74,19 @@ public sealed class DesktopHost
     private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
-    private int appliedFrameRate = -1;
+    private readonly FramePacer pacer = new();
+
+    private readonly Action pollInput;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.options = options;
+        pollInput = () =>
+        {
+            Raylib.PollInputEvents();
+            input.Collect();
+        };
     }
 
     /// <summary>Where the view lies in the window during the present frame.</summary>
@@ -96,6 +103,8 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pacer waits instead of the library, so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
 
         var renderer = new RaylibRenderer { Notice = options.Notice };
         var previousRenderer = runtime.Renderer;
@@ -110,7 +119,8 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
-                ApplyFrameRate();
+                pacer.TargetFrameRate = options.FrameRateOverride ?? runtime.TargetFrameRate;
+                var delta = pacer.BeginFrame();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.ScreenWidth = View.Width;
                 runtime.ScreenHeight = View.Height;
@@ -118,11 +128,12 @@ public sealed class DesktopHost
                 input.View = View;
 
                 Raylib.BeginDrawing();
-                runtime.Frame(Raylib.GetFrameTime());
+                runtime.Frame(delta);
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
                 if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
-                Raylib.EndDrawing();
+                Raylib.EndDrawing(); // polls the window's events
+                input.Collect();
 
                 stats.Record(runtime.LastUpdateTicks);
                 if (frames == 1)
@@ -130,6 +141,8 @@ public sealed class DesktopHost
                     runToFirst = wall.Elapsed;
                     processToFirst = SinceProcessStart();
                 }
+
+                pacer.WaitForNextFrame(pollInput);
             }
         }
         finally
@@ -176,15 +189,6 @@ public sealed class DesktopHost
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private void ApplyFrameRate()
-    {
-        var target = options.FrameRateOverride ?? runtime.TargetFrameRate;
-        if (target < 0) target = 0;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target);
     }
 
     private static TimeSpan? SinceProcessStart()
