@@ -51,6 +51,9 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0.05, root.GetProperty("simulatedSeconds").GetDouble(), 3);
         foreach (var key in new[] { "median", "p99", "max" }) Assert.True(root.GetProperty("updateMicros").GetProperty(key).GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+        var covered = root.GetProperty("updateMicros").GetProperty("frames");
+        Assert.Equal((1, 3), (covered.GetProperty("first").GetInt32(), covered.GetProperty("last").GetInt32()));
+        Assert.Equal(3, root.GetProperty("allocatedBytesPerFrameFrames").GetProperty("last").GetInt32());
         Assert.True(root.TryGetProperty("wallSeconds", out _));
     }
 
