@@ -33,9 +33,17 @@ public sealed class Options
     {
         var o = new Options();
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // Which of two values was meant cannot be told, so neither is taken.
+            if (!given.Add(a == "-h" ? "--help" : a) && a.StartsWith('-'))
+            {
+                error = $"option '{a}' is given twice";
+                return null;
+            }
+
             switch (a)
             {
                 case "--headless": o.Headless = true; break;

@@ -21,9 +21,15 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save the last frame drawn as PNG (the view without bars); needs <see cref="MaxFrames"/> or a quit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A line shown over the top of the view for the whole run, or null.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
     public FrameStats? Stats { get; init; }
 }
+
+/// <summary>No window could be opened (no display, or the window library failed to start).</summary>
+public sealed class WindowUnavailableException(string reason) : Exception(reason);
 
 /// <summary>What a window run measured, for the game's report.</summary>
 public sealed class DesktopRunReport
@@ -68,12 +74,19 @@ public sealed class DesktopHost
     private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
-    private int appliedFrameRate = -1;
+    private readonly FramePacer pacer = new();
+
+    private readonly Action pollInput;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.options = options;
+        pollInput = () =>
+        {
+            Raylib.PollInputEvents();
+            input.Collect();
+        };
     }
 
     /// <summary>Where the view lies in the window during the present frame.</summary>
@@ -86,10 +99,14 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Every later window call would crash on a window that did not open.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pacer waits instead of the library, so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { Notice = options.Notice };
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
@@ -102,7 +119,8 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
-                ApplyFrameRate();
+                pacer.TargetFrameRate = options.FrameRateOverride ?? runtime.TargetFrameRate;
+                var delta = pacer.BeginFrame();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.ScreenWidth = View.Width;
                 runtime.ScreenHeight = View.Height;
@@ -110,11 +128,12 @@ public sealed class DesktopHost
                 input.View = View;
 
                 Raylib.BeginDrawing();
-                runtime.Frame(Raylib.GetFrameTime());
+                runtime.Frame(delta);
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
                 if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
-                Raylib.EndDrawing();
+                Raylib.EndDrawing(); // polls the window's events
+                input.Collect();
 
                 stats.Record(runtime.LastUpdateTicks);
                 if (frames == 1)
@@ -122,6 +141,8 @@ public sealed class DesktopHost
                     runToFirst = wall.Elapsed;
                     processToFirst = SinceProcessStart();
                 }
+
+                pacer.WaitForNextFrame(pollInput);
             }
         }
         finally
@@ -143,8 +164,15 @@ public sealed class DesktopHost
     /// </summary>
     public bool SaveViewPng(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null) Directory.CreateDirectory(directory);
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory != null) Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
 
         // Pending shapes are still batched; draw them before reading the pixels back.
         Rlgl.DrawRenderBatchActive();
@@ -161,15 +189,6 @@ public sealed class DesktopHost
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private void ApplyFrameRate()
-    {
-        var target = options.FrameRateOverride ?? runtime.TargetFrameRate;
-        if (target < 0) target = 0;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target);
     }
 
     private static TimeSpan? SinceProcessStart()
