@@ -81,6 +81,7 @@ public sealed class AdStandIns
         if (fullScreen != null) return;
         interstitialClosed = closed;
         BuildFullScreen("Interstitial ad", "A full-screen ad would be here.");
+        runtime.Log.Info("ad stand-in: interstitial shown");
     }
 
     internal void ShowVideo(VideoShow show)
@@ -96,6 +97,7 @@ public sealed class AdStandIns
         shownSeconds = -1;
         BuildFullScreen(show.Caption, "");
         TickVideo(0);
+        runtime.Log.Info("ad stand-in: video shown (" + show.Caption + ")");
     }
 
     /// <summary>The video shown cannot play on: it ends failed.</summary>
@@ -167,6 +169,7 @@ public sealed class AdStandIns
 
     private void TearDown()
     {
+        runtime.Log.Info("ad stand-in: closed");
         if (fullScreen != null) runtime.Destroy(fullScreen.GameObject);
         fullScreen = null;
         countdown = null;

@@ -46,6 +46,12 @@ public sealed class PlurionMainThreadDispatcher : Component
         yield return null;
     }
 
+    /// <summary>A new engine starts as a fresh process would: work queued for an earlier one is dropped.</summary>
+    internal static void ForgetQueuedWork()
+    {
+        lock (_executionQueue) _executionQueue.Clear();
+    }
+
     public static bool Exists() => _instance != null && !_instance.IsDestroyed;
 
     public static PlurionMainThreadDispatcher Instance()
