@@ -81,15 +81,15 @@ public sealed class AdService : IDisposable
     {
         Thread.Post(Settings.LoadDelaySeconds, () =>
         {
-            if (DrawFill()) filled();
+            if (DrawFill(Settings.FillRate)) filled();
             else failed(Settings.FailureMessage);
         });
     }
 
-    internal bool DrawFill()
+    internal bool DrawFill(double rate)
     {
-        if (Settings.FillRate <= 0) return false;
-        lock (fillGate) return fill.NextDouble() < Settings.FillRate;
+        if (rate <= 0) return false;
+        lock (fillGate) return fill.NextDouble() < rate;
     }
 
     public void Dispose() => Thread.Dispose();
@@ -231,14 +231,18 @@ public sealed class RewardedVideoAd
         var settings = service.Settings;
         thread.Post(0, () => OnAdOpening?.Invoke());
         thread.Post(0, () => OnAdStarted?.Invoke());
-        service.StandIns.ShowVideo(new VideoShow(settings.RewardedVideoSeconds, "Rewarded video", end =>
-        {
-            var watched = end == VideoEnd.Watched;
-            var reward = new AdReward(settings.RewardType, settings.RewardAmount);
-            var late = settings.RewardAfterCloseSeconds;
-            if (watched && late == null) thread.Post(0, () => OnAdRewarded?.Invoke(reward));
-            thread.Post(0, () => OnAdClosed?.Invoke());
-            if (watched && late != null) thread.Post(late.Value, () => OnAdRewarded?.Invoke(reward));
-        }, () => thread.Post(0, () => OnAdLeavingApplication?.Invoke())));
+        var reward = new AdReward(settings.RewardType, settings.RewardAmount);
+        var late = settings.RewardAfterCloseSeconds;
+        service.StandIns.ShowVideo(new VideoShow(settings.RewardedVideoSeconds, "Rewarded video",
+            () =>
+            {
+                if (late == null) thread.Post(0, () => OnAdRewarded?.Invoke(reward));
+            },
+            end =>
+            {
+                thread.Post(0, () => OnAdClosed?.Invoke());
+                if (end == VideoEnd.Watched && late != null) thread.Post(late.Value, () => OnAdRewarded?.Invoke(reward));
+            },
+            () => thread.Post(0, () => OnAdLeavingApplication?.Invoke())));
     }
 }

@@ -6,8 +6,11 @@ namespace StairDuel.Platform.Services;
 /// </summary>
 public sealed class AdSettings
 {
-    /// <summary>Share of loads that fill, 0..1. At 0 nothing ever loads.</summary>
+    /// <summary>Share of the ad service's loads that fill, 0..1. At 0 nothing ever loads.</summary>
     public double FillRate { get; set; } = 1.0;
+
+    /// <summary>Share of the second network's placement loads that fill, 0..1.</summary>
+    public double NetworkFillRate { get; set; } = 1.0;
 
     /// <summary>Seconds from a load request to its answer.</summary>
     public double LoadDelaySeconds { get; set; } = 1.5;
@@ -53,5 +56,5 @@ public sealed class AdSettings
     public static AdSettings Instant(int seed) => new() { Seed = seed, LoadDelaySeconds = 0, Lockstep = true };
 
     /// <summary>Nothing ever fills: a quiet game.</summary>
-    public static AdSettings Off(int seed, bool lockstep) => new() { Seed = seed, FillRate = 0, Lockstep = lockstep };
+    public static AdSettings Off(int seed, bool lockstep) => new() { Seed = seed, FillRate = 0, NetworkFillRate = 0, Lockstep = lockstep };
 }

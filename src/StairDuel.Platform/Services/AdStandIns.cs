@@ -15,7 +15,7 @@ public enum VideoEnd
 }
 
 /// <summary>A video to put on screen: its length, its caption and who hears how it ended.</summary>
-internal sealed record VideoShow(double Seconds, string Caption, Action<VideoEnd> Ended, Action? LeftApplication);
+internal sealed record VideoShow(double Seconds, string Caption, Action? Completed, Action<VideoEnd> Ended, Action? LearnMore = null);
 
 /// <summary>
 /// Draws the shown ads over the game, plainly marked as local stand-ins: a banner strip at the bottom, a
@@ -30,6 +30,7 @@ public sealed class AdStandIns
     private static readonly Vector2 Reference = new(1080f, 1920f);
     private static readonly Vector2 BannerSize = new(1080f, 160f);
     private static readonly Vector2 CloseSize = new(300f, 130f);
+    private static readonly Vector2 LearnMoreSize = new(420f, 130f);
     private static readonly Color BannerColor = Color.FromHex(0x2B2B2B, 0.95f);
     private static readonly Color FullScreenColor = Color.FromHex(0x1B1F2A);
     private static readonly Color NoticeColor = Color.FromHex(0xFFD54F);
@@ -39,6 +40,7 @@ public sealed class AdStandIns
     private readonly AdSettings settings;
     private readonly List<BannerView> banners = new();
     private Canvas? banner;
+    private BannerSync? bannerSync;
     private Canvas? fullScreen;
     private UIText? countdown;
     private UIButton? closeButton;
@@ -66,12 +68,17 @@ public sealed class AdStandIns
     /// <summary>Seconds left of the video shown (0 once it has played to the end).</summary>
     public double VideoSecondsLeft => video == null ? 0 : Math.Max(0, videoLeft);
 
-    internal void AddBanner(BannerView view) => banners.Add(view);
+    internal void AddBanner(BannerView view)
+    {
+        banners.Add(view);
+        if (bannerSync != null) return;
+        var go = new GameObject("Banner ad sync (stand-in)") { KeepAcrossLoads = true };
+        bannerSync = go.AddComponent(new BannerSync { StandIns = this });
+    }
 
-    /// <summary>Frame start: the banner strip follows the banners, the video counts down, Escape closes.</summary>
+    /// <summary>Frame start: the video counts down, Escape closes.</summary>
     internal void BeginFrame(bool allowEscape)
     {
-        SyncBanner();
         if (video != null) TickVideo(runtime.Time.UnscaledDeltaTime);
         if (allowEscape && fullScreen != null && runtime.Input.GetKeyDown(Key.Escape)) Close();
     }
@@ -96,6 +103,8 @@ public sealed class AdStandIns
         videoLeft = show.Seconds;
         shownSeconds = -1;
         BuildFullScreen(show.Caption, "");
+        // The advertiser's page would open here; the stand-in only says that the player left.
+        if (show.LearnMore != null) OverlayKit.Button(fullScreen!.GameObject.Transform.Children[0], "Learn more", new Vector2(0f, -500f), LearnMoreSize, "Learn more", show.LearnMore);
         TickVideo(0);
         runtime.Log.Info("ad stand-in: video shown (" + show.Caption + ")");
     }
@@ -129,11 +138,22 @@ public sealed class AdStandIns
 
     private void TickVideo(float dt)
     {
+        var wasRunning = videoLeft > 0;
         videoLeft -= dt;
+        if (wasRunning && videoLeft <= 0) video?.Completed?.Invoke();
         var seconds = (int)Math.Ceiling(Math.Max(0, videoLeft));
         if (countdown == null || seconds == shownSeconds) return;
         shownSeconds = seconds;
         countdown.Text = seconds > 0 ? $"Ends in {seconds} s - closing now forfeits the reward" : "Finished - you may close";
+    }
+
+    // After the frame's updates, so that a banner which loads while its owner wants it hidden is hidden
+    // again before it is ever drawn.
+    private sealed class BannerSync : Component
+    {
+        public AdStandIns StandIns = null!;
+
+        protected internal override void LateUpdate() => StandIns.SyncBanner();
     }
 
     private void SyncBanner()

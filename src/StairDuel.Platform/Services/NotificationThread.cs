@@ -21,6 +21,7 @@ public sealed class NotificationThread : IDisposable
     private Thread? thread;
     private double released = double.NegativeInfinity;
     private bool busy;
+    private bool releasing;
     private bool disposed;
     private long sequence;
 
@@ -61,10 +62,18 @@ public sealed class NotificationThread : IDisposable
         lock (gate)
         {
             released = Now;
-            if (!HasDue()) return;
-            EnsureThread();
-            Monitor.PulseAll(gate);
-            while (!disposed && (busy || HasDue())) Monitor.Wait(gate);
+            releasing = true;
+            try
+            {
+                if (!HasDue()) return;
+                EnsureThread();
+                Monitor.PulseAll(gate);
+                while (!disposed && (busy || HasDue())) Monitor.Wait(gate);
+            }
+            finally
+            {
+                releasing = false;
+            }
         }
     }
 
@@ -78,7 +87,9 @@ public sealed class NotificationThread : IDisposable
         }
     }
 
-    private bool HasDue() => schedule.Count > 0 && (lockstep ? schedule[0].Due <= released : schedule[0].Due <= Now);
+    // In lockstep the thread raises only while the main thread waits in a release, so what the main thread
+    // posts between releases waits for the next one.
+    private bool HasDue() => schedule.Count > 0 && (lockstep ? releasing && schedule[0].Due <= released : schedule[0].Due <= Now);
 
     private void EnsureThread()
     {

@@ -80,7 +80,7 @@ public sealed class VideoNetwork
         }
 
         Notify(l => l.OnStart(placementId));
-        ads.StandIns.ShowVideo(new VideoShow(ads.Settings.NetworkVideoSeconds, "Video: " + placementId, end =>
+        ads.StandIns.ShowVideo(new VideoShow(ads.Settings.NetworkVideoSeconds, "Video: " + placementId, null, end =>
         {
             var result = end switch
             {
@@ -91,7 +91,7 @@ public sealed class VideoNetwork
             resultCallback?.Invoke(result);
             Notify(l => l.OnFinish(placementId, result));
             LoadPlacement(placementId);
-        }, null));
+        }));
     }
 
     /// <summary>Ends a show in failure, as a video that could not play would (tests use it).</summary>
@@ -101,7 +101,7 @@ public sealed class VideoNetwork
     {
         schedule.Post(ads.Settings.LoadDelaySeconds, () =>
         {
-            if (ads.DrawFill())
+            if (ads.DrawFill(ads.Settings.NetworkFillRate))
             {
                 ready.Add(placementId);
                 Notify(l => l.OnReady(placementId));
