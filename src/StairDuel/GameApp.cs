@@ -1,6 +1,5 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
-using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 
 namespace StairDuel;

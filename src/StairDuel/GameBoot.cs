@@ -1,6 +1,5 @@
 using System.Reflection;
 using StairDuel.Platform.Audio;
-using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 
 namespace StairDuel;

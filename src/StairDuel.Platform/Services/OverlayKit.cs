@@ -1,6 +1,5 @@
 using System.Numerics;
 using StairDuel.Platform.Engine;
-using StairDuel.Platform.Render;
 using StairDuel.Platform.UI;
 
 namespace StairDuel.Platform.Services;

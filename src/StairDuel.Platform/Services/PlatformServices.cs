@@ -31,9 +31,6 @@ public sealed class PlatformServices : IDisposable
     public Popups Popups { get; }
     public LinkOpener Links { get; }
 
-    /// <summary>The machine's clock in UTC; tests set it back and forth.</summary>
-    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
-
     /// <summary>Asks for the advertising id; the answer comes on the main thread at the next frame.</summary>
     public void RequestAdvertisingId(Action<string, bool, string> answered)
     {
@@ -57,4 +54,10 @@ public sealed class PlatformServices : IDisposable
     }
 
     public void Dispose() => Ads.Dispose();
+}
+
+/// <summary>Shortcut to the running engine's services, for game code.</summary>
+public static class Phone
+{
+    public static PlatformServices Services => Runtime.Current.Services;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
-using StairDuel.Platform.Render;
 using StairDuel.Platform.UI;
 
 namespace StairDuel.Platform.Services;

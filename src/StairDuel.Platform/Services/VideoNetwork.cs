@@ -1,5 +1,3 @@
-using StairDuel.Platform.Engine;
-
 namespace StairDuel.Platform.Services;
 
 public enum ShowResult

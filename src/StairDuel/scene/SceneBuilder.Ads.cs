@@ -1,4 +1,3 @@
-using StairDuel.Platform.Services;
 using Zephal.Assets.PlurionAdnetworks;
 using Zephal.Assets.PlurionAdnetworks.Admob;
 using Zephal.Assets.PlurionAdnetworks.ChartboostAds;

@@ -1,5 +1,4 @@
 using StairDuel.Platform.Services;
-using StairDuel.Services.Ads;
 
 namespace StairDuel.Tests.Ads;
 

@@ -23,6 +23,8 @@ public sealed class AdsScene
         Launcher = new LoggingLinkLauncher(Runtime.Log);
         Runtime.Services = new PlatformServices(Runtime, Settings, Launcher);
         Runtime.Input.AddSource(Input);
+        // Tests call the facade between frames: this engine stays current on the test's thread.
+        Runtime.Enter();
         Runtime.RegisterScene(SceneName, _ =>
         {
             new GameObject("MainThreadDispatcher").AddComponent<PlurionMainThreadDispatcher>();

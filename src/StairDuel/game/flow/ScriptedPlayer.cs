@@ -72,7 +72,7 @@ public sealed class ScriptedPlayer : Component
     // As a player would: an interstitial or a dialog is closed after a glance, a video watched to its end.
     private bool MeetOverlays()
     {
-        var services = GameObject.Runtime.Services;
+        var services = Phone.Services;
         var ads = services.StandIns;
         UIButton? button = services.Popups.FrontButtons.Count > 0 ? services.Popups.FrontButtons[0] : null;
         if (button == null && ads.FullScreenShown && ads.VideoSecondsLeft <= 0) button = ads.CloseButton;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using StairDuel.Platform.Services;
 
 namespace StairDuel.Services.Ads;
 
@@ -31,8 +30,8 @@ public sealed class AdsManager : Component, IVideoNetworkListener
     public bool isShowingRewarded;
     public int Reward_Result = -1;
 
-    private AdService Ads => GameObject.Runtime.Services.Ads;
-    private VideoNetwork Network => GameObject.Runtime.Services.Network;
+    private AdService Ads => Phone.Services.Ads;
+    private VideoNetwork Network => Phone.Services.Network;
 
     protected override void Awake()
     {

@@ -50,7 +50,7 @@ public sealed class FBLikeToUnlock : Component
     public int GetPageLikedDate() => Prefs.GetInt(likedDatePrefsString, 0);
 
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC by the machine's clock.</summary>
-    public int GetCurrentTime() => (int)(GameObject.Runtime.Services.UtcNow() - DateTime.UnixEpoch).TotalSeconds;
+    public int GetCurrentTime() => (int)(Time.Wall.UtcNow - DateTimeOffset.UnixEpoch).TotalSeconds;
 
     public IEnumerator CheckIfHaveToEnableOrDisableAds()
     {
@@ -71,7 +71,7 @@ public sealed class FBLikeToUnlock : Component
             yield break;
         }
 
-        GameObject.Runtime.Services.Links.Open(facebookURL);
+        Phone.Services.Links.Open(facebookURL);
         yield return new WaitForSeconds(ThanksAfterSeconds);
         Util.ShowPopUp(ThanksTitle, ThanksMessage);
         SetPageLiked();

@@ -1,5 +1,3 @@
-using StairDuel.Platform.Services;
-
 namespace StairDuel.Services.Social;
 
 /// <summary>A native message dialog: title, message, buttons in the order added, and a dismiss callback.</summary>
@@ -8,7 +6,7 @@ public sealed class ZephalNativePopup
     public MessageDialog popUp;
 
     public ZephalNativePopup(string title, string dialogMessage)
-        => popUp = Runtime.Current.Services.Popups.CreateMessage(title, dialogMessage);
+        => popUp = Phone.Services.Popups.CreateMessage(title, dialogMessage);
 
     public void AddAction(string title, Action callback) => popUp.AddAction(title, callback);
 

@@ -1,6 +1,3 @@
-using StairDuel.Platform.Services;
-using StairDuel.Services.Ads;
-
 namespace Zephal.Assets.PlurionAdnetworks.Admob;
 
 /// <summary>Banner, interstitial and rewarded video through the ad service.</summary>
@@ -28,7 +25,7 @@ public sealed class AdMob : AdNetwork
     {
         // A copy of the selector that removed itself at creation prepares no ads.
         if (GameObject.IsDestroyed) return;
-        var ads = GameObject.Runtime.Services.Ads;
+        var ads = Phone.Services.Ads;
         mainThreadDispatcher = GetComponent<PlurionMainThreadDispatcher>()!;
         banner = new AdMobBanner(ads, androidBannerID, bannerPosition);
         interstitial = new AdMobInterstitial(ads, androidInterstitialID, mainThreadDispatcher);

@@ -1,5 +1,3 @@
-using StairDuel.Platform.Services;
-using StairDuel.Services.Ads;
 using Zephal.Assets.PlurionAdnetworks.Admob;
 using Zephal.Assets.PlurionAdnetworks.KelvorADS;
 
@@ -12,7 +10,7 @@ namespace Zephal.Assets.PlurionAdnetworks;
 public sealed class AdNetworksManager : Component
 {
     public const string LastInterstitialShowTimeKey = "LAST_INTERSTITIAL_SHOW_TIME";
-    private static readonly DateTime Epoch2017 = new(2017, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTimeOffset Epoch2017 = new(2017, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public enum BannerAdNetworks
     {
@@ -76,7 +74,7 @@ public sealed class AdNetworksManager : Component
     protected override void Start() => RequestAndSetAdvertisingID();
 
     /// <summary>Whole seconds since 2017-01-01 00:00:00 UTC by the machine's clock.</summary>
-    public int CurrentTime() => (int)(GameObject.Runtime.Services.UtcNow() - Epoch2017).TotalSeconds;
+    public int CurrentTime() => (int)(Time.Wall.UtcNow - Epoch2017).TotalSeconds;
 
     public void ShowBanner()
     {
@@ -156,7 +154,7 @@ public sealed class AdNetworksManager : Component
 
     public void RequestAndSetAdvertisingID()
     {
-        GameObject.Runtime.Services.RequestAdvertisingId((id, trackingEnabled, error) =>
+        Phone.Services.RequestAdvertisingId((id, trackingEnabled, error) =>
         {
             advertisingId = id;
             Debug.Log("advertisingId " + id + " " + (trackingEnabled ? "True" : "False") + " " + error);

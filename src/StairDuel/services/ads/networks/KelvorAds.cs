@@ -1,5 +1,3 @@
-using StairDuel.Platform.Services;
-
 namespace Zephal.Assets.PlurionAdnetworks.KelvorADS;
 
 /// <summary>Interstitial and rewarded video through the second video network.</summary>
@@ -18,7 +16,7 @@ public sealed class KelvorAds : AdNetwork
 
     protected override void Start()
     {
-        var network = GameObject.Runtime.Services.Network;
+        var network = Phone.Services.Network;
         rewardedVideo = new KelvorAdsRewardedVideo(network, rewardedVideoID);
         interstitial = new KelvorAdsInterstitial(network, interstitialID);
     }
