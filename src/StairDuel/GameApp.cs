@@ -33,9 +33,21 @@ public sealed class GameApp
             Log = log,
             Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log),
             Audio = audio,
+            Services = OpenServices,
         });
         if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
         return Runtime;
+    }
+
+    // Headless runs get instant loads released by the frame, so a seed repeats a run exactly; the window
+    // gets loads that take a moment on the service's own clock, and links that really open.
+    private PlatformServices OpenServices(Runtime runtime)
+    {
+        var settings = options.AdsOn
+            ? options.Headless ? AdSettings.Instant(options.Seed) : AdSettings.Simulated(options.Seed)
+            : AdSettings.Off(options.Seed, lockstep: options.Headless);
+        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher(runtime.Log);
+        return new PlatformServices(runtime, settings, links);
     }
 
     /// <summary>Runs the game to its end; the exit code: 0, or 1 when the window could not open or a file could not be written.</summary>
@@ -99,6 +111,7 @@ public sealed class GameApp
         Runtime.Prefs.Dispose();
         audio?.Dispose();
         audio = null;
+        Runtime.Services.Dispose();
     }
 
     private (FrameStats Stats, bool ScreenshotSaved) RunWindow()

@@ -13,6 +13,9 @@ public sealed class BootSettings
 
     /// <summary>The sound device; none keeps the engine silent. The caller owns (and disposes) it.</summary>
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>The phone's services for the engine; none gives the instant, repeatable stand-ins.</summary>
+    public Func<Runtime, PlatformServices>? Services { get; init; }
 }
 
 /// <summary>
@@ -32,6 +35,7 @@ public static class GameBoot
             Prefs = settings.Prefs ?? PreferencesStore.InMemory(),
         };
         if (settings.Audio != null) runtime.UseAudioBackend(settings.Audio);
+        if (settings.Services != null) runtime.Services = settings.Services(runtime);
         SceneBuilder.Register(runtime);
         runtime.LoadSceneNow(SceneBuilder.SceneName);
         return runtime;
@@ -41,6 +45,7 @@ public static class GameBoot
     // and so would outlive an engine: a new engine must not find the last one's objects in them.
     private static void ResetClassWideReferences()
     {
+        PlurionMainThreadDispatcher.ForgetQueuedWork();
         foreach (var type in typeof(GameBoot).Assembly.GetTypes())
         foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
         {

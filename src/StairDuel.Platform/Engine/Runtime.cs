@@ -3,6 +3,7 @@ using System.Reflection;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
+using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 
@@ -57,8 +58,12 @@ public sealed class Runtime
 
     [ThreadStatic] private static Runtime? current;
 
+    private readonly int seed;
+
     public Runtime(int seed = 0, Log? log = null)
     {
+        this.seed = seed;
+        MainThreadId = Environment.CurrentManagedThreadId;
         Random = new GameRandom(seed);
         Log = log ?? new Log(Console.Error);
         Routines = new RoutineRunner(this);
@@ -95,6 +100,11 @@ public sealed class Runtime
 
     public Clock Time { get; } = new();
     public WallClock WallClock { get; } = new();
+
+    /// <summary>The thread that made the engine and runs its frames.</summary>
+    public int MainThreadId { get; }
+
+    public bool OnMainThread => Environment.CurrentManagedThreadId == MainThreadId;
     public GameRandom Random { get; }
     public Log Log { get; }
     public RoutineRunner Routines { get; }
@@ -103,6 +113,15 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
+
+    private PlatformServices? services;
+
+    /// <summary>The phone's services as local stand-ins; instant and repeatable unless the host sets others.</summary>
+    public PlatformServices Services
+    {
+        get => services ??= PlatformServices.Headless(this, seed);
+        set => services = value;
+    }
     public IFrameRenderer? Renderer { get; set; }
     public FramePhase Phase { get; private set; }
 
@@ -367,6 +386,7 @@ public sealed class Runtime
         //    a press that lands on an interactable button, so the game below never sees it.
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        services?.BeginFrame();
         Ui.RoutePointer();
 
         // 2. Time: the unscaled frame time (clamped) and the frame time scaled by the time scale.
@@ -386,7 +406,7 @@ public sealed class Runtime
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
-            if (c.Started && c.Live && !c.IsDestroyed) c.Update();
+            if (c.Started && c.Live && !c.IsDestroyed) RunUpdate(c);
         }
 
         Audio.Update();
@@ -418,6 +438,19 @@ public sealed class Runtime
         Cleanup();
         Phase = FramePhase.Idle;
         LastUpdateTicks = watch.ElapsedTicks - drawTicks;
+    }
+
+    /// <summary>A component's uncaught error ends its update for this frame only; the others still run.</summary>
+    private void RunUpdate(Component c)
+    {
+        try
+        {
+            c.Update();
+        }
+        catch (Exception e)
+        {
+            Log.Info($"error: uncaught in {c.GetType().Name}.Update on '{c.GameObject.Name}': {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private void RunPendingStarts()

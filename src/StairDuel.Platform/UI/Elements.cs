@@ -21,6 +21,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
+    /// <summary>While shown, every press is its own: nothing under it (canvases or the playfield) gets one.</summary>
+    public bool Modal { get; set; }
+
     /// <summary>When it last joined the drawing (breaks ties of equal sort order).</summary>
     internal long DrawSequence { get; private set; }
 

@@ -18,18 +18,15 @@ public sealed class UiSystem
     internal void RoutePointer()
     {
         var input = runtime.Input;
-        if (input.PointerPressed && input.PressFromPointer)
+        if (input.PointerPressed)
         {
-            var target = HitTest(input.PointerPosition);
-            if (target != null)
+            var target = input.PressFromPointer ? HitTest(input.PointerPosition) : null;
+            if (target != null || ModalShown) input.ConsumePointerPress();
+            if (target is UIButton button)
             {
-                input.ConsumePointerPress();
-                if (target is UIButton button)
-                {
-                    ReleasePressedButton();
-                    PressedButton = button;
-                    button.Pressed = true;
-                }
+                ReleasePressedButton();
+                PressedButton = button;
+                button.Pressed = true;
             }
         }
 
@@ -55,9 +52,22 @@ public sealed class UiSystem
             var root = UiLayout.OverlayRoot(canvas, runtime.ScreenWidth, runtime.ScreenHeight, Matrix3x2.Identity);
             var hit = HitNode(canvas.GameObject, root, viewPoint);
             if (hit != null) return hit;
+            if (canvas.Modal) return canvas;
         }
 
         return null;
+    }
+
+    /// <summary>A modal canvas is shown: presses reach nothing under it, Space included.</summary>
+    public bool ModalShown
+    {
+        get
+        {
+            var canvases = runtime.Registry<Canvas>();
+            for (var i = 0; i < canvases.Count; i++)
+                if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+            return false;
+        }
     }
 
     /// <summary>The screen rectangle (axis-aligned bounds in view pixels, origin bottom-left) of an overlay element.</summary>

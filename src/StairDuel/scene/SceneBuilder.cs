@@ -17,6 +17,7 @@ public static partial class SceneBuilder
         var clips = Clips;
         var layers = runtime.Physics.Layers;
         BuildAudio(clips);
+        BuildAds();
         BuildCamera();
         BuildWorld();
         BuildOverlay();

@@ -81,7 +81,7 @@ public sealed class AimTests
     {
         var game = new GameFixture();
         game.StartLevel();
-        game.Input.Press(Vector2.Zero);
+        game.Input.Press(game.Input.Position);
 
         game.Fire().Land(Aim.Body, Aim.Miss);
         game.AwaitTurn();

@@ -23,6 +23,8 @@ public sealed class GameFixture
         // Tests build objects and call the game between frames: this engine stays current on the test's
         // thread until the next test enters its own.
         Runtime.Enter();
+        // Taps land mid-screen, as a thumb's do: the bottom edge carries the banner during a run.
+        Input.MoveTo(new Vector2(Runtime.ScreenWidth * 0.5f, Runtime.ScreenHeight * 0.5f));
         if (runFirstFrame) Step();
     }
 

@@ -1,5 +1,6 @@
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
+using StairDuel.Platform.UI;
 
 namespace StairDuel.Game.Flow;
 
@@ -13,11 +14,15 @@ public sealed class ScriptedPlayer : Component
     public float bodyChance = 0.2f;
     public float startDelaySeconds = 0.6f;
 
+    /// <summary>How long it looks at an interstitial or a dialog before closing it, in real seconds.</summary>
+    public float glanceSeconds = 0.8f;
+
     private readonly ScriptedInput input = new();
     private float menuTime;
     private bool wasAiming;
     private bool tapped;
     private float targetAngle;
+    private float overlayTime;
 
     /// <summary>Adds a scripted player that lives across levels.</summary>
     public static ScriptedPlayer Attach(Runtime runtime) => runtime.Construct(() =>
@@ -31,6 +36,7 @@ public sealed class ScriptedPlayer : Component
 
     protected override void Update()
     {
+        if (MeetOverlays()) return;
         if (ZephalGameManager.instance == null || PlayerStatusHandler.instance == null) return;
         if (StartLevelWhenInMenu()) return;
 
@@ -42,7 +48,8 @@ public sealed class ScriptedPlayer : Component
         var step = Time.DeltaTime / PlayerGun.instance.lerperTime * PlayerGun.instance.maxGunAngle;
         if (CurrentGunAngle() + step >= targetAngle)
         {
-            input.Tap();
+            // Mid-screen, where a thumb taps: the bottom edge carries the banner.
+            input.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
             tapped = true;
         }
     }
@@ -59,6 +66,30 @@ public sealed class ScriptedPlayer : Component
         if (menuTime < startDelaySeconds) return true;
         menuTime = 0f;
         ZephalGameManager.instance.StartGame();
+        return true;
+    }
+
+    // As a player would: an interstitial or a dialog is closed after a glance, a video watched to its end.
+    private bool MeetOverlays()
+    {
+        var services = Phone.Services;
+        var ads = services.StandIns;
+        UIButton? button = services.Popups.FrontButtons.Count > 0 ? services.Popups.FrontButtons[0] : null;
+        if (button == null && ads.FullScreenShown && ads.VideoSecondsLeft <= 0) button = ads.CloseButton;
+        if (button == null && !ads.FullScreenShown)
+        {
+            overlayTime = 0f;
+            return false;
+        }
+
+        overlayTime += Time.UnscaledDeltaTime;
+        if (button == null || overlayTime < glanceSeconds) return true;
+        if (GameObject.Runtime.Ui.TryGetScreenCenter(button, out var centre))
+        {
+            input.Tap(centre);
+            overlayTime = 0f;
+        }
+
         return true;
     }
 

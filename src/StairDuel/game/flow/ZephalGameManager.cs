@@ -32,6 +32,7 @@ public sealed class ZephalGameManager : Component
         ResetGame(true, true);
         numberOfGames = numberOfGames + 1;
         PlayFigures.levelsStarted++;
+        AdsManager.Instance.ShowBanner();
         gameState = GameState.game;
         GameEventsCollection.instance.StartGame();
     }
@@ -49,6 +50,8 @@ public sealed class ZephalGameManager : Component
         gameState = GameState.gameover;
         yield return new WaitForSeconds(delay);
         SoundsManager.instance.PlayGameOverSound();
+        AdsManager.Instance.HideBanner();
+        AdsManager.Instance.ShowInterstitial();
         yield return new WaitForSeconds(ReloadAfterGameOverSeconds);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
