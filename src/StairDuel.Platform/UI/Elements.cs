@@ -87,6 +87,19 @@ public sealed class UIImage : Component, IColored
     public bool BlocksPointer { get; set; }
 }
 
+/// <summary>
+/// The alpha an element's image and text are drawn with, on top of their own colours. It covers its own
+/// object only, not the children, so an effect can fade one element of a screen.
+/// </summary>
+public sealed class CanvasRenderer : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    public float GetAlpha() => Alpha;
+
+    public void SetAlpha(float alpha) => Alpha = alpha;
+}
+
 /// <summary>A text label in the element's rectangle.</summary>
 public sealed class UIText : Component, IColored
 {
