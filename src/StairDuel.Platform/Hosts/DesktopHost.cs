@@ -12,6 +12,10 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Game";
 
+    /// <summary>The smallest window the player can drag it to; small enough for a corner, big enough to read.</summary>
+    public int MinWidth { get; init; } = 360;
+    public int MinHeight { get; init; } = 640;
+
     /// <summary>Frames per second instead of the engine's target; 0 runs uncapped. Null follows the engine.</summary>
     public int? FrameRateOverride { get; init; }
 
@@ -62,9 +66,6 @@ public sealed class DesktopRunReport
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int MinWindowWidth = 90;
-    private const int MinWindowHeight = 160;
-
     private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
@@ -86,7 +87,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var renderer = new RaylibRenderer();
@@ -103,6 +104,8 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
                 ApplyFrameRate();
+                ApplyWindowKeys();
+                runtime.HasFocus = Raylib.IsWindowFocused();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.ScreenWidth = View.Width;
                 runtime.ScreenHeight = View.Height;
@@ -170,6 +173,12 @@ public sealed class DesktopHost
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         Raylib.SetTargetFPS(target);
+    }
+
+    // F11 switches between the window and the whole screen; the view keeps its 9:16 with bars either way.
+    private static void ApplyWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static TimeSpan? SinceProcessStart()

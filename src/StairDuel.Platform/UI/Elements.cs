@@ -21,6 +21,12 @@ public sealed class Canvas : Component
     public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
+    /// <summary>Pressed by Space or Enter while this is the front canvas that answers keys.</summary>
+    public UIButton? DefaultButton { get; set; }
+
+    /// <summary>Pressed by Escape while this is the front canvas that answers keys.</summary>
+    public UIButton? CancelButton { get; set; }
+
     /// <summary>When it last joined the drawing (breaks ties of equal sort order).</summary>
     internal long DrawSequence { get; private set; }
 
@@ -127,6 +133,9 @@ public sealed class UIButton : Component
 {
     public bool Interactable { get; set; } = true;
     public event Action? OnClick;
+
+    /// <summary>The picture that shows the button's state (a toggle's icon), when it has one.</summary>
+    public UIImage? Image { get; set; }
 
     /// <summary>True while a press that began on this button is held.</summary>
     public bool Pressed { get; internal set; }
