@@ -180,3 +180,11 @@ public sealed class UiSystem
         PressedButton = null;
     }
 }
+
+/// <summary>Shortcut to the running engine's overlay.</summary>
+public static class Overlay
+{
+    public static Component? HitTest(Vector2 viewPoint) => Runtime.Current.Ui.HitTest(viewPoint);
+
+    public static bool TryGetScreenCenter(Component element, out Vector2 center) => Runtime.Current.Ui.TryGetScreenCenter(element, out center);
+}

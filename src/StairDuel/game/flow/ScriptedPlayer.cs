@@ -66,8 +66,7 @@ public sealed class ScriptedPlayer : Component
         // Pause and tutorial freeze the game clock: the wait counts real time.
         screenTime += Time.UnscaledDeltaTime;
         if (screenTime < startDelaySeconds) return true;
-        var ui = GameObject.Runtime.Ui;
-        if (!ui.TryGetScreenCenter(button, out var centre) || ui.HitTest(centre) != button) return true;
+        if (!Overlay.TryGetScreenCenter(button, out var centre) || Overlay.HitTest(centre) != button) return true;
         input.Tap(centre);
         screenTime = 0f;
         return true;
@@ -89,7 +88,7 @@ public sealed class ScriptedPlayer : Component
     }
 
     // Low in the middle of the view, where no button of the in-game overlay lies.
-    private Vector2 PlayfieldPoint() => new(GameObject.Runtime.ScreenWidth * 0.5f, GameObject.Runtime.ScreenHeight * 0.45f);
+    private static Vector2 PlayfieldPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
     private void DrawTarget()
     {

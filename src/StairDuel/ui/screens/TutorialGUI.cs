@@ -1,5 +1,6 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Render;
+using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 
 namespace StairDuel.UI.Screens;
@@ -19,7 +20,7 @@ public sealed class TutorialGUI : Component
 
     public void Activate()
     {
-        Prefs.SetInt(tutorialShownPrefString, 1);
+        Preferences.SetInt(tutorialShownPrefString, 1);
         Time.TimeScale = 0f;
         GameObject.SetActive(true);
     }
@@ -30,11 +31,11 @@ public sealed class TutorialGUI : Component
         GameObject.SetActive(false);
     }
 
-    public bool tutorialShown() => Prefs.GetInt(tutorialShownPrefString, 0) != 0;
+    public bool tutorialShown() => Preferences.GetInt(tutorialShownPrefString, 0) != 0;
 
     public void ShowIfNeverAppeared()
     {
-        if (Prefs.GetInt(tutorialShownPrefString, 0) == 0) Activate();
+        if (Preferences.GetInt(tutorialShownPrefString, 0) == 0) Activate();
     }
 
     public void OnCloseButtonClick()
@@ -59,6 +60,4 @@ public sealed class TutorialGUI : Component
         SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
         AudioListener.Volume = SoundsManager.audioEnabled ? 1f : 0f;
     }
-
-    private Platform.Storage.PreferencesStore Prefs => GameObject.Runtime.Prefs;
 }
