@@ -115,7 +115,10 @@ public sealed class RoutineRunner
         while (!c.IsDone)
         {
             var top = c.stack[^1];
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            // A routine that hides or destroys its own object in its last step is stopped inside that step.
+            if (c.IsDone) return;
+            if (!more)
             {
                 c.stack.RemoveAt(c.stack.Count - 1);
                 if (c.stack.Count == 0)
@@ -127,7 +130,6 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (c.IsDone) return; // stopped from inside its own step
             switch (top.Current)
             {
                 case null:

@@ -128,6 +128,9 @@ public sealed class Runtime
     public string ProductName { get; set; } = "Game";
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; set; }
+
+    /// <summary>Whether the window has the keyboard; a host without a window always has it.</summary>
+    public bool HasFocus { get; set; } = true;
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public string ActiveSceneName { get; private set; } = "";

@@ -54,6 +54,9 @@ public static class Application
     }
 
     public static void Quit() => Runtime.Current.QuitRequested = true;
+
+    /// <summary>Whether the game's window has the keyboard.</summary>
+    public static bool isFocused => Runtime.Current.HasFocus;
 }
 
 /// <summary>Size in pixels of the game's view (the window without its bars).</summary>

@@ -12,6 +12,10 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Game";
 
+    /// <summary>The smallest window the player can drag it to; small enough for a corner, big enough to read.</summary>
+    public int MinWidth { get; init; } = 360;
+    public int MinHeight { get; init; } = 640;
+
     /// <summary>Frames per second instead of the engine's target; 0 runs uncapped. Null follows the engine.</summary>
     public int? FrameRateOverride { get; init; }
 
@@ -68,9 +72,6 @@ public sealed class DesktopRunReport
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int MinWindowWidth = 90;
-    private const int MinWindowHeight = 160;
-
     private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
@@ -101,7 +102,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Every later window call would crash on a window that did not open.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
-        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer waits instead of the library, so that it can poll input while it waits.
         Raylib.SetTargetFPS(0);
@@ -121,6 +122,8 @@ public sealed class DesktopHost
             {
                 pacer.TargetFrameRate = options.FrameRateOverride ?? runtime.TargetFrameRate;
                 var delta = pacer.BeginFrame();
+                ApplyWindowKeys();
+                runtime.HasFocus = Raylib.IsWindowFocused();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.ScreenWidth = View.Width;
                 runtime.ScreenHeight = View.Height;
@@ -189,6 +192,12 @@ public sealed class DesktopHost
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // F11 switches between the window and the whole screen; the view keeps its 9:16 with bars either way.
+    private static void ApplyWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static TimeSpan? SinceProcessStart()

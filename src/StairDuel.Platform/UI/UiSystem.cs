@@ -14,8 +14,17 @@ public sealed class UiSystem
     /// <summary>The button a press began on, while that press is held.</summary>
     public UIButton? PressedButton { get; private set; }
 
-    /// <summary>Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it.</summary>
+    /// <summary>
+    /// Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it. Then the
+    /// keys of the front canvas that answers them: Space or Enter press its default button, Escape its cancel.
+    /// </summary>
     internal void RoutePointer()
+    {
+        RouteButtonPresses();
+        RouteKeys();
+    }
+
+    private void RouteButtonPresses()
     {
         var input = runtime.Input;
         if (input.PointerPressed)
@@ -38,6 +47,31 @@ public sealed class UiSystem
                 button.Click();
         }
     }
+
+    private void RouteKeys()
+    {
+        var input = runtime.Input;
+        var submit = input.GetKeyDown(Input.Key.Space) || input.GetKeyDown(Input.Key.Enter);
+        var cancel = input.GetKeyDown(Input.Key.Escape);
+        if (!submit && !cancel) return;
+
+        CollectOverlayCanvases(routingOrder);
+        for (var i = routingOrder.Count - 1; i >= 0; i--)
+        {
+            var canvas = routingOrder[i];
+            var defaultButton = LiveOrNull(canvas.DefaultButton);
+            var cancelButton = LiveOrNull(canvas.CancelButton);
+            if (defaultButton == null && cancelButton == null) continue;
+            var pressed = cancel ? cancelButton : submit ? defaultButton : null;
+            if (pressed == null) return;
+            // Space is also a tap on the playfield; a key that pressed a button is not.
+            if (submit) input.ConsumePointerPress();
+            pressed.Click();
+            return;
+        }
+    }
+
+    private static UIButton? LiveOrNull(UIButton? button) => button != null && IsLiveButton(button) ? button : null;
 
     /// <summary>
     /// The element a press at a view position (pixels, origin bottom-left) would land on: the topmost
@@ -155,4 +189,12 @@ public sealed class UiSystem
         if (PressedButton != null) PressedButton.Pressed = false;
         PressedButton = null;
     }
+}
+
+/// <summary>Shortcut to the running engine's overlay.</summary>
+public static class Overlay
+{
+    public static Component? HitTest(Vector2 viewPoint) => Runtime.Current.Ui.HitTest(viewPoint);
+
+    public static bool TryGetScreenCenter(Component element, out Vector2 center) => Runtime.Current.Ui.TryGetScreenCenter(element, out center);
 }

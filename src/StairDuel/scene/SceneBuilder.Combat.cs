@@ -59,9 +59,6 @@ public static partial class SceneBuilder
         var events = managers.AddComponent<GameEventsCollection>();
         events.screenFadeToBlackAnimation = BuildFadeToBlack();
         managers.AddComponent<ZephalGameManager>();
-        var prompt = UiElement(hud, "Tap to play", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(900f, 110f));
-        AddText(prompt, "TAP TO PLAY", 72f, Color.White);
-        managers.AddComponent<TapToStart>().prompt = prompt;
 
         var spawner = managers.AddComponent<EnemySpawner>();
         spawner.CharPrefab = figures.Enemy;

@@ -25,5 +25,6 @@ public static partial class SceneBuilder
         var figures = BuildCharacters(clips, layers, effects.EnemyArms);
         BuildFlow(figures.Player, effects.Coin);
         BuildCombat(layers, effects, figures);
+        BuildScreens();
     }
 }

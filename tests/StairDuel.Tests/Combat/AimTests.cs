@@ -40,7 +40,7 @@ public sealed class AimTests
     {
         var game = new GameFixture();
         Gun.shooter.ySpread = 0f;
-        ZephalGameManager.instance.StartGame();
+        game.Play();
 
         game.Input.Tap();
         game.Step();
@@ -60,7 +60,7 @@ public sealed class AimTests
     {
         var game = new GameFixture();
         Gun.shooter.ySpread = 0f;
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         game.Input.Tap();
         game.Step();
 
@@ -114,7 +114,7 @@ public sealed class AimTests
         game.Step();
         Assert.Equal(0f, marker.FillAmount);
 
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         var reported = new List<float>();
         var fills = new List<float>();
         for (var frame = 0; frame < 170; frame++)

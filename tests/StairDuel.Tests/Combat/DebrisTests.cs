@@ -1,6 +1,8 @@
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Input;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 using StairDuel.Platform.Physics;
 using StairDuel.Scene;
 using StairDuel.Tests.Game;
@@ -64,9 +66,7 @@ public sealed class DebrisTests
         game.StepUntil(() => !GameFixture.Player.movement.isClimbing, 300);
 
         Assert.Equal(Status.standing, GameFixture.PlayerStatus);
-        Assert.True(TapToStart.LevelCanStart());
-        game.Input.Tap();
-        game.Step();
+        game.Press(GUIManager.instance.mainMenuGUI.GetComponent<Canvas>()!.DefaultButton!);
         Assert.Equal(GameState.game, ZephalGameManager.instance.gameState);
     }
 }

@@ -5,6 +5,8 @@ using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Game;
 
@@ -67,9 +69,15 @@ public sealed class GameFixture
     /// <summary>Starts a level as the play button does and waits for the player's turn at a settled enemy.</summary>
     public void StartLevel()
     {
-        ZephalGameManager.instance.StartGame();
+        Play();
         AwaitTurn();
     }
+
+    /// <summary>
+    /// Starts a level by the main menu's play handler, which hides the menu as the press on its button does
+    /// (without the tutorial that a first game's press opens).
+    /// </summary>
+    public void Play() => GUIManager.instance.mainMenuGUI.OnPlayButtonClick();
 
     /// <summary>
     /// Steps until the player aims and the enemy stands still on its landing (its entry slide or its
@@ -111,6 +119,19 @@ public sealed class GameFixture
     {
         var engine = GameEngine.instance;
         return StepUntil(() => GameEngine.instance != engine, maxFrames);
+    }
+
+    /// <summary>
+    /// Presses an overlay button as a player would: waits until a press at its centre lands on it (its
+    /// screen's entry has grown it there), taps there, and runs the press and the release.
+    /// </summary>
+    public void Press(UIButton button, int maxFrames = 300)
+    {
+        var ui = Runtime.Ui;
+        StepUntil(() => ui.TryGetScreenCenter(button, out var c) && ui.HitTest(c) == button, maxFrames);
+        ui.TryGetScreenCenter(button, out var centre);
+        Input.Tap(centre);
+        Step(2);
     }
 
     /// <summary>Presses a key for the next frame and runs that frame.</summary>

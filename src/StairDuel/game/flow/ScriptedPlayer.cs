@@ -1,12 +1,14 @@
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
 using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Game.Flow;
 
 /// <summary>
-/// Plays the game through the real input path: starts each level as the play button does, and taps when the
-/// gun's angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
+/// Plays the game through the real input path: presses the main button of the screen in front (the menu's and
+/// the game-over screen's play, the tutorial's close) where it is drawn, and taps the playfield when the gun's
+/// angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
@@ -18,7 +20,7 @@ public sealed class ScriptedPlayer : Component
     public float glanceSeconds = 0.8f;
 
     private readonly ScriptedInput input = new();
-    private float menuTime;
+    private float screenTime;
     private bool wasAiming;
     private bool tapped;
     private float targetAngle;
@@ -38,7 +40,7 @@ public sealed class ScriptedPlayer : Component
     {
         if (MeetOverlays()) return;
         if (ZephalGameManager.instance == null || PlayerStatusHandler.instance == null) return;
-        if (StartLevelWhenInMenu()) return;
+        if (PressScreenButton()) return;
 
         var aiming = PlayerStatusHandler.instance.status == Status.aiming;
         if (aiming && !wasAiming) DrawTarget();
@@ -48,24 +50,30 @@ public sealed class ScriptedPlayer : Component
         var step = Time.DeltaTime / PlayerGun.instance.lerperTime * PlayerGun.instance.maxGunAngle;
         if (CurrentGunAngle() + step >= targetAngle)
         {
-            // Mid-screen, where a thumb taps: the bottom edge carries the banner.
-            input.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+            input.Tap(PlayfieldPoint());
             tapped = true;
         }
     }
 
-    private bool StartLevelWhenInMenu()
+    /// <summary>
+    /// With a screen in front that has a main button, presses it once it has been up a moment and a press at
+    /// its centre would land on it (its entry has grown it there). Returns whether such a screen is up.
+    /// </summary>
+    private bool PressScreenButton()
     {
-        if (!TapToStart.LevelCanStart())
+        var button = FrontScreenButton();
+        if (button == null)
         {
-            menuTime = 0f;
+            screenTime = 0f;
             return false;
         }
 
-        menuTime += Time.DeltaTime;
-        if (menuTime < startDelaySeconds) return true;
-        menuTime = 0f;
-        ZephalGameManager.instance.StartGame();
+        // Pause and tutorial freeze the game clock: the wait counts real time.
+        screenTime += Time.UnscaledDeltaTime;
+        if (screenTime < startDelaySeconds) return true;
+        if (!Overlay.TryGetScreenCenter(button, out var centre) || Overlay.HitTest(centre) != button) return true;
+        input.Tap(centre);
+        screenTime = 0f;
         return true;
     }
 
@@ -92,6 +100,25 @@ public sealed class ScriptedPlayer : Component
 
         return true;
     }
+
+
+    private static UIButton? FrontScreenButton()
+    {
+        var screens = GUIManager.instance;
+        if (screens == null) return null;
+        return MainButtonOf(screens.tutorialGUI) ?? MainButtonOf(screens.pauseGUI)
+            ?? MainButtonOf(screens.gameOverGUI) ?? MainButtonOf(screens.mainMenuGUI);
+    }
+
+    private static UIButton? MainButtonOf(Component screen)
+    {
+        if (!screen.GameObject.ActiveInHierarchy) return null;
+        var button = screen.GetComponent<Canvas>()?.DefaultButton;
+        return button is { Interactable: true } && button.IsActiveAndEnabled ? button : null;
+    }
+
+    // Low in the middle of the view, where no button of the in-game overlay lies and above the banner.
+    private static Vector2 PlayfieldPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
     private void DrawTarget()
     {

@@ -1,5 +1,6 @@
 using StairDuel.Platform.Storage;
 using System.Collections;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Game.Flow;
 
@@ -8,9 +9,6 @@ public sealed class ZephalGameManager : Component
 {
     public const string GamesKey = "NUMBER_OF_GAMES";
     public const int TargetFrameRate = 60;
-
-    /// <summary>Until a game-over screen exists, a death brings the level back this long after the game-over sound.</summary>
-    public const float ReloadAfterGameOverSeconds = 2f;
 
     public static ZephalGameManager instance = null!;
 
@@ -32,6 +30,7 @@ public sealed class ZephalGameManager : Component
         ResetGame(true, true);
         numberOfGames = numberOfGames + 1;
         PlayFigures.levelsStarted++;
+        GUIManager.instance.ShowInGameGUI();
         AdsManager.Instance.ShowBanner();
         gameState = GameState.game;
         GameEventsCollection.instance.StartGame();
@@ -51,8 +50,8 @@ public sealed class ZephalGameManager : Component
         yield return new WaitForSeconds(delay);
         SoundsManager.instance.PlayGameOverSound();
         AdsManager.Instance.HideBanner();
+        GUIManager.instance.ShowGameOverGUI();
+        InGameGUI.instance.GameObject.SetActive(false);
         AdsManager.Instance.ShowInterstitial();
-        yield return new WaitForSeconds(ReloadAfterGameOverSeconds);
-        SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
 }
