@@ -26,6 +26,7 @@ public sealed class RaylibInput : IInputSource
         sample.PointerHeld |= held;
         sample.PointerReleased |= released;
         sample.PointerPressed |= pressed;
+        sample.AddWheel(Raylib.GetMouseWheelMove());
 
         foreach (var (key, raylibKey) in KeyMap)
         {

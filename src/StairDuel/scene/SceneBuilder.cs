@@ -24,5 +24,6 @@ public static partial class SceneBuilder
         var figures = BuildCharacters(clips, layers, effects.EnemyArms);
         BuildFlow(figures.Player, effects.Coin);
         BuildCombat(layers, effects, figures);
+        BuildShop(effects.Guns);
     }
 }
