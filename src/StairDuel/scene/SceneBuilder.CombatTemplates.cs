@@ -239,12 +239,15 @@ public static partial class SceneBuilder
         });
     }
 
+    /// <summary>The coin as it flies in play; the shop shows the same one beside prices and the player's coins.</summary>
+    private static readonly Sprite CoinPicture = Picture("Coin",
+        Circle(0f, 0f, 0.11f, CoinEdge),
+        Circle(0f, 0f, 0.09f, CoinGold),
+        Rect(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine));
+
     private static Template CoinTemplate(int debrisLayer)
     {
-        var picture = Picture("Coin",
-            Circle(0f, 0f, 0.11f, CoinEdge),
-            Circle(0f, 0f, 0.09f, CoinGold),
-            Rect(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine));
+        var picture = CoinPicture;
         return new Template("Coin", () =>
         {
             var o = new GameObject("Coin") { Layer = debrisLayer };

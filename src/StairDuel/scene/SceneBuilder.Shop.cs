@@ -36,7 +36,7 @@ public static partial class SceneBuilder
 
     private static readonly Color ShopBackdrop = Color.FromHex(0x1D1B33);
     private static readonly Color SpotlightColor = Color.FromHex(0x2E2A52);
-    private static readonly Color LockedTint = new(0.22f, 0.22f, 0.28f);
+    private static readonly Color LockedTint = new(0.4f, 0.4f, 0.5f);
     private static readonly Color LockBody = Color.FromHex(0xF2C14E);
     private static readonly Color LockShackle = Color.FromHex(0xD9D9E3);
 
@@ -59,10 +59,10 @@ public static partial class SceneBuilder
     };
 
     private static readonly Sprite Padlock = Centered("Lock",
-        Circle(0f, 0.07f, 0.075f, LockShackle),
-        Circle(0f, 0.07f, 0.045f, LockedTint),
-        Rect(0f, -0.03f, 0.2f, 0.15f, LockBody),
-        Circle(0f, -0.02f, 0.02f, Color.FromHex(0x5C4A1A)));
+        Circle(0f, 0.1f, 0.11f, LockShackle),
+        Circle(0f, 0.1f, 0.065f, ShopBackdrop),
+        Rect(0f, -0.045f, 0.3f, 0.22f, LockBody),
+        Circle(0f, -0.03f, 0.03f, Color.FromHex(0x5C4A1A)));
 
     private static void BuildShop(IReadOnlyDictionary<string, Template> guns)
     {
@@ -87,7 +87,7 @@ public static partial class SceneBuilder
         // The drag input comes first so the row reads the drag of the same frame.
         var scroll = root.AddComponent(new ScrollHandler { scrollSensibility = ScrollSensibility });
         scroll.Enabled = false;
-        root.AddComponent(new ShopHandler { keyStepSpeed = KeyStepSpeed });
+        root.AddComponent(new ShopHandler { keyStepSpeed = KeyStepSpeed }).shopScreen = BuildShopScreen();
     }
 
     private static void BuildShopItem(GameObject container, string name, GunDesign gun, Template linkedGun, int price)

@@ -28,10 +28,13 @@ public sealed class ScrollHandler : Component
     protected override void Update()
     {
         decreaseScrollPower();
-        if (GameInput.PointerHeld) FollowPointer(GameInput.PointerPosition.X);
+        if (DragsRow) FollowPointer(GameInput.PointerPosition.X);
         else isScrolling = false;
         StepWithKeys();
     }
+
+    /// <summary>The pointer is held on the row, not on one of the screen's buttons.</summary>
+    public bool DragsRow => GameInput.PointerHeld && GameObject.Runtime.Ui.PressedButton == null;
 
     private void FollowPointer(float x)
     {

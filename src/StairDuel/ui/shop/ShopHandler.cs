@@ -48,6 +48,7 @@ public sealed class ShopHandler : Component
 
     protected override void Start()
     {
+        Debug.Log(" O : Open shop");
         GetShopItemToUseFromPrefs();
         shopItems = GetShopItems();
         centerScreen = CarouselCentre();
@@ -163,11 +164,19 @@ public sealed class ShopHandler : Component
         if (IsOpen) MoveCarousel();
     }
 
+    // Development key: the shop between runs, where the menus offer it.
+    protected override void Update()
+    {
+        if (!GameInput.GetKeyDown(Key.O) || IsOpen) return;
+        var state = ZephalGameManager.instance.gameState;
+        if (state == GameState.menu || state == GameState.gameover) Activate();
+    }
+
     private void MoveCarousel()
     {
         var scroll = ScrollHandler.instance;
         if (GameInput.PointerPressed) resizeAllItems();
-        if (GameInput.PointerHeld)
+        if (scroll.DragsRow)
         {
             stepTarget = null;
             MoveRow(scroll.positionVariation / DragUnitsPerWorldUnit);
