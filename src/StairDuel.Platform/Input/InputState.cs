@@ -121,6 +121,9 @@ public static class GameInput
     public static bool GetKeyDown(Key key) => Runtime.Current.Input.GetKeyDown(key);
     public static bool GetKey(Key key) => Runtime.Current.Input.GetKey(key);
 
+    /// <summary>The held pointer belongs to an overlay button it was pressed on.</summary>
+    public static bool PointerHeldByButton => Runtime.Current.Ui.PressedButton != null;
+
     /// <summary>Marks this frame's press as used, so nothing later in the frame acts on it again.</summary>
     public static void ConsumePointerPress() => Runtime.Current.Input.ConsumePointerPress();
 

@@ -34,7 +34,7 @@ public sealed class ScrollHandler : Component
     }
 
     /// <summary>The pointer is held on the row, not on one of the screen's buttons.</summary>
-    public bool DragsRow => GameInput.PointerHeld && GameObject.Runtime.Ui.PressedButton == null;
+    public bool DragsRow => GameInput.PointerHeld && !GameInput.PointerHeldByButton;
 
     private void FollowPointer(float x)
     {

@@ -42,8 +42,6 @@ public sealed class ShopHandler : Component
 
     private ShopItem? stepTarget;
 
-    private PreferencesStore Prefs => GameObject.Runtime.Prefs;
-
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -58,47 +56,43 @@ public sealed class ShopHandler : Component
 
     // ---- catalogue and ownership ----------------------------------------------------------------------
 
+    // Every item is a child of the container, so the container's active items are the scene's.
     public List<ShopItem> GetShopItems()
     {
         var items = new List<ShopItem>();
-        foreach (var c in GameObject.Runtime.AllComponents)
-            if (c is ShopItem item && item.IsActiveAndEnabled) items.Add(item);
+        foreach (var item in ShopItemContainer.instance.GameObject.GetComponentsInChildren<ShopItem>())
+            if (item.Enabled) items.Add(item);
         items.Sort(static (a, b) => a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex()));
         return items;
     }
 
-    public List<string> GetBoughtItemsNames() => new(Prefs.GetString(boughtShopItemsPrefString, "").Split(','));
+    public List<string> GetBoughtItemsNames() => new(Preferences.GetString(boughtShopItemsPrefString, "").Split(','));
 
     public void UnlockShopItem(ShopItem item)
     {
-        var bought = Prefs.GetString(boughtShopItemsPrefString, "");
-        if (!bought.Split(',').Contains(item.Name)) Prefs.SetString(boughtShopItemsPrefString, bought + "," + item.Name);
+        var bought = Preferences.GetString(boughtShopItemsPrefString, "");
+        if (!bought.Split(',').Contains(item.Name)) Preferences.SetString(boughtShopItemsPrefString, bought + "," + item.Name);
         ScoreHandler.instance.specialPoints -= item.price;
     }
 
     public void SetShopItemToUse(ShopItem shopItem)
     {
         shopItemToUse = shopItem;
-        Prefs.SetString(shopItemToUsePrefString, shopItem.Name);
+        Preferences.SetString(shopItemToUsePrefString, shopItem.Name);
     }
 
     public void GetShopItemToUseFromPrefs()
     {
         var defaultName = ShopItemContainer.instance.Transform.Children[0].GameObject.Name;
-        var name = Prefs.HasKey(shopItemToUsePrefString) ? Prefs.GetString(shopItemToUsePrefString) : defaultName;
+        var name = Preferences.HasKey(shopItemToUsePrefString) ? Preferences.GetString(shopItemToUsePrefString) : defaultName;
         shopItemToUse = ActiveShopItemNamed(name) ?? ActiveShopItemNamed(defaultName)!;
     }
 
     // Only a shop item answers to an item's name: a gun in the player's hand may carry the same one.
-    private ShopItem? ActiveShopItemNamed(string name)
+    private static ShopItem? ActiveShopItemNamed(string name)
     {
-        foreach (var o in GameObject.Runtime.Objects)
-        {
-            if (o.IsDestroyed || o.Name != name || !o.ActiveInHierarchy) continue;
-            var item = o.GetComponent<ShopItem>();
-            if (item != null) return item;
-        }
-
+        foreach (var item in ShopItemContainer.instance.GameObject.GetComponentsInChildren<ShopItem>())
+            if (item.Name == name) return item;
         return null;
     }
 
