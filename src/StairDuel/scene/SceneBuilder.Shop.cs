@@ -31,6 +31,10 @@ public static partial class SceneBuilder
     /// <summary>An arrow key carries the row to the next item in about a tenth of a second.</summary>
     private const float KeyStepSpeed = 20f;
 
+    private const float LockScale = 0.65f;
+    private const float LockAcross = 0.2f;
+    private const float LockBelow = 0.25f;
+
     private const int ShopItemOrder = 10;
     private const int ShopLockOrder = 12;
 
@@ -100,8 +104,10 @@ public static partial class SceneBuilder
         AddSprite(o, Centered(name, picture.Shapes.ToArray()), ShopItemOrder, owned ? Color.White : LockedTint);
         var item = o.AddComponent(new ShopItem { price = price, unlockedByDefault = owned, LinkedGun = linkedGun });
 
+        // The lock keeps one size whatever the picture's scale, and sits low on the picture so the gun still reads.
         var lockMark = new GameObject("Lock", o.Transform);
-        lockMark.Transform.LocalScale = new Vector3(1f / scale, 1f / scale, 1f);
+        lockMark.Transform.LocalPosition = new Vector3(picture.Size.X * LockAcross, -picture.Size.Y * LockBelow, 0f);
+        lockMark.Transform.LocalScale = new Vector3(LockScale / scale, LockScale / scale, 1f);
         AddSprite(lockMark, Padlock, ShopLockOrder);
         item.lockMark = lockMark;
         lockMark.SetActive(!owned);

@@ -10,6 +10,7 @@ public static partial class SceneBuilder
     /// <summary>Above the play overlays, so nothing of the level shows through while the shop is open.</summary>
     private const int ShopScreenOrder = 30;
 
+    private const float HeaderHeight = 330f;
     private const float ShopTitleSize = 96f;
     private const float ItemNameSize = 88f;
     private const float PriceSize = 72f;
@@ -30,6 +31,8 @@ public static partial class SceneBuilder
     {
         var screen = OverlayCanvas("ShopGUI", ShopScreenOrder, active: false);
         var gui = screen.AddComponent<ShopGUI>();
+        // An opaque band under the title keeps the level's own captions at the top of the screen out of sight.
+        AddImage(UiElement(screen, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -HeaderHeight / 2f), new Vector2(1080f, HeaderHeight)), ShopBackdrop);
 
         AddText(UiElement(screen, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 130f)), "SHOP", ShopTitleSize, Color.White);
         ShopButton(screen, "BackButton", "BACK", new Vector2(0f, 1f), new Vector2(170f, -150f), new Vector2(260f, 120f), BackGrey, Color.White, gui.OnBackButtonClick);
