@@ -9,12 +9,13 @@ namespace StairDuel.Tests.Shop;
 /// <summary>The row's layout and the nearest-item search, on a bare engine with pictures of known widths.</summary>
 public sealed class ShopLayoutTests
 {
-    private readonly EngineFixture engine = new();
     private readonly ShopHandler shop;
     private readonly GameObject container;
 
     public ShopLayoutTests()
     {
+        // A bare engine, current for the objects below.
+        _ = new EngineFixture();
         container = new GameObject("ShopItemContainer");
         container.Transform.Position = new Vector3(10f, 2f, 0f);
         container.AddComponent<ShopItemContainer>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
-using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
 using StairDuel.Tests.Game;
