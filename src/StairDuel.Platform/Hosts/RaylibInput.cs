@@ -26,6 +26,7 @@ public sealed class RaylibInput : IInputSource
     private bool pressSeen;
     private bool releaseSeen;
     private Vector2 pressWindowPosition;
+    private float wheelSeen;
 
     /// <summary>Where the game view lies in the window; the host sets it each frame.</summary>
     public ViewRect View { get; set; }
@@ -45,6 +46,7 @@ public sealed class RaylibInput : IInputSource
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releaseSeen = true;
+        wheelSeen += Raylib.GetMouseWheelMove();
 
         // The library empties its queue at each poll; what is not read now is gone.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -63,6 +65,8 @@ public sealed class RaylibInput : IInputSource
         sample.PointerHeld |= held;
         sample.PointerReleased |= releaseSeen;
         sample.PointerPressed |= pressSeen;
+        sample.AddWheel(wheelSeen);
+        wheelSeen = 0f;
         pressSeen = false;
         releaseSeen = false;
 

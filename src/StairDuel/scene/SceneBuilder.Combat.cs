@@ -24,13 +24,22 @@ public static partial class SceneBuilder
     private static readonly Color DamageRed = Color.FromHex(0xFF4D4D);
     private static readonly Color AimWhite = new(1f, 1f, 1f, 0.6f);
 
-    /// <summary>The guns a player can hold, cheapest first; the first one is the scene's own.</summary>
+    /// <summary>
+    /// The guns a player can hold, in the shop's order; the first one is the scene's own. Each trades bullets
+    /// against damage and scatter so that it plays differently: many weak scattered bullets forgive a poorly
+    /// timed tap, one heavy precise bullet rewards a good one and fells a boss sooner.
+    /// </summary>
     public static IReadOnlyList<GunDesign> Guns { get; } = new[]
     {
         new GunDesign("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.05f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, Sound: c => c.PistolShot),
-        new GunDesign("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.RifleShot),
-        new GunDesign("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot),
-        new GunDesign("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
+        new GunDesign("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.MagnumShot, Look: GunLook.Revolver),
+        new GunDesign("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot, Look: GunLook.Blaster),
+        new GunDesign("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot, Look: GunLook.Shotgun),
+        new GunDesign("Carbine", Shots: 3, Delay: 0.08f, Damage: 2, Spread: 0.06f, Body: 0x4F6D3A, Accent: 0xB5C99A, Length: 0.52f, Sound: c => c.RifleShot, Look: GunLook.Rifle),
+        new GunDesign("Buzzsaw", Shots: 7, Delay: 0.04f, Damage: 1, Spread: 0.20f, Body: 0x5C5C5C, Accent: 0xF4A259, Length: 0.50f, Sound: c => c.BuzzShot, Look: GunLook.Rotary),
+        new GunDesign("Longshot", Shots: 1, Delay: 0.10f, Damage: 9, Spread: 0f, Body: 0x22333B, Accent: 0x8ECAE6, Length: 0.62f, Sound: c => c.MarksmanShot, Look: GunLook.Rifle),
+        new GunDesign("Plasma", Shots: 2, Delay: 0.18f, Damage: 5, Spread: 0.03f, Body: 0x5E2B97, Accent: 0xE0AAFF, Length: 0.44f, Sound: c => c.PlasmaShot, Look: GunLook.Blaster),
+        new GunDesign("Gilded", Shots: 2, Delay: 0.08f, Damage: 6, Spread: 0.02f, Body: 0xC9A227, Accent: 0xFFF1B5, Length: 0.36f, Sound: c => c.GildedShot),
     };
 
     private static void BuildCombat(LayerMatrix layers, CombatTemplates effects, Figures figures)
@@ -69,15 +78,13 @@ public static partial class SceneBuilder
         bosses.charLevelObject = progressHolder;
     }
 
-    /// <summary>The scene's own gun in the player's hand, with the sweep and the tap.</summary>
+    /// <summary>The scene's own gun in the player's hand, with the sweep and the tap; the item in use may swap it.</summary>
     private static void EquipPlayerGun(Figures figures, Template sceneGun, LayerMatrix layers)
     {
         var holder = figures.PlayerGunHolder;
         var gun = sceneGun.Instantiate(null, null, holder);
         gun.Transform.LocalPosition = Vector3.Zero;
-        var playerGun = holder.GameObject.AddComponent<PlayerGun>();
-        // Until items can be chosen, the item in use carries the scene's gun.
-        playerGun.itemInUseGun = () => sceneGun;
+        holder.GameObject.AddComponent<PlayerGun>();
         figures.PlayerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
         figures.Player.Layer = layers.NameToLayer(PlayerLayer);
     }
@@ -115,4 +122,16 @@ public static partial class SceneBuilder
 }
 
 /// <summary>The authored values of one gun.</summary>
-public sealed record GunDesign(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, Func<GameClips, AudioClip> Sound);
+public sealed record GunDesign(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length,
+    Func<GameClips, AudioClip> Sound, GunLook Look = GunLook.Handgun);
+
+/// <summary>The silhouette a gun's picture is drawn with.</summary>
+public enum GunLook
+{
+    Handgun,
+    Revolver,
+    Blaster,
+    Shotgun,
+    Rifle,
+    Rotary,
+}

@@ -57,7 +57,7 @@ public static partial class SceneBuilder
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
 
-    private static void BuildScreens()
+    private static GUIManager BuildScreens()
     {
         var manager = new GameObject("GUIManager");
         var screens = manager.AddComponent<GUIManager>();
@@ -68,6 +68,7 @@ public static partial class SceneBuilder
         screens.pauseGUI = BuildPauseScreen();
         screens.tutorialGUI = BuildTutorial();
         manager.AddComponent<FocusPause>();
+        return screens;
     }
 
     // ---- main menu ----------------------------------------------------------------------------------

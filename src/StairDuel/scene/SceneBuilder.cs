@@ -25,6 +25,7 @@ public static partial class SceneBuilder
         var figures = BuildCharacters(clips, layers, effects.EnemyArms);
         BuildFlow(figures.Player, effects.Coin);
         BuildCombat(layers, effects, figures);
-        BuildScreens();
+        var screens = BuildScreens();
+        BuildShop(effects.Guns, screens);
     }
 }

@@ -1,3 +1,5 @@
+using StairDuel.UI.Shop;
+
 namespace StairDuel.UI.Screens;
 
 /// <summary>The one router of the screens: every show and hide the game flow and the shop ask for.</summary>
@@ -11,6 +13,7 @@ public sealed class GUIManager : Component
     public MainMenuGUI mainMenuGUI = null!;
     public OneMoreChanceGUI oneMoreChanceGUI = null!;
     public InGameGUI inGameGUI = null!;
+    public ShopGUI shopGUI = null!;
 
     protected override void Awake() => instance = this;
 
@@ -36,5 +39,5 @@ public sealed class GUIManager : Component
 
     public void ShowPauseGUI() => pauseGUI.Activate();
 
-    public void ShowShopGUI() => ScreenLinks.OpenShop();
+    public void ShowShopGUI() => ShopHandler.instance.Activate();
 }

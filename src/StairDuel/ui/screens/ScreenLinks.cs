@@ -6,9 +6,6 @@ namespace StairDuel.UI.Screens;
 /// </summary>
 public static class ScreenLinks
 {
-    /// <summary>Opens the shop (main menu and game-over shop buttons).</summary>
-    public static void OpenShop() { }
-
     /// <summary>Asks the player to rate the game (main menu rate button).</summary>
     public static void RateGame() { }
 
