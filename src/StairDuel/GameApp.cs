@@ -14,7 +14,6 @@ public sealed class GameApp
     private readonly Options options;
     private IAudioBackend? audio;
     private RunTape? tape;
-    private Task? booting;
     private readonly AimingAllocations aiming = new();
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
@@ -30,75 +29,128 @@ public sealed class GameApp
     /// <summary>Creates the engine and loads the first scene; throws <see cref="RecordingException"/> for a recording that cannot be played or written.</summary>
     public Runtime Boot(Log? log = null)
     {
+        log ??= new Log(Console.Error);
         // The sounds are synthesised on worker threads while the engine and the window start.
         _ = SceneBuilder.Clips;
         tape ??= new RunTape(options);
-        Runtime = new Runtime(tape.Seed, log ?? new Log(Console.Error))
+        audio = AudioBackends.Open(wantSound: !options.Headless, log);
+        Runtime = GameBoot.Start(new BootSettings
         {
-            ProductName = ProductName,
-        };
-        Runtime.Prefs = tape.OpenStore(Runtime.Log);
+            Seed = tape.Seed,
+            WallOnEngineClock = tape.WallOnEngineClock,
+            WallStart = tape.WallStart,
+            Log = log,
+            Prefs = tape.OpenStore(log),
+            Audio = audio,
+            Services = tape.OpenServices,
+        });
         tape.Attach(Runtime);
-        audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
-        Runtime.UseAudioBackend(audio);
-        PlayFigures.Reset();
-        SceneBuilder.Register(Runtime);
-        Runtime.LoadSceneNow(SceneBuilder.SceneName);
         // Headless play must not depend on how soon a sound was ready.
         if (options.Headless) SceneBuilder.Clips.WaitUntilReady();
         if (options.Autoplay) ScriptedPlayer.Attach(Runtime, tape.Seed);
         return Runtime;
     }
 
-    /// <summary>Runs to the end; exit code 2 for a recording that cannot be used, 1 for a replay that played differently.</summary>
+    /// <summary>
+    /// Runs the game to its end; the exit code: 0; 1 when the window could not open, a file could not be
+    /// written or a replay played differently; 2 for a recording that cannot be used.
+    /// </summary>
     public int Run(Log? log = null)
     {
+        log ??= new Log(Console.Error);
         try
         {
             // A recording that cannot be played is refused before anything starts.
             tape = new RunTape(options);
-            var stats = options.Headless ? RunHeadless(log) : RunWindow(log);
-            var matched = Tape.Finish(Runtime);
-            if (options.ReportPath != null) RunReport.Write(options.ReportPath, stats, Runtime, options.Headless ? aiming : null);
-            return matched ? 0 : 1;
         }
         catch (RecordingException e)
         {
-            Console.Error.WriteLine("error: " + e.Message);
-            return 2;
+            return Refuse(log, e);
+        }
+
+        // Asked before the store is opened, so that a run that cannot start leaves it untouched.
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } why) return NoWindow(Console.Error, why);
+
+        FrameStats stats;
+        var saved = true;
+        bool matched;
+        try
+        {
+            Boot(log);
+            (stats, saved) = options.Headless ? (RunHeadless(), true) : RunWindow();
+            matched = Tape.Finish(Runtime);
+        }
+        catch (WindowUnavailableException e)
+        {
+            return NoWindow(Console.Error, e.Message);
+        }
+        catch (RecordingException e)
+        {
+            return Refuse(log, e);
         }
         finally
         {
+            // The progress is saved before any report, which may fail.
             Shutdown();
+        }
+
+        if (options.ReportPath != null && !WriteReport(options.ReportPath, stats)) saved = false;
+        if (Runtime.Prefs is { FilePath: { } prefs, HasUnsavedChanges: true })
+        {
+            Error($"the last changes of the progress could not be written to {prefs}");
+            saved = false;
+        }
+
+        return saved && matched ? 0 : 1;
+    }
+
+    private static int Refuse(Log log, RecordingException e)
+    {
+        log.Info("error: " + e.Message);
+        return 2;
+    }
+
+    private static int NoWindow(TextWriter error, string why)
+    {
+        error.WriteLine($"error: no window could be opened ({why}); use --headless to run without one");
+        return 1;
+    }
+
+    private void Error(string line) => Runtime.Log.Info("error: " + line);
+
+    private bool WriteReport(string path, FrameStats stats)
+    {
+        try
+        {
+            RunReport.Write(path, stats, Runtime, options.Headless ? aiming : null);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error($"the report could not be written to {path} ({e.Message})");
+            return false;
         }
     }
 
-    /// <summary>Writes what is pending and lets go of the sound device.</summary>
+    /// <summary>Writes what is pending, lets another copy have the save folder and lets go of the sound device.</summary>
     public void Shutdown()
     {
-        // A window that failed to open never waited for its engine.
-        try
+        tape?.Dispose();
+        // A boot that failed made no engine.
+        if (Runtime != null)
         {
-            booting?.Wait();
-        }
-        catch (AggregateException)
-        {
-            // Reported where the window asked for the engine, or by the boot itself.
+            Runtime.Prefs.Dispose();
+            Runtime.Services.Dispose();
         }
 
-        Runtime?.Prefs.FlushIfDirty();
-        tape?.Dispose();
         audio?.Dispose();
         audio = null;
     }
 
-    private FrameStats RunWindow(Log? log)
+    private (FrameStats Stats, bool ScreenshotSaved) RunWindow()
     {
         var stats = new FrameStats { PlannedFrames = options.Frames };
-        // The engine and its scene are made on a worker while the window opens; nothing in them draws yet.
-        var boot = Task.Run(() => Boot(log));
-        booting = boot;
-        var host = new DesktopHost(() => boot.GetAwaiter().GetResult(), new DesktopHostOptions
+        var host = new DesktopHost(Runtime, new DesktopHostOptions
         {
             Width = WindowWidth,
             Height = WindowHeight,
@@ -106,17 +158,18 @@ public sealed class GameApp
             FrameRateOverride = options.Fps,
             MaxFrames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
+            Notice = Runtime.Prefs.NotSavingNotice,
             Stats = stats,
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
-        if (options.ScreenshotPath != null && !report.ScreenshotSaved) Runtime.Log.Warning($"screenshot not saved to {options.ScreenshotPath}");
-        return stats;
+        if (options.ScreenshotPath == null || report.ScreenshotSaved) return (stats, true);
+        Error($"the screenshot could not be saved to {options.ScreenshotPath}");
+        return (stats, false);
     }
 
-    private FrameStats RunHeadless(Log? log)
+    private FrameStats RunHeadless()
     {
-        Boot(log);
         var host = new HeadlessHost(Runtime) { AfterFrame = aiming.AfterFrame };
         return host.Run(options.Frames ?? long.MaxValue);
     }

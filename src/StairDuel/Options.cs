@@ -18,6 +18,7 @@ public sealed class Options
           --record FILE       write the run's seed, saved values and every input to FILE as it is played
           --replay FILE       play a recorded run again (headless or in the window), from its own saved
                               values in memory; the saved progress is neither read nor written
+          --ads sim|off       local stand-in ads (default sim); off never fills any ad
           --help              show this help
         """;
 
@@ -31,7 +32,9 @@ public sealed class Options
     public bool Autoplay { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
-    private bool seedGiven;
+
+    /// <summary>Local stand-in ads fill (sim) or never fill (off).</summary>
+    public bool AdsOn { get; private set; } = true;
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
@@ -39,9 +42,17 @@ public sealed class Options
     {
         var o = new Options();
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // Which of two values was meant cannot be told, so neither is taken.
+            if (!given.Add(a == "-h" ? "--help" : a) && a.StartsWith('-'))
+            {
+                error = $"option '{a}' is given twice";
+                return null;
+            }
+
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
@@ -54,7 +65,6 @@ public sealed class Options
                 case "--seed":
                     if (!TryLong(args, ref i, a, int.MinValue, out var seed, out error, int.MaxValue)) return null;
                     o.Seed = (int)seed;
-                    o.seedGiven = true;
                     break;
                 case "--fps":
                     if (!TryLong(args, ref i, a, 0, out var fps, out error, 1000)) return null;
@@ -67,6 +77,16 @@ public sealed class Options
                 case "--screenshot":
                     if (!TryText(args, ref i, a, out var shot, out error)) return null;
                     o.ScreenshotPath = shot;
+                    break;
+                case "--ads":
+                    if (!TryText(args, ref i, a, out var ads, out error)) return null;
+                    if (ads is not ("sim" or "off"))
+                    {
+                        error = $"option '--ads' needs 'sim' or 'off', not '{ads}'";
+                        return null;
+                    }
+
+                    o.AdsOn = ads == "sim";
                     break;
                 case "--report":
                     if (!TryText(args, ref i, a, out var report, out error)) return null;
@@ -98,17 +118,18 @@ public sealed class Options
             return null;
         }
 
-        error = ReplayConflict(o);
+        error = ReplayConflict(o, given);
         return error == null ? o : null;
     }
 
     /// <summary>A replay brings its own seed and input; options that would change them are refused.</summary>
-    private static string? ReplayConflict(Options o)
+    private static string? ReplayConflict(Options o, HashSet<string> given)
     {
         if (o.ReplayPath == null) return null;
         if (o.RecordPath != null) return "options '--replay' and '--record' cannot be used together";
         if (o.Autoplay) return "option '--autoplay' cannot be used with '--replay': the recording holds the input";
-        if (o.seedGiven) return "option '--seed' cannot be used with '--replay': the recording holds the seed";
+        if (given.Contains("--seed")) return "option '--seed' cannot be used with '--replay': the recording holds the seed";
+        if (given.Contains("--ads")) return "option '--ads' cannot be used with '--replay': the recording holds whether ads fill";
         return null;
     }
 

@@ -5,19 +5,30 @@ using StairDuel.Platform.Storage;
 namespace StairDuel;
 
 /// <summary>
-/// The recording or replay a launch asks for: it reads the recording before the engine exists (its seed and
-/// saved values make the run), writes one as the run is played, and says at the end how a replay went.
+/// The recording or replay a launch asks for: it reads the recording before the engine exists (its seed,
+/// saved values and way of ads make the run), writes one as the run is played, and says at the end how a
+/// replay went.
 /// </summary>
 public sealed class RunTape : IDisposable
 {
+    // How the ads answer. A recorded or replayed run's ads answer by the engine's own clock, released by the
+    // frame, so that the same input meets the same ads.
+    private const string InstantAds = "instant";
+    private const string PacedAds = "paced";
+    private const string NoAds = "off";
+
     private readonly Options options;
     private RecordingWriter? writer;
+    private IReadOnlyList<PreferenceValue> startingValues = [];
 
     /// <summary>Reads the recording to replay, if any; throws <see cref="RecordingException"/> when it cannot be played.</summary>
     public RunTape(Options options)
     {
         this.options = options;
         Replay = options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName);
+        Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
+        if (Ads is not (InstantAds or PacedAds or NoAds))
+            throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{Ads}')");
     }
 
     public static string Build { get; } =
@@ -28,11 +39,47 @@ public sealed class RunTape : IDisposable
 
     public int Seed => Replay?.Header.Seed ?? options.Seed;
 
-    /// <summary>A replay's saved values live in memory only: the player's store is never opened.</summary>
-    public PreferencesStore OpenStore(Log log)
-        => Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log);
+    /// <summary>How this run's ads answer.</summary>
+    public string Ads { get; }
 
-    /// <summary>Starts writing or playing; call with the store open and before the scene is built.</summary>
+    private bool OnTape => Replay != null || options.RecordPath != null;
+
+    /// <summary>Headless and taped runs read dates off the engine's clock, so that they repeat; a replay from its recorded start.</summary>
+    public bool WallOnEngineClock => options.Headless || OnTape;
+
+    public DateTimeOffset? WallStart => Replay?.Header.Wall;
+
+    /// <summary>
+    /// The store the run plays from, its values noted for the recording before the game reads them. A
+    /// replay's saved values live in memory only: the player's store is never opened.
+    /// </summary>
+    public PreferencesStore OpenStore(Log log)
+    {
+        var store = Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log);
+        if (options.RecordPath != null) startingValues = store.Snapshot();
+        return store;
+    }
+
+    /// <summary>
+    /// The phone's services for the run. Headless and taped runs get answers released by the frame, so the
+    /// same seed and input repeat a run exactly; a plain window run gets loads that take a moment on the
+    /// service's own clock. Headless links go to the log; the window's really open.
+    /// </summary>
+    public PlatformServices OpenServices(Runtime runtime)
+    {
+        var lockstep = options.Headless || OnTape;
+        var settings = Ads switch
+        {
+            NoAds => AdSettings.Off(Seed, lockstep),
+            InstantAds => AdSettings.Instant(Seed),
+            _ => AdSettings.Simulated(Seed),
+        };
+        settings.Lockstep = lockstep;
+        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher(runtime.Log);
+        return new PlatformServices(runtime, settings, links);
+    }
+
+    /// <summary>Starts writing or playing; call once the game is booted and before its first frame.</summary>
     public void Attach(Runtime runtime)
     {
         if (Replay != null)
@@ -45,7 +92,12 @@ public sealed class RunTape : IDisposable
 
         if (options.RecordPath is { } path)
         {
-            writer = Open(path, new RecordingHeader { Product = GameApp.ProductName, Build = Build, Seed = Seed, Prefs = runtime.Prefs.Snapshot() }, runtime);
+            // No frame has run: the wall clock still reads its start.
+            var header = new RecordingHeader
+            {
+                Product = GameApp.ProductName, Build = Build, Seed = Seed, Ads = Ads, Wall = runtime.WallClock.Now, Prefs = startingValues,
+            };
+            writer = Open(path, header, runtime);
             runtime.Input.Recorder = writer;
         }
     }

@@ -5,7 +5,10 @@ namespace StairDuel.Platform.Engine;
 
 /// <summary>
 /// Behaviour attached to an object. Hooks: Awake (creation), OnEnable, Start, Update, LateUpdate,
-/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs.
+/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs. When each runs is set by
+/// the numbered steps of <see cref="Runtime.Frame"/>. Update and LateUpdate run in registration order: the
+/// order in which components were added to their objects, across the whole engine (so, for the scene, the
+/// order the scene builder adds them in); nothing else orders them.
 /// </summary>
 public abstract class Component
 {
@@ -64,4 +67,7 @@ public abstract class Component
     public static void Destroy(GameObject? obj) => obj?.Runtime.Destroy(obj);
     public static void Destroy(GameObject? obj, float delaySeconds) => obj?.Runtime.Destroy(obj, delaySeconds);
     public static void DontDestroyOnLoad(GameObject obj) => obj.KeepAcrossLoads = true;
+
+    /// <summary>The first live component of the type on an active object of the current engine, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Current.FindObjectOfType<T>();
 }

@@ -1,11 +1,18 @@
-using System.Numerics;
-
 namespace StairDuel.Platform.Input;
 
-/// <summary>Everything one frame takes from outside: its frame time, the pointer and the keys.</summary>
+/// <summary>Everything one frame takes from outside: its frame time, the window's focus and size, the pointer and the keys.</summary>
 public struct FrameInput
 {
     public float DeltaTime;
+
+    /// <summary>The window has the focus (a game may pause without it).</summary>
+    public bool Focused;
+
+    /// <summary>The view's size in pixels: the overlay lays out and takes presses by it.</summary>
+    public int ViewWidth;
+
+    public int ViewHeight;
+
     public InputSample Sample;
 
     /// <summary>Keys pressed this frame, one bit per <see cref="Key"/>.</summary>
@@ -13,6 +20,14 @@ public struct FrameInput
 
     /// <summary>Keys held this frame, one bit per <see cref="Key"/>.</summary>
     public ulong KeysHeld;
+
+    /// <summary>Drops what belongs to one frame alone (presses, releases, the wheel, pressed keys), keeping what carries over.</summary>
+    public static void ForgetMoments(ref FrameInput input)
+    {
+        input.Sample.PointerPressed = input.Sample.PointerReleased = false;
+        input.Sample.WheelMove = 0f;
+        input.KeysPressed = 0;
+    }
 
     public static ulong ToBits(bool[] keys)
     {

@@ -12,6 +12,12 @@ public sealed class RecordingHeader
     public required string Build { get; init; }
 
     public required int Seed { get; init; }
+
+    /// <summary>How the run's ads answered (a name the game gives its ways); their answers are part of its play.</summary>
+    public required string Ads { get; init; }
+    /// <summary>The date and time the run started at; its dates run on from there by its own frame times.</summary>
+    public required DateTimeOffset Wall { get; init; }
+
     public required IReadOnlyList<PreferenceValue> Prefs { get; init; }
 }
 

@@ -12,18 +12,22 @@ namespace StairDuel.Platform.Replay;
 /// product NAME
 /// build VERSION
 /// seed N
+/// ads KIND                  how the ads answered (instant, paced or off)
+/// wall DATE                 the date and time the run started at (round-trip form)
 /// pref ["key", 12]          one per saved value (number or string)
 /// start
-/// f FRAME [dt=S] [pos=X,Y] [held|unheld] [press] [release] [keys=A+B] [keysheld=A+B|keysheld=]
+/// f FRAME [dt=S] [view=W,H] [focus|unfocus] [pos=X,Y] [held|unheld] [press] [release] [wheel=N]
+///         [keys=A+B] [keysheld=A+B|keysheld=]
 /// c FRAMES HEX              state check after that many frames
 /// end FRAMES HEX
 /// </code>
-/// A frame line is written only where the input differs from the frame before: frame time, position, held
-/// pointer and held keys carry over; presses, releases and pressed keys belong to their frame alone.
+/// A frame line is written only where the input differs from the frame before: frame time, view size, focus,
+/// position, held pointer and held keys carry over; presses, releases, the wheel and pressed keys belong to
+/// their frame alone.
 /// </summary>
 public static class RecordingFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Frames between state checks.</summary>
     public const int CheckEvery = 60;
@@ -32,6 +36,11 @@ public static class RecordingFormat
 
     public static bool TryFloat(string text, out float value)
         => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    public static string Instant(DateTimeOffset value) => value.ToString("o", CultureInfo.InvariantCulture);
+
+    public static bool TryInstant(string text, out DateTimeOffset value)
+        => DateTimeOffset.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
 
     public static string Hex(ulong value) => value.ToString("x16", CultureInfo.InvariantCulture);
 
@@ -69,12 +78,16 @@ public static class RecordingFormat
     {
         var line = new StringBuilder();
         if (first || now.DeltaTime != before.DeltaTime) line.Append(" dt=").Append(Float(now.DeltaTime));
+        if (first || now.ViewWidth != before.ViewWidth || now.ViewHeight != before.ViewHeight)
+            line.Append(" view=").Append(now.ViewWidth.ToString(CultureInfo.InvariantCulture)).Append(',').Append(now.ViewHeight.ToString(CultureInfo.InvariantCulture));
+        if (first || now.Focused != before.Focused) line.Append(now.Focused ? " focus" : " unfocus");
         if (first || now.Sample.PointerPosition != before.Sample.PointerPosition)
             line.Append(" pos=").Append(Float(now.Sample.PointerPosition.X)).Append(',').Append(Float(now.Sample.PointerPosition.Y));
         if (now.Sample.PointerHeld != before.Sample.PointerHeld || (first && now.Sample.PointerHeld))
             line.Append(now.Sample.PointerHeld ? " held" : " unheld");
         if (now.Sample.PointerPressed) line.Append(" press");
         if (now.Sample.PointerReleased) line.Append(" release");
+        if (now.Sample.WheelMove != 0f) line.Append(" wheel=").Append(Float(now.Sample.WheelMove));
         if (now.KeysPressed != 0) line.Append(" keys=").Append(Keys(now.KeysPressed));
         if (now.KeysHeld != before.KeysHeld) line.Append(" keysheld=").Append(Keys(now.KeysHeld));
         return line.Length == 0 ? null : "f " + frame.ToString(CultureInfo.InvariantCulture) + line;
@@ -93,8 +106,16 @@ public static class RecordingFormat
                 case "dt" when TryFloat(value, out var dt) && dt >= 0f:
                     input.DeltaTime = dt;
                     break;
+                case "view" when TryView(value, out var width, out var height):
+                    (input.ViewWidth, input.ViewHeight) = (width, height);
+                    break;
+                case "focus" when eq < 0: input.Focused = true; break;
+                case "unfocus" when eq < 0: input.Focused = false; break;
                 case "pos" when TryPosition(value, out var pos):
                     input.Sample.PointerPosition = pos;
+                    break;
+                case "wheel" when TryFloat(value, out var wheel):
+                    input.Sample.WheelMove = wheel;
                     break;
                 case "held" when eq < 0: input.Sample.PointerHeld = true; break;
                 case "unheld" when eq < 0: input.Sample.PointerHeld = false; break;
@@ -112,6 +133,15 @@ public static class RecordingFormat
         }
 
         return null;
+    }
+
+    private static bool TryView(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var comma = text.IndexOf(',');
+        return comma > 0
+               && int.TryParse(text[..comma], NumberStyles.None, CultureInfo.InvariantCulture, out width) && width > 0
+               && int.TryParse(text[(comma + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out height) && height > 0;
     }
 
     private static bool TryPosition(string text, out Vector2 position)

@@ -38,8 +38,7 @@ public sealed class RecordingPlayback : IInputPlayback
         Compare(at);
         if (at >= recording.Frames.Length)
         {
-            // Past the end (the host ran on): no input, and stop.
-            input = new FrameInput { DeltaTime = input.DeltaTime, Sample = { PointerPosition = input.Sample.PointerPosition } };
+            // Past the end (the host ran on): the live frame as it came, with no input, and stop.
             runtime.QuitRequested = true;
             return;
         }

@@ -45,8 +45,9 @@ public static class RecordingReader
         if (version != RecordingFormat.Version)
             throw new RecordingException($"{c.Name}: recorded in format {version}; this build reads format {RecordingFormat.Version}");
 
-        string? recordedProduct = null, build = null;
+        string? recordedProduct = null, build = null, ads = null;
         int? seed = null;
+        DateTimeOffset? wall = null;
         var prefs = new List<PreferenceValue>();
         while (true)
         {
@@ -59,6 +60,8 @@ public static class RecordingReader
             {
                 case "product": recordedProduct = rest; break;
                 case "build": build = rest; break;
+                case "ads" when rest.Length > 0: ads = rest; break;
+                case "wall" when RecordingFormat.TryInstant(rest, out var w): wall = w; break;
                 case "seed" when int.TryParse(rest, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s): seed = s; break;
                 case "pref": prefs.Add(ParsePref(rest) ?? throw c.FaultAtLine("is not a saved value ([\"key\", number or string])")); break;
                 default: throw c.FaultAtLine($"'{Shorten(line)}' does not belong in the header");
@@ -67,7 +70,9 @@ public static class RecordingReader
 
         if (recordedProduct != product) throw new RecordingException($"{c.Name}: recorded by '{recordedProduct}', not by '{product}'");
         if (seed == null) throw new RecordingException($"{c.Name}: the header has no seed");
-        return new RecordingHeader { Product = product, Build = build ?? "", Seed = seed.Value, Prefs = prefs };
+        if (ads == null) throw new RecordingException($"{c.Name}: the header does not say how the ads answered");
+        if (wall == null) throw new RecordingException($"{c.Name}: the header has no start date (wall)");
+        return new RecordingHeader { Product = product, Build = build ?? "", Seed = seed.Value, Ads = ads, Wall = wall.Value, Prefs = prefs };
     }
 
     private static Recording ReadBody(Cursor c, RecordingHeader header)
@@ -114,8 +119,7 @@ public static class RecordingReader
     /// <summary>Adds the frames up to <paramref name="upTo"/> that no line changed: the carried input, no presses.</summary>
     private static void Fill(List<FrameInput> frames, ref FrameInput carry, long upTo)
     {
-        carry.Sample.PointerPressed = carry.Sample.PointerReleased = false;
-        carry.KeysPressed = 0;
+        FrameInput.ForgetMoments(ref carry);
         while (frames.Count < upTo) frames.Add(carry);
     }
 

@@ -39,8 +39,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         if (line != null) WriteLine(line);
         previous = input;
         // Presses and releases belong to their frame; the next line compares with what carries over.
-        previous.Sample.PointerPressed = previous.Sample.PointerReleased = false;
-        previous.KeysPressed = 0;
+        FrameInput.ForgetMoments(ref previous);
         frames = at + 1;
     }
 
@@ -66,6 +65,8 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         writer.WriteLine($"product {header.Product}");
         writer.WriteLine($"build {header.Build}");
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {header.Seed}"));
+        writer.WriteLine($"ads {header.Ads}");
+        writer.WriteLine("wall " + RecordingFormat.Instant(header.Wall));
         foreach (var pref in header.Prefs) writer.WriteLine("pref " + PrefJson(pref));
         WriteLine("start");
     }

@@ -2,7 +2,7 @@ using StairDuel.Platform.Audio;
 
 namespace StairDuel.Scene;
 
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     private const float MusicVolume = 0.5f;
     private const float HeadshotVolume = 0.9f;
@@ -22,19 +22,13 @@ public sealed partial class SceneBuilder
         }
     }
 
-    /// <summary>The clips for this build; set first, so every later area can hand them to its players.</summary>
-    private GameClips clips = null!;
-
-    private SoundsManager soundsManager = null!;
-
-    partial void BuildAudio()
+    private static void BuildAudio(GameClips clips)
     {
-        clips = Clips;
-        soundsManager = BuildSoundsManager();
-        BuildMusic();
+        BuildSoundsManager(clips);
+        BuildMusic(clips);
     }
 
-    private SoundsManager BuildSoundsManager()
+    private static void BuildSoundsManager(GameClips clips)
     {
         var root = new GameObject("SoundsManager");
         var manager = root.AddComponent<SoundsManager>();
@@ -42,7 +36,6 @@ public sealed partial class SceneBuilder
         manager.HeadshotSound = Player("HeadshotSound", root, clips.Headshot, HeadshotVolume);
         manager.CoinSound = Player("CoinSound", root, clips.Coin, CoinVolume);
         manager.gameSounds = [clips.MenuClick, clips.GameOver];
-        return manager;
     }
 
     private static AudioSource Player(string name, GameObject parent, AudioClip? clip, float volume)
@@ -53,7 +46,7 @@ public sealed partial class SceneBuilder
         return player;
     }
 
-    private void BuildMusic()
+    private static void BuildMusic(GameClips clips)
     {
         var music = new GameObject("BackgroundMusic");
         // The music component comes first: a copy that arrives with a reloaded scene removes itself before its
@@ -78,6 +71,11 @@ public sealed partial class SceneBuilder
         RifleShot = Deferred(GameClips.RifleShotName, RifleShotClip),
         ShotgunShot = Deferred(GameClips.ShotgunShotName, ShotgunShotClip),
         LaserShot = Deferred(GameClips.LaserShotName, LaserShotClip),
+        MagnumShot = Deferred(GameClips.MagnumShotName, MagnumShotClip),
+        BuzzShot = Deferred(GameClips.BuzzShotName, BuzzShotClip),
+        MarksmanShot = Deferred(GameClips.MarksmanShotName, MarksmanShotClip),
+        PlasmaShot = Deferred(GameClips.PlasmaShotName, PlasmaShotClip),
+        GildedShot = Deferred(GameClips.GildedShotName, GildedShotClip),
         EnemyShot = Deferred(GameClips.EnemyShotName, EnemyShotClip),
         LandingTick = Deferred(GameClips.LandingTickName, LandingTickClip),
     };

@@ -23,12 +23,12 @@ public sealed class ReplayTests : IDisposable
         return (code, log);
     }
 
-    /// <summary>A scripted run of two and a half game minutes from saved progress at level 3, recorded.</summary>
+    /// <summary>A scripted run of two and a half game minutes from saved progress at level 3 with a bought gun in use, recorded.</summary>
     private string RecordScriptedRun(string reportName = "recorded.json")
     {
         var dataDir = PathOf("player");
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{ "CurrentLevel": 3, "SPECIALPOINTS": 40 }""");
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{ "CurrentLevel": 3, "SPECIALPOINTS": 40, "BOUGHTITEMS": ",SCATTERGUN", "SHOPITEMTOUSE": "SCATTERGUN" }""");
         var recording = PathOf("run.txt");
         var (code, _) = Launch("--headless", "--autoplay", "--seed", "5", "--frames", "9000", "--data-dir", dataDir, "--record", recording, "--report", PathOf(reportName));
         Assert.Equal(0, code);
@@ -60,6 +60,10 @@ public sealed class ReplayTests : IDisposable
         // The replay's saved values came from the recording and stayed in memory.
         Assert.False(File.Exists(store));
         Assert.Contains("\"CurrentLevel\"", storeAfterRecording);
+        var header = File.ReadLines(recording).TakeWhile(l => l != "start").ToList();
+        Assert.Contains("pref [\"SHOPITEMTOUSE\",\"SCATTERGUN\"]", header);
+        Assert.Contains("pref [\"BOUGHTITEMS\",\",SCATTERGUN\"]", header);
+        Assert.Contains("ads instant", header);
     }
 
     [Fact]
@@ -92,45 +96,55 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(log.Lines, l => l.Contains("matched the recording's at 50 checks") && l.Contains("was cut short after 3000 frames"));
     }
 
+    private const string Top = "recording 2\nproduct Stair Duel\n";
+    private const string Header = Top + "seed 1\nads instant\nwall 2026-01-01T00:00:00.0000000+00:00\n";
+
     [Theory]
     [InlineData("", "is empty")]
-    [InlineData("recording 9\nproduct Stair Duel\n", "recorded in format 9; this build reads format 1")]
+    [InlineData("recording 9\nproduct Stair Duel\n", "recorded in format 9; this build reads format 2")]
     [InlineData("hello\n", "not a recording")]
-    [InlineData("recording 1\nproduct Other\nseed 1\nstart\n", "recorded by 'Other'")]
-    [InlineData("recording 1\nproduct Stair Duel\nstart\n", "has no seed")]
-    [InlineData("recording 1\nproduct Stair Duel\nseed 1\n", "ends inside its header")]
-    [InlineData("recording 1\nproduct Stair Duel\nseed 1\npref [\"a\", true]\nstart\n", "line 4")]
-    [InlineData("recording 1\nproduct Stair Duel\nseed 1\nstart\nf 0 dt=x\nend 1 00\n", "line 5: 'dt=x'")]
-    [InlineData("recording 1\nproduct Stair Duel\nseed 1\nstart\nf 4 press\nf 2 press\n", "line 6: frame 2 comes after frame 4")]
-    [InlineData("recording 1\nproduct Stair Duel\nseed 1\nstart\nf 0 keys=Jump\n", "'keys=Jump'")]
-    [InlineData("recording 1\nproduct Stair Duel\nseed 1\nstart\nend 3 00\nf 4 press\n", "follows the end line")]
-    public void A_file_that_does_not_parse_is_refused_with_one_line_and_exit_code_2(string content, string problem)
+    [InlineData("recording 2\nproduct Other\nseed 1\nads off\nwall 2026-01-01T00:00:00.0000000+00:00\nstart\n", "recorded by 'Other'")]
+    [InlineData(Top + "ads off\nwall 2026-01-01T00:00:00.0000000+00:00\nstart\n", "has no seed")]
+    [InlineData(Top + "seed 1\nwall 2026-01-01T00:00:00.0000000+00:00\nstart\n", "does not say how the ads answered")]
+    [InlineData(Top + "seed 1\nads off\nstart\n", "has no start date")]
+    [InlineData(Top + "seed 1\nads off\nwall yesterday\nstart\n", "line 5: 'wall yesterday' does not belong")]
+    [InlineData(Header + "ads later\nstart\n", "its ads answered in a way this build does not know ('later')")]
+    [InlineData(Header, "ends inside its header")]
+    [InlineData(Header + "pref [\"a\", true]\nstart\n", "line 6")]
+    [InlineData(Header + "start\nf 0 dt=x\nend 1 00\n", "line 7: 'dt=x'")]
+    [InlineData(Header + "start\nf 0 view=0,960\n", "line 7: 'view=0,960'")]
+    [InlineData(Header + "start\nf 4 press\nf 2 press\n", "line 8: frame 2 comes after frame 4")]
+    [InlineData(Header + "start\nf 0 keys=Jump\n", "'keys=Jump'")]
+    [InlineData(Header + "start\nend 3 00\nf 4 press\n", "follows the end line")]
+    public void A_file_that_cannot_be_replayed_is_refused_with_one_line_naming_the_fault_and_exit_code_2(string content, string problem)
     {
         var file = PathOf("bad.txt");
         File.WriteAllText(file, content);
 
-        var e = Assert.Throws<RecordingException>(() => RecordingReader.Read(file, GameApp.ProductName));
-        Assert.Contains(problem, e.Message);
-        Assert.StartsWith(file, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        var (code, log) = Launch("--headless", "--replay", file);
 
-        Assert.Equal(2, Launch("--headless", "--replay", file).Code);
+        Assert.Equal(2, code);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("error: " + file, line);
+        Assert.Contains(problem, line);
     }
 
     [Fact]
     public void Presses_keys_and_frame_times_read_back_as_they_were_written()
     {
         var text = """
-            recording 1
+            recording 2
             product Stair Duel
             build test
             seed -3
+            ads paced
+            wall 2026-05-01T10:00:00.0000000+02:00
             pref ["name", "a \"b\""]
             pref ["coins", 12]
             start
-            f 0 dt=0.016666668 pos=10,20
-            f 2 dt=0.05 pos=1.5,2 held press keys=Space+K keysheld=Space
-            f 3 unheld release keysheld=
+            f 0 dt=0.016666668 view=540,960 focus pos=10,20
+            f 2 dt=0.05 pos=1.5,2 held press wheel=-2 keys=Space+K keysheld=Space
+            f 3 view=450,800 unfocus unheld release keysheld=
             end 5 00000000000000ff
 
             """.Replace("\r", "");
@@ -138,6 +152,8 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(r.Complete);
         Assert.Equal(-3, r.Header.Seed);
+        Assert.Equal("paced", r.Header.Ads);
+        Assert.Equal(new DateTimeOffset(2026, 5, 1, 10, 0, 0, TimeSpan.FromHours(2)), r.Header.Wall);
         Assert.Equal(new[] { ("name", "a \"b\""), ("coins", (string?)null) }, r.Header.Prefs.Select(p => (p.Key, p.Text)));
         Assert.Equal(12, r.Header.Prefs[1].Number);
         Assert.Equal(5, r.Frames.Length);
@@ -146,11 +162,16 @@ public sealed class ReplayTests : IDisposable
         Assert.True(r.Frames[2].Sample.PointerPressed && r.Frames[2].Sample.PointerHeld);
         Assert.Equal(new System.Numerics.Vector2(1.5f, 2f), r.Frames[2].Sample.PointerPosition);
         Assert.Equal((1UL << (int)Key.Space) | (1UL << (int)Key.K), r.Frames[2].KeysPressed);
+        Assert.Equal(-2f, r.Frames[2].Sample.WheelMove);
+        Assert.True(r.Frames[2].Focused);
+        Assert.Equal((540, 960), (r.Frames[2].ViewWidth, r.Frames[2].ViewHeight));
+        Assert.Equal((450, 800, false), (r.Frames[4].ViewWidth, r.Frames[4].ViewHeight, r.Frames[4].Focused));
         Assert.True(r.Frames[3].Sample.PointerReleased && !r.Frames[3].Sample.PointerHeld);
         Assert.Equal(0UL, r.Frames[3].KeysHeld);
         // Frame time carries over; presses do not.
         Assert.Equal(0.05f, r.Frames[4].DeltaTime);
         Assert.False(r.Frames[4].Sample.PointerReleased);
+        Assert.Equal(0f, r.Frames[3].Sample.WheelMove);
         Assert.Equal(0xffUL, r.Checks[5]);
     }
 }

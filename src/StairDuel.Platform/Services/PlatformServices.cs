@@ -1,0 +1,63 @@
+using StairDuel.Platform.Engine;
+
+namespace StairDuel.Platform.Services;
+
+/// <summary>
+/// The services a phone would give, as local stand-ins: the ad service, the second video network, popups,
+/// the link opener and the advertising id. One set per engine.
+/// </summary>
+public sealed class PlatformServices : IDisposable
+{
+    private readonly MainThreadSchedule mainThread;
+
+    public PlatformServices(Runtime runtime, AdSettings settings, ILinkLauncher launcher)
+    {
+        Settings = settings;
+        mainThread = new MainThreadSchedule(runtime);
+        StandIns = new AdStandIns(runtime, settings);
+        Ads = new AdService(runtime, settings, StandIns);
+        Network = new VideoNetwork(Ads, mainThread);
+        Links = new LinkOpener(runtime.Log, launcher);
+        Popups = new Popups(runtime, Links);
+    }
+
+    /// <summary>Instant, repeatable ads and links that only go to the log: what an engine has unless told otherwise.</summary>
+    public static PlatformServices Headless(Runtime runtime, int seed) => new(runtime, AdSettings.Instant(seed), new LoggingLinkLauncher(runtime.Log));
+
+    public AdSettings Settings { get; }
+    public AdService Ads { get; }
+    public VideoNetwork Network { get; }
+    public AdStandIns StandIns { get; }
+    public Popups Popups { get; }
+    public LinkOpener Links { get; }
+
+    /// <summary>Asks for the advertising id; the answer comes on the main thread at the next frame.</summary>
+    public void RequestAdvertisingId(Action<string, bool, string> answered)
+    {
+        mainThread.Post(0, () =>
+        {
+            var answer = AdvertisingIdAnswer.None;
+            answered(answer.Id, answer.TrackingEnabled, answer.Error);
+        });
+    }
+
+    /// <summary>
+    /// Frame start, on the main thread: the ad service raises what has come due on its thread, the second
+    /// network reports, the overlays follow, and Escape goes to the dialog or ad in front.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        Ads.Thread.Release();
+        mainThread.RunDue();
+        var escapeTaken = Popups.BeginFrame();
+        StandIns.BeginFrame(allowEscape: !escapeTaken);
+    }
+
+    public void Dispose() => Ads.Dispose();
+}
+
+/// <summary>Shortcut to the running engine's services, for game code.</summary>
+public static class Phone
+{
+    public static PlatformServices Services => Runtime.Current.Services;
+}
