@@ -72,26 +72,16 @@ public sealed class DesktopRunReport
 /// </summary>
 public sealed class DesktopHost
 {
-    private readonly Func<Runtime> runtimeWhenReady;
+    private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
     private readonly FramePacer pacer = new();
-    private Runtime runtime = null!;
 
     private readonly Action pollInput;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
-        : this(() => runtime, options)
     {
-    }
-
-    /// <summary>
-    /// A host for an engine still being made elsewhere: the window opens first, and the function, called
-    /// once the window is up, returns the engine (waiting for it), so that both start at the same time.
-    /// </summary>
-    public DesktopHost(Func<Runtime> runtimeWhenReady, DesktopHostOptions options)
-    {
-        this.runtimeWhenReady = runtimeWhenReady;
+        this.runtime = runtime;
         this.options = options;
         pollInput = () =>
         {
@@ -118,17 +108,6 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(0);
 
         var renderer = new RaylibRenderer { Notice = options.Notice };
-        try
-        {
-            runtime = runtimeWhenReady();
-        }
-        catch
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            throw;
-        }
-
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);

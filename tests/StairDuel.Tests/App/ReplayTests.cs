@@ -2,6 +2,7 @@ using System.Text.Json;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Replay;
+using StairDuel.Tests.Render;
 
 namespace StairDuel.Tests.App;
 
@@ -64,6 +65,19 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("pref [\"SHOPITEMTOUSE\",\"SCATTERGUN\"]", header);
         Assert.Contains("pref [\"BOUGHTITEMS\",\",SCATTERGUN\"]", header);
         Assert.Contains("ads instant", header);
+    }
+
+    [DisplayFact]
+    public void A_headless_recording_replays_in_the_window_to_the_same_figures()
+    {
+        TestDisplay.Ensure();
+        var recording = RecordScriptedRun();
+
+        var (code, log) = Launch("--replay", recording, "--fps", "0", "--report", PathOf("window.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal(Figures("recorded.json"), Figures("window.json"));
+        Assert.Contains(log.Lines, l => l.StartsWith("replay: played its 9000 frames; the state matched", StringComparison.Ordinal));
     }
 
     [Fact]
