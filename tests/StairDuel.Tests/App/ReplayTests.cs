@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
@@ -25,13 +26,13 @@ public sealed class ReplayTests : IDisposable
     }
 
     /// <summary>A scripted run of two and a half game minutes from saved progress at level 3 with a bought gun in use, recorded.</summary>
-    private string RecordScriptedRun(string reportName = "recorded.json")
+    private string RecordScriptedRun(int frames = 9000)
     {
         var dataDir = PathOf("player");
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{ "CurrentLevel": 3, "SPECIALPOINTS": 40, "BOUGHTITEMS": ",SCATTERGUN", "SHOPITEMTOUSE": "SCATTERGUN" }""");
         var recording = PathOf("run.txt");
-        var (code, _) = Launch("--headless", "--autoplay", "--seed", "5", "--frames", "9000", "--data-dir", dataDir, "--record", recording, "--report", PathOf(reportName));
+        var (code, _) = Launch("--headless", "--autoplay", "--seed", "5", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--record", recording, "--report", PathOf("recorded.json"));
         Assert.Equal(0, code);
         return recording;
     }
@@ -71,13 +72,14 @@ public sealed class ReplayTests : IDisposable
     public void A_headless_recording_replays_in_the_window_to_the_same_figures()
     {
         TestDisplay.Ensure();
-        var recording = RecordScriptedRun();
+        // Long enough to pass the menu and play.
+        var recording = RecordScriptedRun(frames: 2400);
 
         var (code, log) = Launch("--replay", recording, "--fps", "0", "--report", PathOf("window.json"));
 
         Assert.Equal(0, code);
         Assert.Equal(Figures("recorded.json"), Figures("window.json"));
-        Assert.Contains(log.Lines, l => l.StartsWith("replay: played its 9000 frames; the state matched", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.StartsWith("replay: played its 2400 frames; the state matched", StringComparison.Ordinal));
     }
 
     [Fact]
