@@ -56,6 +56,8 @@ public sealed class RunTape : IDisposable
     public PreferencesStore OpenStore(Log log)
     {
         var store = Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log);
+        // A frame does not wait for the disk.
+        store.WritesInBackground = true;
         if (options.RecordPath != null) startingValues = store.Snapshot();
         return store;
     }
