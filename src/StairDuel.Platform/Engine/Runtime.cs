@@ -3,6 +3,7 @@ using System.Reflection;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
+using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 
@@ -62,6 +63,7 @@ public sealed class Runtime
         Physics = new Physics2DWorld(this);
         Audio = new AudioSystem(this, new SilentAudioBackend());
         Ui = new UiSystem(this);
+        Services = new PlatformServices(this);
     }
 
     /// <summary>The engine whose frame is running (or was made last on this thread).</summary>
@@ -80,10 +82,12 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
+    public PlatformServices Services { get; }
     public IFrameRenderer? Renderer { get; set; }
     public FramePhase Phase { get; private set; }
 
     public string ProductName { get; set; } = "Game";
+    public string PackageIdentifier { get; set; } = "";
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; set; }
     public int ScreenWidth { get; set; } = 540;

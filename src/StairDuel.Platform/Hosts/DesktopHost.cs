@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Render;
+using StairDuel.Platform.Services;
 
 namespace StairDuel.Platform.Hosts;
 
@@ -68,12 +69,14 @@ public sealed class DesktopHost
     private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
+    private readonly RaylibScreenCapture capture;
     private int appliedFrameRate = -1;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.options = options;
+        capture = new RaylibScreenCapture(() => View);
     }
 
     /// <summary>Where the view lies in the window during the present frame.</summary>
@@ -93,6 +96,10 @@ public sealed class DesktopHost
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
+        var services = runtime.Services;
+        var (previousCapture, previousClipboard) = (services.Capture, services.Clipboard);
+        services.Capture = capture;
+        services.Clipboard = new RaylibClipboard();
 
         var stats = options.Stats ?? new FrameStats { PlannedFrames = options.MaxFrames };
         TimeSpan? processToFirst = null, runToFirst = null;
@@ -130,6 +137,7 @@ public sealed class DesktopHost
             stats.Finish(runtime.Time.TimeAsDouble);
             runtime.Input.RemoveSource(input);
             runtime.Renderer = previousRenderer;
+            (services.Capture, services.Clipboard) = (previousCapture, previousClipboard);
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -145,22 +153,9 @@ public sealed class DesktopHost
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory != null) Directory.CreateDirectory(directory);
-
-        // Pending shapes are still batched; draw them before reading the pixels back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var scaleX = image.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
-            var scaleY = image.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
-            var view = View;
-            Raylib.ImageCrop(ref image, new Rectangle(view.X * scaleX, view.Y * scaleY, view.Width * scaleX, view.Height * scaleY));
-            return Raylib.ExportImage(image, path);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        if (capture.Capture() is not { } picture) return false;
+        File.WriteAllBytes(path, picture.EncodePng());
+        return true;
     }
 
     private void ApplyFrameRate()
