@@ -1,5 +1,6 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
+using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 
 namespace StairDuel;
@@ -8,6 +9,7 @@ namespace StairDuel;
 public sealed class GameApp
 {
     public const string ProductName = "Stair Duel";
+    public const string PackageIdentifier = "net.stairduel.game";
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
@@ -28,8 +30,11 @@ public sealed class GameApp
         Runtime = new Runtime(options.Seed, log ?? new Log(Console.Error))
         {
             ProductName = ProductName,
+            PackageIdentifier = PackageIdentifier,
         };
-        Runtime.Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), Runtime.Log);
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        Runtime.Prefs = PreferencesStore.Open(dataFolder, Runtime.Log);
+        Runtime.Services.Files = new DataFiles(dataFolder);
         audio = AudioBackends.Open(wantSound: !options.Headless, Runtime.Log);
         Runtime.UseAudioBackend(audio);
         PlayFigures.Reset();
