@@ -64,4 +64,12 @@ public abstract class Component
     public static void Destroy(GameObject? obj) => obj?.Runtime.Destroy(obj);
     public static void Destroy(GameObject? obj, float delaySeconds) => obj?.Runtime.Destroy(obj, delaySeconds);
     public static void DontDestroyOnLoad(GameObject obj) => obj.KeepAcrossLoads = true;
+
+    /// <summary>
+    /// Whether a class-wide instance is another live one of this engine, which a copy arriving with a reloaded
+    /// scene gives way to. One left behind by an engine that no longer runs (a test's) does not count.
+    /// </summary>
+    protected bool IsAnotherLiveInstance(Component? other) =>
+        other != null && other != this && !other.IsDestroyed && !other.GameObject.IsDestroyed
+        && other.GameObject.Runtime == GameObject.Runtime;
 }

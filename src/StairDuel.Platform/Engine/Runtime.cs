@@ -363,6 +363,7 @@ public sealed class Runtime
 
         Phase = FramePhase.Routines;
         Routines.ResumeAfterUpdate();
+        Services.Launches.Poll();
 
         Phase = FramePhase.LateUpdate;
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)

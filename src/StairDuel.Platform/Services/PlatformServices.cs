@@ -9,11 +9,18 @@ namespace StairDuel.Platform.Services;
 /// </summary>
 public sealed class PlatformServices
 {
-    internal PlatformServices(Runtime runtime) => Capture = new HeadlessScreenCapture(runtime);
+    internal PlatformServices(Runtime runtime)
+    {
+        Capture = new HeadlessScreenCapture(runtime);
+        ShareSheet = new DesktopShareSheet(this, runtime.Log);
+    }
 
     public IScreenCapture Capture { get; set; }
     public DataFiles Files { get; set; } = DataFiles.None;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public IFolderOpener FolderOpener { get; set; } = new XdgFolderOpener();
-    public IShareSheet? ShareSheet { get; set; }
+    public IShareSheet ShareSheet { get; set; }
+    public ILinkOpener Links { get; set; } = new XdgLinkOpener();
+    public DialogStack Dialogs { get; } = new();
+    public LaunchWatcher Launches { get; } = new();
 }

@@ -23,6 +23,7 @@ public sealed partial class SceneBuilder
         BuildOverlay();
         BuildFlow();
         BuildCombat();
+        BuildSocial();
     }
 
     partial void BuildAudio();
@@ -32,4 +33,5 @@ public sealed partial class SceneBuilder
     partial void BuildOverlay();
     partial void BuildFlow();
     partial void BuildCombat();
+    partial void BuildSocial();
 }

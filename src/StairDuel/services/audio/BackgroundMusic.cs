@@ -23,7 +23,7 @@ public sealed class BackgroundMusic : Component
         bgMusicAudiosource = GetComponent<AudioSource>()!;
         currentVolume = bgMusicAudiosource.Volume;
         bgMusicAudiosource.Loop = true;
-        if (IsKeptMusic(instance))
+        if (IsAnotherLiveInstance(instance))
         {
             Destroy(GameObject);
             return;
@@ -32,11 +32,6 @@ public sealed class BackgroundMusic : Component
         instance = this;
         DontDestroyOnLoad(GameObject);
     }
-
-    // A music object left behind by an engine that is no longer running (a test's) is not this app's music.
-    private bool IsKeptMusic(BackgroundMusic? music) =>
-        music != null && music != this && !music.IsDestroyed && !music.GameObject.IsDestroyed
-        && music.GameObject.Runtime == GameObject.Runtime;
 
     public void PlayMusic()
     {

@@ -85,11 +85,7 @@ public static class NativeShare
         StartChooser(intent, subject);
     }
 
-    internal static void StartChooser(ShareIntent intent, string title)
-    {
-        if (Services.ShareSheet is { } sheet) sheet.StartChooser(intent, title);
-        else Debug.LogWarning("share: this platform has no share sheet");
-    }
+    internal static void StartChooser(ShareIntent intent, string title) => Services.ShareSheet.StartChooser(intent, title);
 
     private static void GiveUp()
     {
@@ -99,6 +95,9 @@ public static class NativeShare
 
     private static void TellPlayerNotSaved()
     {
+        var dialog = new MessageDialog(NotSavedTitle, NotSavedMessage);
+        dialog.AddButton("OK", null);
+        Services.Dialogs.Show(dialog);
     }
 
     private static PlatformServices Services => Runtime.Current.Services;
