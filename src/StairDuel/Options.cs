@@ -15,6 +15,7 @@ public sealed class Options
           --report PATH       write a JSON summary of the run at exit
           --fps N             frame rate to aim for in the window; 0 runs uncapped
           --autoplay          let the scripted player play
+          --ads sim|off       local stand-in ads (default sim); off never fills any ad
           --help              show this help
         """;
 
@@ -26,6 +27,9 @@ public sealed class Options
     public string? ReportPath { get; private set; }
     public int? Fps { get; private set; }
     public bool Autoplay { get; private set; }
+
+    /// <summary>Local stand-in ads fill (sim) or never fill (off).</summary>
+    public bool AdsOn { get; private set; } = true;
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
@@ -33,9 +37,17 @@ public sealed class Options
     {
         var o = new Options();
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            // Which of two values was meant cannot be told, so neither is taken.
+            if (!given.Add(a == "-h" ? "--help" : a) && a.StartsWith('-'))
+            {
+                error = $"option '{a}' is given twice";
+                return null;
+            }
+
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
@@ -60,6 +72,16 @@ public sealed class Options
                 case "--screenshot":
                     if (!TryText(args, ref i, a, out var shot, out error)) return null;
                     o.ScreenshotPath = shot;
+                    break;
+                case "--ads":
+                    if (!TryText(args, ref i, a, out var ads, out error)) return null;
+                    if (ads is not ("sim" or "off"))
+                    {
+                        error = $"option '--ads' needs 'sim' or 'off', not '{ads}'";
+                        return null;
+                    }
+
+                    o.AdsOn = ads == "sim";
                     break;
                 case "--report":
                     if (!TryText(args, ref i, a, out var report, out error)) return null;

@@ -13,4 +13,11 @@ if (options.Help)
     return 0;
 }
 
+foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+{
+    if (path == null || OutputPaths.Check(option, path) is not { } problem) continue;
+    Console.Error.WriteLine("error: " + problem);
+    return 2;
+}
+
 return new GameApp(options).Run();

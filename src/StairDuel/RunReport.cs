@@ -10,6 +10,7 @@ public static class RunReport
     public static JsonObject Build(FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
     {
         var (median, p99, max) = stats.UpdateMicros();
+        var steady = stats.SteadyFrames;
         var report = new JsonObject
         {
             ["frames"] = stats.Frames,
@@ -20,11 +21,18 @@ public static class RunReport
                 ["median"] = Math.Round(median, 2),
                 ["p99"] = Math.Round(p99, 2),
                 ["max"] = Math.Round(max, 2),
+                ["frames"] = Covered(stats.UpdateFrames),
             },
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 2),
+            ["allocatedBytesPerFrameFrames"] = steady is { } a ? Covered(a) : null,
         };
         if (stats.FirstFrameMillis.HasValue) report["firstFrameMillis"] = Math.Round(stats.FirstFrameMillis.Value, 1);
-        if (stats.WallSeconds > 0) report["framesPerSecond"] = Math.Round(stats.SteadyFramesPerSecond, 1);
+        if (stats.WallSeconds > 0)
+        {
+            report["framesPerSecond"] = Math.Round(stats.SteadyFramesPerSecond, 1);
+            report["framesPerSecondFrames"] = Covered(steady ?? (1, stats.Frames));
+        }
+
         AddPlayFigures(report, runtime);
         if (PlayFigures.levelsStarted > 0) report["allocatedBytesPerLevel"] = stats.TotalAllocatedBytes / PlayFigures.levelsStarted;
         if (aiming is { Frames: > 0 })
@@ -35,6 +43,13 @@ public static class RunReport
 
         return report;
     }
+
+    /// <summary>Which frames a figure covers, numbered from 1.</summary>
+    private static JsonObject Covered((long First, long Last) frames) => new()
+    {
+        ["first"] = frames.First,
+        ["last"] = frames.Last,
+    };
 
     private static void AddPlayFigures(JsonObject report, Runtime runtime)
     {

@@ -8,6 +8,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> sources = new();
     private readonly Runtime runtime;
     private float masterVolume = 1f;
+    private float duck = 1f;
     private float appliedVolume = float.NaN;
 
     internal AudioSystem(Runtime runtime, IAudioBackend backend)
@@ -23,6 +24,16 @@ public sealed class AudioSystem
     {
         get => masterVolume;
         set => masterVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>
+    /// Share of the global volume let through (1 in play; lower while something full-screen, such as an ad,
+    /// has the player's attention). Kept apart from the volume so that the game's own switch is untouched.
+    /// </summary>
+    public float Duck
+    {
+        get => duck;
+        set => duck = Mathf.Clamp01(value);
     }
 
     /// <summary>
@@ -44,10 +55,11 @@ public sealed class AudioSystem
 
     internal void Update()
     {
-        if (appliedVolume != masterVolume)
+        var volume = masterVolume * duck;
+        if (appliedVolume != volume)
         {
-            appliedVolume = masterVolume;
-            Backend.SetMasterVolume(masterVolume);
+            appliedVolume = volume;
+            Backend.SetMasterVolume(volume);
         }
 
         var dt = runtime.Time.UnscaledDeltaTime;

@@ -5,7 +5,10 @@ namespace StairDuel.Platform.Engine;
 
 /// <summary>
 /// Behaviour attached to an object. Hooks: Awake (creation), OnEnable, Start, Update, LateUpdate,
-/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs.
+/// OnDisable, OnDestroy and OnCollisionEnter2D; override the ones a class needs. When each runs is set by
+/// the numbered steps of <see cref="Runtime.Frame"/>. Update and LateUpdate run in registration order: the
+/// order in which components were added to their objects, across the whole engine (so, for the scene, the
+/// order the scene builder adds them in); nothing else orders them.
 /// </summary>
 public abstract class Component
 {
@@ -65,11 +68,6 @@ public abstract class Component
     public static void Destroy(GameObject? obj, float delaySeconds) => obj?.Runtime.Destroy(obj, delaySeconds);
     public static void DontDestroyOnLoad(GameObject obj) => obj.KeepAcrossLoads = true;
 
-    /// <summary>
-    /// Whether a class-wide instance is another live one of this engine, which a copy arriving with a reloaded
-    /// scene gives way to. One left behind by an engine that no longer runs (a test's) does not count.
-    /// </summary>
-    protected bool IsAnotherLiveInstance(Component? other) =>
-        other != null && other != this && !other.IsDestroyed && !other.GameObject.IsDestroyed
-        && other.GameObject.Runtime == GameObject.Runtime;
+    /// <summary>The first live component of the type on an active object of the current engine, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Current.FindObjectOfType<T>();
 }

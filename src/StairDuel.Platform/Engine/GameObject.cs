@@ -23,7 +23,7 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Runtime Runtime { get; }
 
-    /// <summary>Physics layer index (see <see cref="Layers"/>); the physics layer reads it every step.</summary>
+    /// <summary>Physics layer index (see <see cref="Physics.LayerMatrix"/>); the physics layer reads it every step.</summary>
     public int Layer { get; set; }
 
     public bool IsDestroyed { get; internal set; }

@@ -6,7 +6,9 @@ namespace StairDuel.Platform.Engine;
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+
+    /// <summary>Read when the wait is yielded, so one wait object can be yielded again with another length.</summary>
+    public float Seconds { get; set; }
 }
 
 /// <summary>Wait until the frame has been drawn. Use <see cref="Instance"/>: it carries no state.</summary>
@@ -78,7 +80,7 @@ public sealed class RoutineRunner
             if (running[i].Owner == owner && !running[i].IsDone) Finish(running[i]);
     }
 
-    /// <summary>Frame step 6: routines that waited a frame, or whose seconds have passed.</summary>
+    /// <summary>Step 6 of <see cref="Runtime.Frame"/>: routines that waited a frame, or whose seconds have passed.</summary>
     internal void ResumeAfterUpdate()
     {
         var frame = runtime.Time.FrameCount;
@@ -94,7 +96,7 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Frame step 9: routines that waited for the end of this frame.</summary>
+    /// <summary>Step 9 of <see cref="Runtime.Frame"/>: routines that waited for the end of this frame.</summary>
     internal void ResumeAtEndOfFrame()
     {
         var frame = runtime.Time.FrameCount;
@@ -113,7 +115,10 @@ public sealed class RoutineRunner
         while (!c.IsDone)
         {
             var top = c.stack[^1];
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            // A routine that hides or destroys its own object in its last step is stopped inside that step.
+            if (c.IsDone) return;
+            if (!more)
             {
                 c.stack.RemoveAt(c.stack.Count - 1);
                 if (c.stack.Count == 0)
@@ -125,7 +130,6 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (c.IsDone) return; // stopped from inside its own step
             switch (top.Current)
             {
                 case null:

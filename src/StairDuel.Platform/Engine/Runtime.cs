@@ -31,7 +31,11 @@ public interface IFrameRenderer
 
 /// <summary>
 /// One engine: objects, components, clock, routines, physics, input, audio, overlay and store, advanced one
-/// frame at a time in a fixed order. The running engine is reachable through <see cref="Current"/>.
+/// frame at a time in a fixed order. While it runs a frame, loads a scene or builds (<see cref="Construct"/>)
+/// it is <see cref="Current"/> on its thread: that is the engine new objects join and the one the shortcuts
+/// (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rng"/>, ...) reach. Code inside the engine layer
+/// reaches its engine through the object it works on (<see cref="GameObject.Runtime"/>) or the engine it was
+/// made with, never through <see cref="Current"/>.
 /// </summary>
 public sealed class Runtime
 {
@@ -54,26 +58,53 @@ public sealed class Runtime
 
     [ThreadStatic] private static Runtime? current;
 
+    private readonly int seed;
+
     public Runtime(int seed = 0, Log? log = null)
     {
+        this.seed = seed;
+        MainThreadId = Environment.CurrentManagedThreadId;
         Random = new GameRandom(seed);
         Log = log ?? new Log(Console.Error);
         Routines = new RoutineRunner(this);
-        Current = this;
-        Physics = new Physics2DWorld(this);
+        Physics = new Physics2DWorld();
         Audio = new AudioSystem(this, new SilentAudioBackend());
         Ui = new UiSystem(this);
-        Services = new PlatformServices(this);
     }
 
-    /// <summary>The engine whose frame is running (or was made last on this thread).</summary>
-    public static Runtime Current
+    /// <summary>The engine whose frame, scene load or build is running on this thread.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException(
+        "No engine is current on this thread: objects are made, and the engine's shortcuts used, inside a frame, " +
+        "a scene load or Runtime.Construct (or a Runtime.Enter scope).");
+
+    /// <summary>
+    /// Makes this engine current on this thread until the scope is disposed, for code that drives an engine
+    /// from outside its frames (a test between frames). Frames, scene loads and builds do this themselves.
+    /// </summary>
+    public CurrentScope Enter()
     {
-        get => current ?? throw new InvalidOperationException("No engine is running.");
-        set => current = value;
+        var scope = new CurrentScope(current);
+        current = this;
+        return scope;
+    }
+
+    /// <summary>Puts back the engine that was current before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Runtime? previous;
+
+        internal CurrentScope(Runtime? previous) => this.previous = previous;
+
+        public void Dispose() => current = previous;
     }
 
     public Clock Time { get; } = new();
+    public WallClock WallClock { get; } = new();
+
+    /// <summary>The thread that made the engine and runs its frames.</summary>
+    public int MainThreadId { get; }
+
+    public bool OnMainThread => Environment.CurrentManagedThreadId == MainThreadId;
     public GameRandom Random { get; }
     public Log Log { get; }
     public RoutineRunner Routines { get; }
@@ -82,7 +113,15 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
-    public PlatformServices Services { get; }
+
+    private PlatformServices? services;
+
+    /// <summary>The phone's services as local stand-ins; instant and repeatable unless the host sets others.</summary>
+    public PlatformServices Services
+    {
+        get => services ??= PlatformServices.Headless(this, seed);
+        set => services = value;
+    }
     public IFrameRenderer? Renderer { get; set; }
     public FramePhase Phase { get; private set; }
 
@@ -90,11 +129,14 @@ public sealed class Runtime
     public string PackageIdentifier { get; set; } = "";
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; set; }
+
+    /// <summary>Whether the window has the keyboard; a host without a window always has it.</summary>
+    public bool HasFocus { get; set; } = true;
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public string ActiveSceneName { get; private set; } = "";
 
-    /// <summary>Ticks of the last frame spent outside drawing (steps 1-7, 9, 10).</summary>
+    /// <summary>Ticks of the last frame spent outside drawing (steps 1-7, 9 and 10 of <see cref="Frame"/>).</summary>
     public long LastUpdateTicks { get; private set; }
 
     public IReadOnlyList<GameObject> Objects => objects;
@@ -120,11 +162,11 @@ public sealed class Runtime
 
     public void RegisterScene(string name, Action<Runtime> builder) => sceneBuilders[name] = builder;
 
-    /// <summary>Builds a scene at once (used for the first scene); later loads go through the frame.</summary>
+    /// <summary>Builds a scene at once (used for the first scene); later loads go through step 10 of <see cref="Frame"/>.</summary>
     public void LoadSceneNow(string name)
     {
-        Current = this;
         if (!sceneBuilders.TryGetValue(name, out var builder)) throw new ArgumentException($"unknown scene '{name}'");
+        using var scope = Enter();
         DiscardSceneObjects();
         ActiveSceneName = name;
         Construct<object?>(() =>
@@ -161,6 +203,7 @@ public sealed class Runtime
     /// </summary>
     public T Construct<T>(Func<T> build)
     {
+        using var scope = Enter();
         var first = constructed.Count;
         constructionDepth++;
         T result;
@@ -334,37 +377,49 @@ public sealed class Runtime
 
     // ---- the frame ----------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame in the engine's fixed order.</summary>
+    /// <summary>
+    /// Runs one frame. The numbered steps below are the frame's contract: every other "step N of the frame"
+    /// in the engine refers to these numbers.
+    /// </summary>
     public void Frame(float unscaledDeltaTime)
     {
-        Current = this;
+        using var scope = Enter();
         watch.Restart();
 
+        // 1. Input: this frame's presses, holds, releases, pointer position and keys; then the overlay takes
+        //    a press that lands on an interactable button, so the game below never sees it.
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        services?.BeginFrame();
         Ui.RoutePointer();
 
+        // 2. Time: the unscaled frame time (clamped) and the frame time scaled by the time scale.
         Time.Advance(unscaledDeltaTime);
 
+        // 3. Start of every live component that has not started yet.
         Phase = FramePhase.Start;
         RunPendingStarts();
 
+        // 4. Physics: fixed steps from an accumulator, collision-start reports delivered after each step.
         Phase = FramePhase.Physics;
         Physics.Simulate(Time.DeltaTime);
 
+        // 5. Update of every live component, in the order the components were added; then the audio tick
+        //    (players started or stopped by this frame's updates advance, the master volume is applied).
         Phase = FramePhase.Update;
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
-            if (c.Started && c.Live && !c.IsDestroyed) c.Update();
+            if (c.Started && c.Live && !c.IsDestroyed) RunUpdate(c);
         }
 
         Audio.Update();
 
+        // 6. Routines that waited a frame, or whose seconds of game time have passed.
         Phase = FramePhase.Routines;
         Routines.ResumeAfterUpdate();
-        Services.Launches.Poll();
 
+        // 7. LateUpdate, in the same order as step 5.
         Phase = FramePhase.LateUpdate;
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
         {
@@ -372,18 +427,34 @@ public sealed class Runtime
             if (c.Started && c.Live && !c.IsDestroyed) c.LateUpdate();
         }
 
+        // 8. Draw (the desktop host's renderer; none headless).
         var beforeDraw = watch.ElapsedTicks;
         Phase = FramePhase.Draw;
         Renderer?.Render(this);
         var drawTicks = watch.ElapsedTicks - beforeDraw;
 
+        // 9. Routines that waited for the end of the frame (a screenshot taken here shows this frame).
         Phase = FramePhase.EndOfFrame;
         Routines.ResumeAtEndOfFrame();
 
+        // 10. Cleanup: due delayed destroys, destroy hooks, an asked-for scene load, then the store flush.
         Phase = FramePhase.Cleanup;
         Cleanup();
         Phase = FramePhase.Idle;
         LastUpdateTicks = watch.ElapsedTicks - drawTicks;
+    }
+
+    /// <summary>A component's uncaught error ends its update for this frame only; the others still run.</summary>
+    private void RunUpdate(Component c)
+    {
+        try
+        {
+            c.Update();
+        }
+        catch (Exception e)
+        {
+            Log.Info($"error: uncaught in {c.GetType().Name}.Update on '{c.GameObject.Name}': {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private void RunPendingStarts()

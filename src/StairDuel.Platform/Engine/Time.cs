@@ -35,6 +35,9 @@ public static class Time
     }
 
     public static float Now => Runtime.Current.Time.Time;
+
+    /// <summary>The real date and time, which tests can set.</summary>
+    public static WallClock Wall => Runtime.Current.WallClock;
     public static long FrameCount => Runtime.Current.Time.FrameCount;
 }
 
@@ -57,6 +60,9 @@ public static class Application
     }
 
     public static void Quit() => Runtime.Current.QuitRequested = true;
+
+    /// <summary>Whether the game's window has the keyboard.</summary>
+    public static bool isFocused => Runtime.Current.HasFocus;
 }
 
 /// <summary>Size in pixels of the game's view (the window without its bars).</summary>

@@ -159,6 +159,9 @@ public sealed class Transform
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
+    /// <summary>Place among the parent's children, 0 first; a root counts as 0.</summary>
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
     public Transform? Find(string name)
     {
         foreach (var c in children)

@@ -13,6 +13,10 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Game";
 
+    /// <summary>The smallest window the player can drag it to; small enough for a corner, big enough to read.</summary>
+    public int MinWidth { get; init; } = 360;
+    public int MinHeight { get; init; } = 640;
+
     /// <summary>Frames per second instead of the engine's target; 0 runs uncapped. Null follows the engine.</summary>
     public int? FrameRateOverride { get; init; }
 
@@ -22,9 +26,15 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save the last frame drawn as PNG (the view without bars); needs <see cref="MaxFrames"/> or a quit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A line shown over the top of the view for the whole run, or null.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
     public FrameStats? Stats { get; init; }
 }
+
+/// <summary>No window could be opened (no display, or the window library failed to start).</summary>
+public sealed class WindowUnavailableException(string reason) : Exception(reason);
 
 /// <summary>What a window run measured, for the game's report.</summary>
 public sealed class DesktopRunReport
@@ -63,20 +73,24 @@ public sealed class DesktopRunReport
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int MinWindowWidth = 90;
-    private const int MinWindowHeight = 160;
-
     private readonly Runtime runtime;
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
+    private readonly FramePacer pacer = new();
     private readonly RaylibScreenCapture capture;
-    private int appliedFrameRate = -1;
+
+    private readonly Action pollInput;
 
     public DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         this.runtime = runtime;
         this.options = options;
         capture = new RaylibScreenCapture(() => View);
+        pollInput = () =>
+        {
+            Raylib.PollInputEvents();
+            input.Collect();
+        };
     }
 
     /// <summary>Where the view lies in the window during the present frame.</summary>
@@ -89,10 +103,14 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // Every later window call would crash on a window that did not open.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pacer waits instead of the library, so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { Notice = options.Notice };
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
@@ -109,7 +127,10 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
-                ApplyFrameRate();
+                pacer.TargetFrameRate = options.FrameRateOverride ?? runtime.TargetFrameRate;
+                var delta = pacer.BeginFrame();
+                ApplyWindowKeys();
+                runtime.HasFocus = Raylib.IsWindowFocused();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.ScreenWidth = View.Width;
                 runtime.ScreenHeight = View.Height;
@@ -117,11 +138,12 @@ public sealed class DesktopHost
                 input.View = View;
 
                 Raylib.BeginDrawing();
-                runtime.Frame(Raylib.GetFrameTime());
+                runtime.Frame(delta);
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
                 if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
-                Raylib.EndDrawing();
+                Raylib.EndDrawing(); // polls the window's events
+                input.Collect();
 
                 stats.Record(runtime.LastUpdateTicks);
                 if (frames == 1)
@@ -129,6 +151,8 @@ public sealed class DesktopHost
                     runToFirst = wall.Elapsed;
                     processToFirst = SinceProcessStart();
                 }
+
+                pacer.WaitForNextFrame(pollInput);
             }
         }
         finally
@@ -151,20 +175,24 @@ public sealed class DesktopHost
     /// </summary>
     public bool SaveViewPng(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null) Directory.CreateDirectory(directory);
         if (capture.Capture() is not { } picture) return false;
-        File.WriteAllBytes(path, picture.EncodePng());
-        return true;
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory != null) Directory.CreateDirectory(directory);
+            File.WriteAllBytes(path, picture.EncodePng());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
-    private void ApplyFrameRate()
+    // F11 switches between the window and the whole screen; the view keeps its 9:16 with bars either way.
+    private static void ApplyWindowKeys()
     {
-        var target = options.FrameRateOverride ?? runtime.TargetFrameRate;
-        if (target < 0) target = 0;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static TimeSpan? SinceProcessStart()

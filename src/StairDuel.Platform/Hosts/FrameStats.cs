@@ -66,7 +66,16 @@ public sealed class FrameStats
     public double SteadyFramesPerSecond
         => framesAtMark < 0 || WallSeconds <= wallAtMark ? (WallSeconds > 0 ? Frames / WallSeconds : 0) : (Frames - framesAtMark) / (WallSeconds - wallAtMark);
 
-    /// <summary>Median, 99th percentile and maximum update cost in microseconds.</summary>
+    /// <summary>The frames (numbered from 1) the update figures cover: the last 131 072 of the run at most.</summary>
+    public (long First, long Last) UpdateFrames => (Math.Max(1, Frames - Capacity + 1), Frames);
+
+    /// <summary>
+    /// The frames the bytes per frame and the steady frame rate cover: those after the mark (half of a planned
+    /// run, else frame 600); null when the run did not pass it.
+    /// </summary>
+    public (long First, long Last)? SteadyFrames => framesAtMark < 0 || Frames <= framesAtMark ? null : (framesAtMark + 1, Frames);
+
+    /// <summary>Median, 99th percentile and maximum update cost in microseconds, over <see cref="UpdateFrames"/>.</summary>
     public (double Median, double P99, double Max) UpdateMicros()
     {
         var n = (int)Math.Min(Frames, Capacity);

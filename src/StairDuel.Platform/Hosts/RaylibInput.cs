@@ -1,51 +1,99 @@
+using System.Numerics;
 using Raylib_cs;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Render;
 
 namespace StairDuel.Platform.Hosts;
 
-/// <summary>The window's left mouse button and keyboard, with the pointer in view pixels (origin bottom-left).</summary>
+/// <summary>
+/// The window's left mouse button and keyboard, with the pointer in view pixels (origin bottom-left).
+/// <para>
+/// The library keeps one state per button and key and compares it with the state before its last event poll,
+/// so a press and release inside one poll are invisible to its "pressed" questions. Keys are therefore read
+/// from its queue of pressed keys, which keeps them. The mouse has no such queue: the host polls many times
+/// while a frame waits and <see cref="Collect"/> gathers the edges of every poll. A click whose press and
+/// release reach the window in one batch of events (about a millisecond apart, as some touchpads send a
+/// tap) is still lost; only the library's own callbacks see it, and it does not share them.
+/// </para>
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyOfRaylib = BuildKeyMap();
+    private static readonly KeyboardKey[] MappedKeys = Enumerable.Range(0, KeyOfRaylib.Length)
+        .Where(code => KeyOfRaylib[code] != Key.None).Select(code => (KeyboardKey)code).ToArray();
+
+    private readonly bool[] keysQueued = new bool[(int)Key.Count];
+    private bool pressSeen;
+    private bool releaseSeen;
+    private Vector2 pressWindowPosition;
+    private float wheelSeen;
 
     /// <summary>Where the game view lies in the window; the host sets it each frame.</summary>
     public ViewRect View { get; set; }
+
+    /// <summary>Gathers what the library's last event poll brought. The host calls it after every poll.</summary>
+    public void Collect()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            var window = Raylib.GetMousePosition();
+            // A press on the bars beside the view is not a tap on the game.
+            if (View.ContainsWindowPoint(window))
+            {
+                pressSeen = true;
+                pressWindowPosition = window;
+            }
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releaseSeen = true;
+        wheelSeen += Raylib.GetMouseWheelMove();
+
+        // The library empties its queue at each poll; what is not read now is gone.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code < KeyOfRaylib.Length && KeyOfRaylib[code] != Key.None) keysQueued[(int)KeyOfRaylib[code]] = true;
+    }
 
     public void Poll(ref InputSample sample, bool[] keysPressed, bool[] keysHeld)
     {
         // Another source (a scripted player in a demo) may share the frame: presses add up, and the
         // position is the mouse's unless only the other source is pressing.
-        var window = Raylib.GetMousePosition();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A press on the bars beside the view is not a tap on the game.
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && View.ContainsWindowPoint(window);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (held || pressed || released || !(sample.PointerHeld || sample.PointerPressed || sample.PointerReleased))
+        // A click over by now happened where it was pressed.
+        var window = pressSeen && !held ? pressWindowPosition : Raylib.GetMousePosition();
+        if (held || pressSeen || releaseSeen || !(sample.PointerHeld || sample.PointerPressed || sample.PointerReleased))
             sample.PointerPosition = View.WindowToView(window);
         sample.PointerHeld |= held;
-        sample.PointerReleased |= released;
-        sample.PointerPressed |= pressed;
+        sample.PointerReleased |= releaseSeen;
+        sample.PointerPressed |= pressSeen;
+        sample.AddWheel(wheelSeen);
+        wheelSeen = 0f;
+        pressSeen = false;
+        releaseSeen = false;
 
-        foreach (var (key, raylibKey) in KeyMap)
+        for (var k = 1; k < (int)Key.Count; k++)
         {
-            if (Raylib.IsKeyPressed(raylibKey)) keysPressed[(int)key] = true;
-            if (Raylib.IsKeyDown(raylibKey)) keysHeld[(int)key] = true;
+            if (keysQueued[k]) keysPressed[k] = true;
+            keysQueued[k] = false;
         }
+
+        foreach (var raylibKey in MappedKeys)
+            if (Raylib.IsKeyDown(raylibKey)) keysHeld[(int)KeyOfRaylib[(int)raylibKey]] = true;
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static Key[] BuildKeyMap()
     {
-        var map = new List<(Key, KeyboardKey)>();
-        for (var i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
-        map.Add((Key.Space, KeyboardKey.Space));
-        map.Add((Key.Escape, KeyboardKey.Escape));
-        map.Add((Key.Enter, KeyboardKey.Enter));
-        map.Add((Key.Backspace, KeyboardKey.Backspace));
-        map.Add((Key.Left, KeyboardKey.Left));
-        map.Add((Key.Right, KeyboardKey.Right));
-        map.Add((Key.Up, KeyboardKey.Up));
-        map.Add((Key.Down, KeyboardKey.Down));
-        return map.ToArray();
+        var pairs = new List<(KeyboardKey Raylib, Key Key)>();
+        for (var i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, Key.A + i));
+        pairs.Add((KeyboardKey.Space, Key.Space));
+        pairs.Add((KeyboardKey.Escape, Key.Escape));
+        pairs.Add((KeyboardKey.Enter, Key.Enter));
+        pairs.Add((KeyboardKey.Backspace, Key.Backspace));
+        pairs.Add((KeyboardKey.Left, Key.Left));
+        pairs.Add((KeyboardKey.Right, Key.Right));
+        pairs.Add((KeyboardKey.Up, Key.Up));
+        pairs.Add((KeyboardKey.Down, Key.Down));
+        var map = new Key[pairs.Max(p => (int)p.Raylib) + 1];
+        foreach (var (raylib, key) in pairs) map[(int)raylib] = key;
+        return map;
     }
 }

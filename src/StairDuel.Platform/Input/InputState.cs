@@ -20,6 +20,12 @@ public struct InputSample
 
     /// <summary>Pixels in the game view, origin at its bottom-left corner.</summary>
     public Vector2 PointerPosition;
+
+    /// <summary>Notches the mouse wheel turned: positive away from the player.</summary>
+    public float WheelMove;
+
+    /// <summary>Adds another source's wheel turn, so two sources can share a frame.</summary>
+    public void AddWheel(float notches) => WheelMove += notches;
 }
 
 /// <summary>Feeds a frame's input: the window, or a script in tests and demos.</summary>
@@ -44,6 +50,13 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+    public float WheelMove { get; private set; }
+
+    /// <summary>
+    /// Whether more than one finger may act at once. A mouse has one pointer, so the flag only tells a touch
+    /// source what the game wants; screens that must see one finger at a time switch it off.
+    /// </summary>
+    public bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>The press of this frame was taken by an overlay element.</summary>
     public bool PointerConsumed { get; private set; }
@@ -75,6 +88,7 @@ public sealed class InputState
         PointerHeld = sample.PointerHeld || space;
         PointerReleased = sample.PointerReleased || spaceReleased;
         PointerPosition = sample.PointerPosition;
+        WheelMove = sample.WheelMove;
         PointerConsumed = false;
     }
 
@@ -96,8 +110,24 @@ public static class GameInput
     public static bool PointerHeld => Runtime.Current.Input.PointerHeld;
     public static bool PointerReleased => Runtime.Current.Input.PointerReleased;
     public static Vector2 PointerPosition => Runtime.Current.Input.PointerPosition;
+    public static float WheelMove => Runtime.Current.Input.WheelMove;
+
+    public static bool MultiTouchEnabled
+    {
+        get => Runtime.Current.Input.MultiTouchEnabled;
+        set => Runtime.Current.Input.MultiTouchEnabled = value;
+    }
+
     public static bool GetKeyDown(Key key) => Runtime.Current.Input.GetKeyDown(key);
     public static bool GetKey(Key key) => Runtime.Current.Input.GetKey(key);
+
+    /// <summary>The held pointer belongs to an overlay button it was pressed on.</summary>
+    public static bool PointerHeldByButton => Runtime.Current.Ui.PressedButton != null;
+
+    /// <summary>Marks this frame's press as used, so nothing later in the frame acts on it again.</summary>
+    public static void ConsumePointerPress() => Runtime.Current.Input.ConsumePointerPress();
+
+    public static void AddSource(IInputSource source) => Runtime.Current.Input.AddSource(source);
 }
 
 /// <summary>
@@ -110,6 +140,7 @@ public sealed class ScriptedInput : IInputSource
     private bool pressNext;
     private bool releaseNext;
     private bool held;
+    private float wheelNext;
 
     public Vector2 Position { get; set; }
 
@@ -135,6 +166,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void TapKey(Key key) => keyTaps.Enqueue(key);
 
+    /// <summary>Turns the wheel by some notches in the next frame.</summary>
+    public void TurnWheel(float notches) => wheelNext += notches;
+
     public void Poll(ref InputSample s, bool[] keysPressed, bool[] keysHeld)
     {
         if (pressNext || held || releaseNext) s.PointerPosition = Position;
@@ -158,5 +192,7 @@ public sealed class ScriptedInput : IInputSource
         }
 
         while (keyTaps.Count > 0) keysPressed[(int)keyTaps.Dequeue()] = true;
+        s.AddWheel(wheelNext);
+        wheelNext = 0f;
     }
 }

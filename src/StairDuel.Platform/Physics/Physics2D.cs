@@ -58,15 +58,15 @@ public sealed class Rigidbody2D : Component
 
     public Vector2 Velocity
     {
-        get => Runtime.Current.Physics.GetVelocity(this);
-        set => Runtime.Current.Physics.SetVelocity(this, value);
+        get => GameObject.Runtime.Physics.GetVelocity(this);
+        set => GameObject.Runtime.Physics.SetVelocity(this, value);
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => Runtime.Current.Physics.GetAngularVelocity(this);
-        set => Runtime.Current.Physics.SetAngularVelocity(this, value);
+        get => GameObject.Runtime.Physics.GetAngularVelocity(this);
+        set => GameObject.Runtime.Physics.SetAngularVelocity(this, value);
     }
 
     /// <summary>An instantaneous impulse (mass-dependent change of velocity) at the centre of mass.</summary>
@@ -163,4 +163,10 @@ public sealed class FallBody3D : Component
         Transform.Position += Velocity * dt;
         Transform.LocalRotationZ += AngularVelocityZ * dt;
     }
+}
+
+/// <summary>Shortcut to the running engine's physics layers.</summary>
+public static class PhysicsLayers
+{
+    public static int NameToLayer(string name) => Runtime.Current.Physics.NameToLayer(name);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StairDuel.Platform.Engine;
 
 namespace StairDuel.Platform.Physics;
 
@@ -66,11 +65,8 @@ public sealed partial class Physics2DWorld
 {
     public const float FixedStep = 0.02f;
 
-    private readonly Runtime runtime;
-
-    internal Physics2DWorld(Runtime runtime)
+    internal Physics2DWorld()
     {
-        this.runtime = runtime;
         // Swept checks cost more than half of every step and buy nothing here: code-moved bodies are never
         // swept, and nothing else moves fast enough to pass through a shape within one 0.02 s step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;

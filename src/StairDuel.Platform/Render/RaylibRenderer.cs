@@ -29,6 +29,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public Color BarColor { get; set; } = Color.Black;
 
+    /// <summary>A line for the player drawn over the top of the view every frame (such as that nothing is saved), or null.</summary>
+    public string? Notice { get; set; }
+
     /// <summary>The font file in use, or "built-in".</summary>
     public string FontSource => text.Source;
 
@@ -51,6 +54,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < overlays.Count; i++)
             ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
 
+        if (Notice != null) DrawNotice(Notice, view);
         Raylib.EndScissorMode();
     }
 
@@ -65,6 +69,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                * Matrix3x2.CreateScale(ppu)
                * Matrix3x2.CreateTranslation(view.Width * 0.5f, view.Height * 0.5f)
                * view.ViewToWindow;
+    }
+
+    private void DrawNotice(string notice, ViewRect view)
+    {
+        // Small enough to leave the score readable, on a strip dark enough to read over any level colour.
+        var pixelHeight = MathF.Max(10f, view.Height * 0.018f);
+        var strip = (int)(pixelHeight * 2f);
+        var width = text.MeasureWidth(notice, pixelHeight);
+        if (width > view.Width * 0.96f) pixelHeight *= view.Width * 0.96f / width;
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, strip, new Raylib_cs.Color(0, 0, 0, 190));
+        text.Draw(notice, new Vector2(view.X + view.Width * 0.5f, view.Y + strip * 0.5f), 0.5f, pixelHeight, 0f, new Raylib_cs.Color(255, 236, 160, 255));
     }
 
     private void DrawBars(ViewRect view)

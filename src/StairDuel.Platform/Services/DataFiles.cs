@@ -1,3 +1,5 @@
+using StairDuel.Platform.Storage;
+
 namespace StairDuel.Platform.Services;
 
 /// <summary>
@@ -33,7 +35,7 @@ public sealed class DataFiles
         }
 
         var path = Path.Combine(Folder, fileName);
-        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        var temp = WriterTempFiles.For(path);
         try
         {
             Directory.CreateDirectory(Folder);
@@ -47,9 +49,9 @@ public sealed class DataFiles
             error = null;
             return true;
         }
-        catch (Exception e) when (IsFileSystemFault(e))
+        catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {
-            TryDelete(temp);
+            WriterTempFiles.TryDelete(temp);
             error = e.Message;
             return false;
         }
@@ -70,7 +72,7 @@ public sealed class DataFiles
             error = null;
             return File.ReadAllBytes(Path.Combine(Folder, fileName));
         }
-        catch (Exception e) when (IsFileSystemFault(e))
+        catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {
             error = e.Message;
             return null;
@@ -83,19 +85,4 @@ public sealed class DataFiles
         if (string.IsNullOrEmpty(fileName) || fileName is "." or ".." || fileName.IndexOfAny(['/', '\\', '\0']) >= 0)
             throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
     }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            // A stale temporary file is harmless; the next write replaces it.
-        }
-    }
-
-    private static bool IsFileSystemFault(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException;
 }

@@ -1,5 +1,3 @@
-using StairDuel.Platform.Engine;
-
 namespace StairDuel.Platform.Services;
 
 /// <summary>
@@ -11,17 +9,10 @@ public sealed class DesktopShareSheet : IShareSheet
     public const string DefaultTitle = "Share";
     public const string OpenFolderButton = "Open Folder";
     public const string CloseButton = "Close";
-    public const string FolderNotOpenedTitle = "Open Folder";
-    public const string FolderNotOpenedMessage = "This computer has no program that opens the folder:";
 
     private readonly PlatformServices services;
-    private readonly Log log;
 
-    public DesktopShareSheet(PlatformServices services, Log log)
-    {
-        this.services = services;
-        this.log = log;
-    }
+    public DesktopShareSheet(PlatformServices services) => this.services = services;
 
     public void StartChooser(ShareIntent intent, string title)
     {
@@ -29,10 +20,15 @@ public sealed class DesktopShareSheet : IShareSheet
         services.Clipboard.SetText(text);
 
         var picture = intent.StreamFile;
-        var dialog = new MessageDialog(title.Length > 0 ? title : DefaultTitle, Describe(intent, picture, text));
-        if (picture != null) dialog.AddButton(OpenFolderButton, () => OpenFolder(Path.GetDirectoryName(picture) ?? picture));
-        dialog.AddButton(CloseButton, null);
-        services.Dialogs.Show(dialog);
+        var dialog = services.Popups.CreateMessage(title.Length > 0 ? title : DefaultTitle, Describe(intent, picture, text));
+        if (picture != null)
+        {
+            var folder = Path.GetDirectoryName(picture) ?? picture;
+            dialog.AddAction(OpenFolderButton, () => services.Links.OpenFolder(folder));
+        }
+
+        dialog.AddAction(CloseButton, null);
+        dialog.Show();
     }
 
     private static string Describe(ShareIntent intent, string? picture, string text)
@@ -43,17 +39,5 @@ public sealed class DesktopShareSheet : IShareSheet
         lines.Add("Text: " + text);
         lines.Add("The text is on the clipboard.");
         return string.Join("\n", lines);
-    }
-
-    private void OpenFolder(string folder)
-    {
-        services.Launches.Watch(services.FolderOpener.Open(folder), launch =>
-        {
-            if (launch.State != LaunchState.Failed) return;
-            log.Warning($"share: the folder {folder} was not opened ({launch.Error})");
-            var notice = new MessageDialog(FolderNotOpenedTitle, FolderNotOpenedMessage + "\n" + folder);
-            notice.AddButton("OK", null);
-            services.Dialogs.Show(notice);
-        });
     }
 }

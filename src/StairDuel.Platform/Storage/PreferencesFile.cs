@@ -7,16 +7,20 @@ namespace StairDuel.Platform.Storage;
 /// <summary>Reading prefs.json: one JSON object of key to number or string.</summary>
 internal static class PreferencesFile
 {
+    /// <summary>What a load found: the values, and the keys whose value the store cannot hold.</summary>
+    public sealed record Loaded(Dictionary<string, PreferencesStore.Entry> Values, List<(string Key, string Raw)> Unfit);
+
     /// <summary>
-    /// The values in the file (none when there is no file). A file that does not parse is moved aside and the
-    /// values start empty. Null when the file cannot be read or moved aside: the store must not write over it.
+    /// The values in the file (none when there is no file). A file that does not parse is moved aside when
+    /// <paramref name="mayMoveAside"/> (this copy owns the folder) and the values start empty. Null when the
+    /// file cannot be read or moved aside: the store must not write over it.
     /// </summary>
-    public static Dictionary<string, PreferencesStore.Entry>? Load(string path, Log log)
+    public static Loaded? Load(string path, bool mayMoveAside, Log log)
     {
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return new Dictionary<string, PreferencesStore.Entry>();
+            if (!File.Exists(path)) return Empty();
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
@@ -25,18 +29,45 @@ internal static class PreferencesFile
             return null;
         }
 
-        var problem = TryParse(bytes, out var values);
-        if (problem == null) return values;
-        return MoveAside(path, problem, log) ? new Dictionary<string, PreferencesStore.Entry>() : null;
+        var problem = TryParse(bytes, out var loaded);
+        if (problem == null) return loaded;
+        if (!mayMoveAside)
+        {
+            log.Warning($"preferences: {path} is unreadable ({problem}); starting from defaults");
+            return Empty();
+        }
+
+        return MoveAside(path, problem, log) ? Empty() : null;
     }
 
-    /// <summary>Null when the bytes hold a well-formed object; otherwise what is wrong with them.</summary>
-    private static string? TryParse(byte[] bytes, out Dictionary<string, PreferencesStore.Entry> values)
+    /// <summary>Copies the file as it is now beside itself; the copy's name, or null (with a warning) when that fails.</summary>
+    public static string? KeepCopy(string path, Log log)
     {
-        values = new Dictionary<string, PreferencesStore.Entry>();
+        var aside = AsideName(path);
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            File.Copy(path, aside);
+            return Path.GetFileName(aside);
+        }
+        catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
+        {
+            log.Warning($"preferences: cannot keep a copy of {path} ({e.Message})");
+            return null;
+        }
+    }
+
+    private static Loaded Empty() => new(new Dictionary<string, PreferencesStore.Entry>(), new List<(string, string)>());
+
+    /// <summary>Null when the bytes hold a well-formed object; otherwise what is wrong with them.</summary>
+    private static string? TryParse(byte[] bytes, out Loaded loaded)
+    {
+        loaded = Empty();
+        // Editors on some systems begin a UTF-8 file with a byte-order mark; it is no part of the JSON.
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        try
+        {
+            using var document = JsonDocument.Parse(text.ToArray());
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
             foreach (var property in root.EnumerateObject())
@@ -45,11 +76,11 @@ internal static class PreferencesFile
                 switch (value.ValueKind)
                 {
                     case JsonValueKind.String:
-                        values[property.Name] = new PreferencesStore.Entry(0, value.GetString()!);
+                        loaded.Values[property.Name] = new PreferencesStore.Entry(0, value.GetString()!);
                         break;
                     case JsonValueKind.Number:
-                        // Not a 32-bit integer: the key reads as its default.
-                        if (value.TryGetInt32(out var number)) values[property.Name] = new PreferencesStore.Entry(number, null);
+                        if (TryWholeInt32(value, out var number)) loaded.Values[property.Name] = new PreferencesStore.Entry(number, null);
+                        else loaded.Unfit.Add((property.Name, value.GetRawText()));
                         break;
                     default:
                         return $"the value of \"{property.Name}\" is neither a number nor a string";
@@ -69,11 +100,30 @@ internal static class PreferencesFile
         return null;
     }
 
-    private static bool MoveAside(string path, string problem, Log log)
+    /// <summary>A 32-bit whole number, however it is written: 50, 50.0 and 5e1 are all 50.</summary>
+    private static bool TryWholeInt32(JsonElement value, out int number)
+    {
+        if (value.TryGetInt32(out number)) return true;
+        if (value.TryGetDecimal(out var exact) && exact == decimal.Truncate(exact) && exact >= int.MinValue && exact <= int.MaxValue)
+        {
+            number = (int)exact;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static string AsideName(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.bad-{stamp}";
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.bad-{stamp}-{n}";
+        return aside;
+    }
+
+    private static bool MoveAside(string path, string problem, Log log)
+    {
+        var aside = AsideName(path);
         try
         {
             File.Move(path, aside);

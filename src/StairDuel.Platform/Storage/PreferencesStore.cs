@@ -8,36 +8,60 @@ namespace StairDuel.Platform.Storage;
 /// <summary>
 /// Integers and strings by key with defaults. Reads come from memory; changes are written at most once a frame
 /// (<see cref="FlushIfDirty"/>) by rewriting the whole file through a temporary file renamed over it, so a crash
-/// leaves either the old file or the new one. When the folder cannot be written the store carries on in memory.
+/// leaves either the old file or the new one.
+/// <para>
+/// One copy of the game writes a folder: the first to open it holds a lock on it until it exits or dies. A
+/// second copy plays from the saved values and writes nothing, and says so (<see cref="NotSavingNotice"/>).
+/// A write that fails is tried again while changes wait, at most once a second. When the folder cannot be
+/// written at all at start the store carries on in memory.
+/// </para>
 /// </summary>
-public sealed class PreferencesStore
+public sealed class PreferencesStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The shortest wait between two tries of a write that failed.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
     private readonly Dictionary<string, Entry> values;
     private readonly Log? log;
-    private string? filePath;
-    private string? tempPath;
+    private readonly TimeProvider clock;
+    private readonly string? filePath;
+    private readonly string? tempPath;
+    private FolderLock? folderLock;
     private bool dirty;
+    private bool failing;
+    private long lastTry;
+
+    // Keys still holding what the file held: a read of the wrong type there is the file's fault, not the game's.
+    private readonly HashSet<string> fromFile;
+    private readonly HashSet<string> warnedKeys = new();
+    private string? keptCopy;
 
     // Reused by every write so that a frame with changes allocates little.
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly List<string> sortedKeys = new();
     private Utf8JsonWriter? jsonWriter;
 
-    private PreferencesStore(Dictionary<string, Entry> values, string? filePath, Log? log)
+    private PreferencesStore(Dictionary<string, Entry> values, string? filePath, FolderLock? folderLock, Log? log, TimeProvider? clock)
     {
         this.values = values;
         this.log = log;
+        this.clock = clock ?? TimeProvider.System;
         this.filePath = filePath;
-        tempPath = filePath == null ? null : filePath + ".tmp";
+        this.folderLock = folderLock;
+        tempPath = filePath == null ? null : WriterTempFiles.For(filePath);
+        fromFile = new HashSet<string>(values.Keys);
     }
 
     /// <summary>A store that never touches the disk.</summary>
-    public static PreferencesStore InMemory() => new(new Dictionary<string, Entry>(), null, null);
+    public static PreferencesStore InMemory() => new(new Dictionary<string, Entry>(), null, null, null, null);
 
-    /// <summary>The store of <c>prefs.json</c> in the folder, created if missing. Never throws for disk trouble.</summary>
-    public static PreferencesStore Open(string dataDir, Log log)
+    /// <summary>
+    /// The store of <c>prefs.json</c> in the folder, created if missing. Never throws for disk trouble.
+    /// <paramref name="clock"/> paces the tries of a failing write (tests give their own).
+    /// </summary>
+    public static PreferencesStore Open(string dataDir, Log log, TimeProvider? clock = null)
     {
         var path = Path.Combine(dataDir, FileName);
         try
@@ -47,26 +71,77 @@ public sealed class PreferencesStore
         catch (Exception e) when (IsFileSystemFault(e))
         {
             log.Warning($"preferences: cannot use the folder {dataDir} ({e.Message}); keeping them in memory only");
-            return new PreferencesStore(new Dictionary<string, Entry>(), null, log);
+            return new PreferencesStore(new Dictionary<string, Entry>(), null, null, log, clock);
         }
 
-        DeleteLeftoverTemp(path + ".tmp");
-        return PreferencesFile.Load(path, log) is { } loaded
-            ? new PreferencesStore(loaded, path, log)
-            : new PreferencesStore(new Dictionary<string, Entry>(), null, log);
+        switch (FolderLock.TryTake(dataDir, out var taken, out var problem))
+        {
+            case FolderLock.Outcome.HeldByAnotherCopy:
+                log.Warning($"preferences: another copy of the game is using {dataDir}; playing from the saved values, and nothing this copy changes will be saved");
+                return ReadOnly(path, log, clock, NotSavingBecauseAnotherCopy);
+            case FolderLock.Outcome.FolderNotWritable:
+                log.Warning($"preferences: cannot write in the folder {dataDir} ({problem}); playing from the saved values and keeping changes in memory only");
+                return ReadOnly(path, log, clock, NotSavingBecauseUnwritable);
+        }
+
+        WriterTempFiles.RemoveOrphans(path);
+        if (PreferencesFile.Load(path, mayMoveAside: true, log) is not { } loaded)
+        {
+            taken!.Dispose();
+            return new PreferencesStore(new Dictionary<string, Entry>(), null, null, log, clock) { NotSavingNotice = NotSavingBecauseUnwritable };
+        }
+
+        var store = new PreferencesStore(loaded.Values, path, taken, log, clock);
+        store.ReportUnfit(loaded.Unfit);
+        return store;
     }
+
+    private static PreferencesStore ReadOnly(string path, Log log, TimeProvider? clock, string notice)
+    {
+        var loaded = PreferencesFile.Load(path, mayMoveAside: false, log);
+        var store = new PreferencesStore(loaded?.Values ?? new Dictionary<string, Entry>(), null, null, log, clock)
+        {
+            NotSavingNotice = notice,
+            ReadFrom = path,
+        };
+        if (loaded != null) store.ReportUnfit(loaded.Unfit);
+        return store;
+    }
+
+    private const string NotSavingBecauseAnotherCopy = "Another copy of the game is open: progress made here is not saved";
+    private const string NotSavingBecauseUnwritable = "The save folder cannot be written: progress made here is not saved";
 
     /// <summary>The file the store writes, or null while it lives in memory only.</summary>
     public string? FilePath => filePath;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var e) && e.Text == null ? e.Number : defaultValue;
+    /// <summary>For the player, when this copy saves nothing for the whole session (another copy owns the folder, or it cannot be written).</summary>
+    public string? NotSavingNotice { get; private init; }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var e) && e.Text != null ? e.Text : defaultValue;
+    /// <summary>Changes made that are not yet in the file (a write failed, or the store saves nothing).</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    // The file a store that writes nothing was read from, for its warnings.
+    private string? ReadFrom { get; init; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Text == null) return e.Number;
+        WarnWrongType(key, "a string, not a whole number");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Text != null) return e.Text;
+        WarnWrongType(key, "a number, not a string");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
+        fromFile.Remove(key);
         if (values.TryGetValue(key, out var e) && e.Text == null && e.Number == value) return;
         values[key] = new Entry(value, null);
         dirty = true;
@@ -75,6 +150,7 @@ public sealed class PreferencesStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        fromFile.Remove(key);
         if (values.TryGetValue(key, out var e) && e.Text == value) return;
         values[key] = new Entry(0, value);
         dirty = true;
@@ -84,32 +160,55 @@ public sealed class PreferencesStore
 
     public void DeleteKey(string key)
     {
+        fromFile.Remove(key);
         if (values.Remove(key)) dirty = true;
     }
 
-    /// <summary>Writes the file when something changed since the last write; the engine calls it at the end of each frame.</summary>
+    /// <summary>
+    /// Writes the file when something changed since the last write; the engine calls it at the end of each
+    /// frame. After a failed write the next try waits <see cref="RetryInterval"/>.
+    /// </summary>
     public void FlushIfDirty()
     {
-        if (dirty) Flush();
+        if (!dirty || filePath == null) return;
+        if (failing && clock.GetElapsedTime(lastTry) < RetryInterval) return;
+        Write();
     }
 
-    /// <summary>Writes the file now if anything is unwritten (at exit).</summary>
+    /// <summary>Writes what is unwritten now, whatever the wait between tries (at exit).</summary>
     public void Flush()
     {
-        dirty = false;
-        if (filePath == null || tempPath == null) return;
+        if (dirty && filePath != null) Write();
+    }
+
+    /// <summary>Writes what is unwritten and lets another copy have the folder.</summary>
+    public void Dispose()
+    {
+        Flush();
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private void Write()
+    {
+        lastTry = clock.GetTimestamp();
         try
         {
-            WriteFile(filePath, tempPath);
+            WriteFile(filePath!, tempPath!);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            // Retrying every frame would repeat the failure (and the warning); the game goes on in memory.
-            log?.Warning($"preferences: cannot write {filePath} ({e.Message}); keeping them in memory only");
-            DeleteLeftoverTemp(tempPath);
-            filePath = null;
-            tempPath = null;
+            WriterTempFiles.TryDelete(tempPath!);
+            if (failing) return;
+            failing = true;
+            log?.Warning($"preferences: cannot write {filePath} ({e.Message}); the changes are kept and tried again at least a second apart");
+            return;
         }
+
+        dirty = false;
+        if (!failing) return;
+        failing = false;
+        log?.Info($"preferences: {filePath} is written again; no change was lost");
     }
 
     private void WriteFile(string path, string temp)
@@ -152,16 +251,26 @@ public sealed class PreferencesStore
         writer.Flush();
     }
 
-    private static void DeleteLeftoverTemp(string temp)
+    private void ReportUnfit(List<(string Key, string Raw)> unfit)
     {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            // A stale temporary file is overwritten by the next write anyway.
-        }
+        foreach (var (key, raw) in unfit) Warn(key, $"holds {raw}, not a whole number from {int.MinValue} to {int.MaxValue}");
+    }
+
+    private void WarnWrongType(string key, string what)
+    {
+        if (fromFile.Contains(key) && !warnedKeys.Contains(key)) Warn(key, "holds " + what);
+    }
+
+    /// <summary>
+    /// One warning per key whose stored value cannot be read; the file as found is first copied aside, since
+    /// the next write replaces that value.
+    /// </summary>
+    private void Warn(string key, string what)
+    {
+        warnedKeys.Add(key);
+        if (filePath != null && keptCopy == null) keptCopy = PreferencesFile.KeepCopy(filePath, log!);
+        var kept = keptCopy != null ? $"; the file as found is kept as {keptCopy}" : "";
+        log?.Warning($"preferences: \"{key}\" in {filePath ?? ReadFrom} {what}; it reads as the default{kept}");
     }
 
     internal static bool IsFileSystemFault(Exception e) =>
@@ -169,4 +278,15 @@ public sealed class PreferencesStore
 
     /// <summary>A stored value: a string when <see cref="Text"/> is set, else the number.</summary>
     internal readonly record struct Entry(int Number, string? Text);
+}
+
+/// <summary>Shortcut to the running engine's preferences store.</summary>
+public static class Preferences
+{
+    public static int GetInt(string key, int defaultValue = 0) => Runtime.Current.Prefs.GetInt(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Runtime.Current.Prefs.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Runtime.Current.Prefs.SetInt(key, value);
+    public static void SetString(string key, string value) => Runtime.Current.Prefs.SetString(key, value);
+    public static bool HasKey(string key) => Runtime.Current.Prefs.HasKey(key);
+    public static void DeleteKey(string key) => Runtime.Current.Prefs.DeleteKey(key);
 }

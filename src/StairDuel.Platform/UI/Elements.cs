@@ -21,6 +21,15 @@ public sealed class Canvas : Component
     public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
+    /// <summary>While shown, every press is its own: nothing under it (canvases or the playfield) gets one.</summary>
+    public bool Modal { get; set; }
+
+    /// <summary>Pressed by Space or Enter while this is the front canvas that answers keys.</summary>
+    public UIButton? DefaultButton { get; set; }
+
+    /// <summary>Pressed by Escape while this is the front canvas that answers keys.</summary>
+    public UIButton? CancelButton { get; set; }
+
     /// <summary>When it last joined the drawing (breaks ties of equal sort order).</summary>
     internal long DrawSequence { get; private set; }
 
@@ -87,6 +96,19 @@ public sealed class UIImage : Component, IColored
     public bool BlocksPointer { get; set; }
 }
 
+/// <summary>
+/// The alpha an element's image and text are drawn with, on top of their own colours. It covers its own
+/// object only, not the children, so an effect can fade one element of a screen.
+/// </summary>
+public sealed class CanvasRenderer : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    public float GetAlpha() => Alpha;
+
+    public void SetAlpha(float alpha) => Alpha = alpha;
+}
+
 /// <summary>A text label in the element's rectangle.</summary>
 public sealed class UIText : Component, IColored
 {
@@ -114,6 +136,9 @@ public sealed class UIButton : Component
 {
     public bool Interactable { get; set; } = true;
     public event Action? OnClick;
+
+    /// <summary>The picture that shows the button's state (a toggle's icon), when it has one.</summary>
+    public UIImage? Image { get; set; }
 
     /// <summary>True while a press that began on this button is held.</summary>
     public bool Pressed { get; internal set; }

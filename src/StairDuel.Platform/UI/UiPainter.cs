@@ -43,22 +43,34 @@ internal sealed class UiPainter
     private void DrawComponents(GameObject o, in ElementFrame frame)
     {
         var components = o.Components;
+        var alpha = ElementAlpha(components);
+        if (alpha <= 0f) return;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            if (c is UIImage image) DrawImage(image, frame);
-            else if (c is UIText label) DrawText(label, frame);
+            if (c is UIImage image) DrawImage(image, frame, alpha);
+            else if (c is UIText label) DrawText(label, frame, alpha);
         }
     }
 
-    private void DrawImage(UIImage image, in ElementFrame f)
+    private static float ElementAlpha(IReadOnlyList<Component> components)
     {
-        var color = ShapePainter.ToRaylib(image.Color);
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasRenderer { IsDestroyed: false } r) return r.Alpha;
+        return 1f;
+    }
+
+    private static Color Faded(Color c, float alpha) => alpha >= 1f ? c : c.WithAlpha(c.A * alpha);
+
+    private void DrawImage(UIImage image, in ElementFrame f, float alpha)
+    {
+        var tint = Faded(image.Color, alpha);
+        var color = ShapePainter.ToRaylib(tint);
         if (color.A == 0) return;
         if (image.Sprite != null)
         {
-            SpritePainter.DrawFitted(shapes, image.Sprite, f.ToTarget, f.Min, f.Max, image.Color);
+            SpritePainter.DrawFitted(shapes, image.Sprite, f.ToTarget, f.Min, f.Max, tint);
             return;
         }
 
@@ -93,10 +105,10 @@ internal sealed class UiPainter
         shapes.FillPolygon(f.ToTarget, slice.AsSpan(0, n), color);
     }
 
-    private void DrawText(UIText label, in ElementFrame f)
+    private void DrawText(UIText label, in ElementFrame f, float alpha)
     {
         if (label.Text.Length == 0) return;
-        var color = ShapePainter.ToRaylib(label.Color);
+        var color = ShapePainter.ToRaylib(Faded(label.Color, alpha));
         if (color.A == 0) return;
 
         var content = label.Wrap ? Wrapped(label, f.Size.X) : label.Text;
@@ -107,11 +119,12 @@ internal sealed class UiPainter
         var alignX = AlignFraction(label.Align);
         var anchor = Vector2.Transform(new Vector2(f.Min.X + alignX * f.Size.X, f.Center.Y), m);
 
+        // The shadow fades with its text.
         if (!ShapePainter.Invisible(label.ShadowColor))
         {
             var d = pixelHeight * ShadowOffset;
             var offset = Vec.Rotate(new Vector2(d, d), rotation);
-            text.Draw(content, anchor + offset, alignX, pixelHeight, rotation, ShapePainter.ToRaylib(label.ShadowColor));
+            text.Draw(content, anchor + offset, alignX, pixelHeight, rotation, ShapePainter.ToRaylib(Faded(label.ShadowColor, alpha * label.Color.A)));
         }
 
         text.Draw(content, anchor, alignX, pixelHeight, rotation, color);

@@ -14,22 +14,28 @@ public sealed class UiSystem
     /// <summary>The button a press began on, while that press is held.</summary>
     public UIButton? PressedButton { get; private set; }
 
-    /// <summary>Frame step 1: a press on an interactable button is the button's; a release inside clicks it.</summary>
+    /// <summary>
+    /// Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it. Then the
+    /// keys of the front canvas that answers them: Space or Enter press its default button, Escape its cancel.
+    /// </summary>
     internal void RoutePointer()
     {
+        RouteButtonPresses();
+        RouteKeys();
+    }
+
+    private void RouteButtonPresses()
+    {
         var input = runtime.Input;
-        if (input.PointerPressed && input.PressFromPointer)
+        if (input.PointerPressed)
         {
-            var target = HitTest(input.PointerPosition);
-            if (target != null)
+            var target = input.PressFromPointer ? HitTest(input.PointerPosition) : null;
+            if (target != null || ModalShown) input.ConsumePointerPress();
+            if (target is UIButton button)
             {
-                input.ConsumePointerPress();
-                if (target is UIButton button)
-                {
-                    ReleasePressedButton();
-                    PressedButton = button;
-                    button.Pressed = true;
-                }
+                ReleasePressedButton();
+                PressedButton = button;
+                button.Pressed = true;
             }
         }
 
@@ -41,6 +47,31 @@ public sealed class UiSystem
                 button.Click();
         }
     }
+
+    private void RouteKeys()
+    {
+        var input = runtime.Input;
+        var submit = input.GetKeyDown(Input.Key.Space) || input.GetKeyDown(Input.Key.Enter);
+        var cancel = input.GetKeyDown(Input.Key.Escape);
+        if (!submit && !cancel) return;
+
+        CollectOverlayCanvases(routingOrder);
+        for (var i = routingOrder.Count - 1; i >= 0; i--)
+        {
+            var canvas = routingOrder[i];
+            var defaultButton = LiveOrNull(canvas.DefaultButton);
+            var cancelButton = LiveOrNull(canvas.CancelButton);
+            if (defaultButton == null && cancelButton == null) continue;
+            var pressed = cancel ? cancelButton : submit ? defaultButton : null;
+            if (pressed == null) return;
+            // Space is also a tap on the playfield; a key that pressed a button is not.
+            if (submit) input.ConsumePointerPress();
+            pressed.Click();
+            return;
+        }
+    }
+
+    private static UIButton? LiveOrNull(UIButton? button) => button != null && IsLiveButton(button) ? button : null;
 
     /// <summary>
     /// The element a press at a view position (pixels, origin bottom-left) would land on: the topmost
@@ -55,9 +86,22 @@ public sealed class UiSystem
             var root = UiLayout.OverlayRoot(canvas, runtime.ScreenWidth, runtime.ScreenHeight, Matrix3x2.Identity);
             var hit = HitNode(canvas.GameObject, root, viewPoint);
             if (hit != null) return hit;
+            if (canvas.Modal) return canvas;
         }
 
         return null;
+    }
+
+    /// <summary>A modal canvas is shown: presses reach nothing under it, Space included.</summary>
+    public bool ModalShown
+    {
+        get
+        {
+            var canvases = runtime.Registry<Canvas>();
+            for (var i = 0; i < canvases.Count; i++)
+                if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+            return false;
+        }
     }
 
     /// <summary>The screen rectangle (axis-aligned bounds in view pixels, origin bottom-left) of an overlay element.</summary>
@@ -145,4 +189,12 @@ public sealed class UiSystem
         if (PressedButton != null) PressedButton.Pressed = false;
         PressedButton = null;
     }
+}
+
+/// <summary>Shortcut to the running engine's overlay.</summary>
+public static class Overlay
+{
+    public static Component? HitTest(Vector2 viewPoint) => Runtime.Current.Ui.HitTest(viewPoint);
+
+    public static bool TryGetScreenCenter(Component element, out Vector2 center) => Runtime.Current.Ui.TryGetScreenCenter(element, out center);
 }

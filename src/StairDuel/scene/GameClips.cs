@@ -13,6 +13,11 @@ public sealed class GameClips
     public const string RifleShotName = "rifle_shot";
     public const string ShotgunShotName = "shotgun_shot";
     public const string LaserShotName = "laser_shot";
+    public const string MagnumShotName = "magnum_shot";
+    public const string BuzzShotName = "buzz_shot";
+    public const string MarksmanShotName = "marksman_shot";
+    public const string PlasmaShotName = "plasma_shot";
+    public const string GildedShotName = "gilded_shot";
     public const string EnemyShotName = "enemy_shot";
     public const string LandingTickName = "landing_tick";
     public const string MusicName = "music_loop";
@@ -28,15 +33,22 @@ public sealed class GameClips
     public required AudioClip RifleShot { get; init; }
     public required AudioClip ShotgunShot { get; init; }
     public required AudioClip LaserShot { get; init; }
+    public required AudioClip MagnumShot { get; init; }
+    public required AudioClip BuzzShot { get; init; }
+    public required AudioClip MarksmanShot { get; init; }
+    public required AudioClip PlasmaShot { get; init; }
+    public required AudioClip GildedShot { get; init; }
     public required AudioClip EnemyShot { get; init; }
     public required AudioClip LandingTick { get; init; }
     public required AudioClip Music { get; init; }
 
-    /// <summary>The player's gun sounds: pistol, rifle, shotgun, laser.</summary>
-    public IReadOnlyList<AudioClip> GunShots => gunShots ??= [PistolShot, RifleShot, ShotgunShot, LaserShot];
+    /// <summary>The player's gun sounds, one per gun.</summary>
+    public IReadOnlyList<AudioClip> GunShots => gunShots ??=
+        [PistolShot, RifleShot, ShotgunShot, LaserShot, MagnumShot, BuzzShot, MarksmanShot, PlasmaShot, GildedShot];
 
     public IReadOnlyList<AudioClip> All => all ??=
     [
-        MenuClick, GameOver, Headshot, Coin, PistolShot, RifleShot, ShotgunShot, LaserShot, EnemyShot, LandingTick, Music,
+        MenuClick, GameOver, Headshot, Coin, PistolShot, RifleShot, ShotgunShot, LaserShot, MagnumShot, BuzzShot, MarksmanShot,
+        PlasmaShot, GildedShot, EnemyShot, LandingTick, Music,
     ];
 }

@@ -2,7 +2,7 @@ using StairDuel.Platform.Audio;
 
 namespace StairDuel.Scene;
 
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     private const float MusicVolume = 0.5f;
     private const float HeadshotVolume = 0.9f;
@@ -14,19 +14,13 @@ public sealed partial class SceneBuilder
     /// <summary>The game's sounds; synthesised on first use and kept for the life of the app.</summary>
     public static GameClips Clips => synthesisedClips ??= SynthesiseClips();
 
-    /// <summary>The clips for this build; set first, so every later area can hand them to its players.</summary>
-    private GameClips clips = null!;
-
-    private SoundsManager soundsManager = null!;
-
-    partial void BuildAudio()
+    private static void BuildAudio(GameClips clips)
     {
-        clips = Clips;
-        soundsManager = BuildSoundsManager();
-        BuildMusic();
+        BuildSoundsManager(clips);
+        BuildMusic(clips);
     }
 
-    private SoundsManager BuildSoundsManager()
+    private static void BuildSoundsManager(GameClips clips)
     {
         var root = new GameObject("SoundsManager");
         var manager = root.AddComponent<SoundsManager>();
@@ -34,7 +28,6 @@ public sealed partial class SceneBuilder
         manager.HeadshotSound = Player("HeadshotSound", root, clips.Headshot, HeadshotVolume);
         manager.CoinSound = Player("CoinSound", root, clips.Coin, CoinVolume);
         manager.gameSounds = [clips.MenuClick, clips.GameOver];
-        return manager;
     }
 
     private static AudioSource Player(string name, GameObject parent, AudioClip? clip, float volume)
@@ -45,7 +38,7 @@ public sealed partial class SceneBuilder
         return player;
     }
 
-    private void BuildMusic()
+    private static void BuildMusic(GameClips clips)
     {
         var music = new GameObject("BackgroundMusic");
         // The music component comes first: a copy that arrives with a reloaded scene removes itself before its
@@ -68,6 +61,11 @@ public sealed partial class SceneBuilder
         RifleShot = RifleShotClip(),
         ShotgunShot = ShotgunShotClip(),
         LaserShot = LaserShotClip(),
+        MagnumShot = MagnumShotClip(),
+        BuzzShot = BuzzShotClip(),
+        MarksmanShot = MarksmanShotClip(),
+        PlasmaShot = PlasmaShotClip(),
+        GildedShot = GildedShotClip(),
         EnemyShot = EnemyShotClip(),
         LandingTick = LandingTickClip(),
         Music = MusicClip(),

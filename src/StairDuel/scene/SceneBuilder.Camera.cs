@@ -3,7 +3,7 @@ using StairDuel.Platform.Render;
 namespace StairDuel.Scene;
 
 // The camera: a rig that follows the player, with the view as its child so a shake only offsets the view.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     public const float ViewHalfHeight = 5f;
 
@@ -15,17 +15,14 @@ public sealed partial class SceneBuilder
 
     private static readonly Color Backdrop = Color.FromHex(0x17181F);
 
-    private CameraFollow cameraFollow = null!;
-    private Camera mainCamera = null!;
-
-    partial void BuildCamera()
+    private static void BuildCamera()
     {
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = new Vector3(0f, StairsSpawner.FirstBaseY + FlightRise + CameraAbovePlayer, -10f);
-        cameraFollow = rig.AddComponent<CameraFollow>();
+        var cameraFollow = rig.AddComponent<CameraFollow>();
 
         var view = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
-        mainCamera = view.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Backdrop });
+        view.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Backdrop });
         cameraFollow.vibrationAnimation = view.AddComponent(new Animation { Clip = ShakeClip() });
     }
 

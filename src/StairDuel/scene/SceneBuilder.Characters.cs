@@ -6,7 +6,7 @@ using static StairDuel.Scene.ShapeArt;
 namespace StairDuel.Scene;
 
 // The figures: the player, the enemy template, the looks of enemies and bosses, and the landing puff.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     public const string EnemyHeadTag = Bullet.HeadTag;
     public const string EnemyBodyTag = Bullet.BodyTag;
@@ -20,6 +20,7 @@ public sealed partial class SceneBuilder
     private const int PuffOrder = 15;
     private const float BossSize = 1.3f;
     private const float LandingTickVolume = 0.35f;
+    private const float EnemyShotVolume = 0.8f;
 
     /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
     private static readonly Vector3 HandPosition = new(0.2f, 0.62f, 0f);
@@ -27,6 +28,9 @@ public sealed partial class SceneBuilder
     private static readonly Color Ink = Color.FromHex(0x20232B);
     private static readonly Color Skin = Color.FromHex(0xF0C29A);
     private static readonly Color DarkSkin = Color.FromHex(0xB07A52);
+
+    private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
+        new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
 
     private enum Headwear
     {
@@ -63,93 +67,106 @@ public sealed partial class SceneBuilder
         new("Top Hat Tycoon", Color.FromHex(0x2F3A2F), Color.FromHex(0x1B1B1B), Skin, Headwear.TopHat, Color.FromHex(0x141414), new Color(0.8f, 0.1f, 0.2f), BossSize),
     };
 
-    private GameObject player = null!;
-    private Character playerCharacter = null!;
-    private Transform playerGunHolder = null!;
-    private CharacterManager characterManager = null!;
-    private Template landingPuff = null!;
-    private Template enemyTemplate = null!;
-    private readonly List<Template> enemyLooks = new();
-    private readonly List<Template> bossLooks = new();
+    /// <summary>What the fight needs from the figures.</summary>
+    private sealed record Figures(GameObject Player, Character PlayerCharacter, Transform PlayerGunHolder, Template Enemy, IReadOnlyList<Template> BossLooks);
 
-    /// <summary>Lets the combat side add its parts (the return fire) to every enemy copy as it is built.</summary>
-    partial void DecorateEnemy(GameObject enemy, Transform gun, Transform gunTip);
+    /// <summary>What an enemy needs from combat to shoot back.</summary>
+    private sealed record EnemyArms(Template Bullet, Template MuzzleFlash, AudioClip ShotSound);
 
-    partial void BuildCharacters()
+    private static Figures BuildCharacters(GameClips clips, LayerMatrix layers, EnemyArms arms)
     {
-        foreach (var style in EnemyStyles) enemyLooks.Add(LookTemplate(style, enemyTags: true));
-        foreach (var style in BossStyles) bossLooks.Add(LookTemplate(style, enemyTags: true));
-        landingPuff = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick));
+        var enemyLayer = layers.NameToLayer(CharactersLayer);
+        var characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
+        foreach (var style in EnemyStyles) characterManager.CharactersGraphics.Add(LookTemplate(style, enemyLayer));
+        characterManager.walkparticlePrefab = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick));
 
-        characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
-        characterManager.CharactersGraphics.AddRange(enemyLooks);
-        characterManager.walkparticlePrefab = landingPuff;
+        var bossLooks = new List<Template>();
+        foreach (var style in BossStyles) bossLooks.Add(LookTemplate(style, enemyLayer));
 
-        enemyTemplate = new Template("Enemy", BuildEnemy);
-        BuildPlayer();
+        var enemy = new Template("Enemy", () => BuildEnemy(enemyLayer, arms));
+        var (player, playerCharacter, gunHolder) = BuildPlayer();
+        return new Figures(player, playerCharacter, gunHolder, enemy, bossLooks);
     }
 
     /// <summary>The player starts switched off; the level set-up switches it on once the stairs exist.</summary>
-    private void BuildPlayer()
+    private static (GameObject Player, Character Character, Transform GunHolder) BuildPlayer()
     {
-        player = new GameObject("Player", active: false);
+        var player = new GameObject("Player", active: false);
         // The player starts on the right and faces left, towards the enemy's landing.
         player.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        playerCharacter = player.AddComponent(new Character { isPlayer = true });
+        var character = player.AddComponent(new Character { isPlayer = true });
         player.AddComponent<CharacterMovement>();
         player.AddComponent<CharactersSpawnEffect>();
 
-        var look = LookTemplate(PlayerStyle, enemyTags: false).Instantiate();
+        var look = LookTemplate(PlayerStyle, enemyLayer: null).Instantiate();
         look.Transform.SetParent(player.Transform, worldPositionStays: false);
-        playerCharacter.Graphics = look;
-        playerCharacter.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
+        character.Graphics = look;
+        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
 
         // The gun itself is the scene's gun template, put into this hand with the combat parts.
-        playerGunHolder = new GameObject("GunHolder", player.Transform).Transform;
-        playerGunHolder.LocalPosition = HandPosition;
+        var gunHolder = new GameObject("GunHolder", player.Transform).Transform;
+        gunHolder.LocalPosition = HandPosition;
+        return (player, character, gunHolder);
     }
 
-    private GameObject BuildEnemy()
+    private static GameObject BuildEnemy(int enemyLayer, EnemyArms arms)
     {
         var enemy = new GameObject("Enemy");
         var character = enemy.AddComponent(new Character { isPlayer = false, RandomizeGraphics = true, life = 0 });
         enemy.AddComponent<CharacterMovement>();
         enemy.AddComponent<CharactersSpawnEffect>();
 
-        var look = BuildLook(EnemyStyles[0], enemyTags: true);
+        var look = BuildLook(EnemyStyles[0], enemyLayer);
         look.Transform.SetParent(enemy.Transform, worldPositionStays: false);
         character.Graphics = look;
         character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
 
         var gunPivot = new GameObject("EnemyGun", enemy.Transform).Transform;
         gunPivot.LocalPosition = HandPosition;
-        var gunPicture = BuildGun("EnemyGunGraphics", gunPivot, Ink, Color.FromHex(0xBF616A));
+        var gunTip = BuildEnemyGun(gunPivot);
         character.GunGraphics = gunPivot.GameObject;
-        DecorateEnemy(enemy, gunPivot, gunPicture.Find("GunTip")!);
+        ArmEnemy(enemy, gunPivot, gunTip, arms);
         return enemy;
     }
 
-    /// <summary>A simple pistol, barrel along +x from the grip; its tip marks the muzzle.</summary>
-    private static Transform BuildGun(string name, Transform holder, Color metal, Color accent)
+    /// <summary>The return fire: the enemy's gun turns to the player, kicks, and sends its bullet.</summary>
+    private static void ArmEnemy(GameObject enemy, Transform gun, Transform gunTip, EnemyArms arms)
     {
-        var gun = new GameObject(name, holder);
-        var sprite = gun.AddComponent<SpriteRenderer>();
-        sprite.SortingOrder = GunOrder;
-        sprite.Sprite = Picture(name,
-            Span(-0.04f, -0.14f, 0.05f, 0.0f, metal),
-            Span(-0.06f, -0.01f, 0.2f, 0.07f, metal),
-            Span(0.2f, 0.0f, 0.36f, 0.06f, metal),
-            Span(0.02f, 0.045f, 0.16f, 0.06f, accent));
-        var tip = new GameObject("GunTip", gun.Transform);
-        tip.Transform.LocalPosition = new Vector3(0.37f, 0.03f, 0f);
-        return gun.Transform;
+        var shooter = enemy.AddComponent<EnemyShooter>();
+        shooter.EnemyGun = gun;
+        shooter.EnemyGunTip = gunTip;
+        shooter.EnemyBullet = arms.Bullet;
+        shooter.GunShotParticle = arms.MuzzleFlash;
+        shooter.shotSound = enemy.AddComponent(new AudioSource { Clip = arms.ShotSound, Volume = EnemyShotVolume });
+        shooter.ShooterAnim = gun.GameObject.AddComponent(new Animation { Clip = EnemyRecoil });
     }
 
-    private static Template LookTemplate(LookStyle style, bool enemyTags)
-        => new($"Look {style.Name}", () => BuildLook(style, enemyTags));
+    /// <summary>A simple pistol, barrel along +x from the grip; its tip marks the muzzle.</summary>
+    private static readonly Sprite EnemyGunPicture = Picture("EnemyGunGraphics",
+        Span(-0.04f, -0.14f, 0.05f, 0.0f, Ink),
+        Span(-0.06f, -0.01f, 0.2f, 0.07f, Ink),
+        Span(0.2f, 0.0f, 0.36f, 0.06f, Ink),
+        Span(0.02f, 0.045f, 0.16f, 0.06f, Color.FromHex(0xBF616A)));
 
-    /// <summary>A blocky front-facing figure standing on its origin: a body piece and a head piece.</summary>
-    private static GameObject BuildLook(LookStyle style, bool enemyTags)
+    private static readonly Vector3 EnemyGunTip = new(0.37f, 0.03f, 0f);
+
+    private static Transform BuildEnemyGun(Transform holder)
+    {
+        var gun = new GameObject("EnemyGunGraphics", holder);
+        gun.AddComponent(new SpriteRenderer { Sprite = EnemyGunPicture, SortingOrder = GunOrder });
+        var tip = new GameObject("GunTip", gun.Transform);
+        tip.Transform.LocalPosition = EnemyGunTip;
+        return tip.Transform;
+    }
+
+    private static Template LookTemplate(LookStyle style, int? enemyLayer)
+        => new($"Look {style.Name}", () => BuildLook(style, enemyLayer));
+
+    /// <summary>
+    /// A blocky front-facing figure standing on its origin: a body piece and a head piece. An enemy's pieces
+    /// are tagged and solid on the given layer; the player's are pictures only.
+    /// </summary>
+    private static GameObject BuildLook(LookStyle style, int? enemyLayer)
     {
         var s = style.Size;
         var root = new GameObject($"Look {style.Name}");
@@ -166,11 +183,11 @@ public sealed partial class SceneBuilder
         headSprite.SortingOrder = HeadOrder;
         headSprite.Sprite = PicturesOf(style).Head;
 
-        if (enemyTags)
+        if (enemyLayer is { } layer)
         {
             body.Tag = EnemyBodyTag;
             head.Tag = EnemyHeadTag;
-            body.Layer = head.Layer = Runtime.Current.Physics.NameToLayer(CharactersLayer);
+            body.Layer = head.Layer = layer;
             body.AddComponent(new BoxCollider2D { Size = new Vector2(0.48f, 0.62f) * s, Offset = new Vector2(0f, 0.31f) * s });
             head.AddComponent(new BoxCollider2D { Size = new Vector2(0.38f, 0.38f) * s });
         }
@@ -279,7 +296,6 @@ public sealed partial class SceneBuilder
         }
     }
 
-    /// <summary>A small upward puff of square flecks in the level's colour.</summary>
     /// <summary>A little puff of dust in the stair colour and a soft tick, where a hop lands.</summary>
     private static GameObject BuildLandingPuff(AudioClip tick)
     {

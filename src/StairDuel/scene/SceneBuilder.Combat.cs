@@ -1,13 +1,11 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Physics;
-using StairDuel.Platform.Render;
-using StairDuel.Platform.UI;
 
 namespace StairDuel.Scene;
 
 // Combat: the guns and their bursts, bullets, hit effects, coins, the enemy's return fire, the boss, and the
 // overlay pieces of a fight (aim marker, progress bar, boss sign, headshot caption, flash, fade).
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     public const string BulletsLayer = "Bullets";
     public const string DebrisLayer = "Debris";
@@ -26,48 +24,40 @@ public sealed partial class SceneBuilder
     private static readonly Color DamageRed = Color.FromHex(0xFF4D4D);
     private static readonly Color AimWhite = new(1f, 1f, 1f, 0.6f);
 
-    /// <summary>The guns a player can hold, cheapest first; the first one is the scene's own.</summary>
+    /// <summary>
+    /// The guns a player can hold, in the shop's order; the first one is the scene's own. Each trades bullets
+    /// against damage and scatter so that it plays differently: many weak scattered bullets forgive a poorly
+    /// timed tap, one heavy precise bullet rewards a good one and fells a boss sooner.
+    /// </summary>
     public static IReadOnlyList<GunDesign> Guns { get; } = new[]
     {
         new GunDesign("Pistol", Shots: 2, Delay: 0.10f, Damage: 3, Spread: 0.05f, Body: 0x4A4E69, Accent: 0x9A8C98, Length: 0.34f, Sound: c => c.PistolShot),
-        new GunDesign("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.RifleShot),
-        new GunDesign("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot),
-        new GunDesign("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot),
+        new GunDesign("Revolver", Shots: 1, Delay: 0.10f, Damage: 5, Spread: 0.02f, Body: 0x6D4C41, Accent: 0xD7B899, Length: 0.40f, Sound: c => c.MagnumShot, Look: GunLook.Revolver),
+        new GunDesign("Blaster", Shots: 4, Delay: 0.06f, Damage: 1, Spread: 0.14f, Body: 0x2E86AB, Accent: 0xA3E7FC, Length: 0.38f, Sound: c => c.LaserShot, Look: GunLook.Blaster),
+        new GunDesign("Scattergun", Shots: 3, Delay: 0.02f, Damage: 2, Spread: 0.24f, Body: 0x3D405B, Accent: 0xE07A5F, Length: 0.46f, Sound: c => c.ShotgunShot, Look: GunLook.Shotgun),
+        new GunDesign("Carbine", Shots: 3, Delay: 0.08f, Damage: 2, Spread: 0.06f, Body: 0x4F6D3A, Accent: 0xB5C99A, Length: 0.52f, Sound: c => c.RifleShot, Look: GunLook.Rifle),
+        new GunDesign("Buzzsaw", Shots: 7, Delay: 0.04f, Damage: 1, Spread: 0.20f, Body: 0x5C5C5C, Accent: 0xF4A259, Length: 0.50f, Sound: c => c.BuzzShot, Look: GunLook.Rotary),
+        new GunDesign("Longshot", Shots: 1, Delay: 0.10f, Damage: 9, Spread: 0f, Body: 0x22333B, Accent: 0x8ECAE6, Length: 0.62f, Sound: c => c.MarksmanShot, Look: GunLook.Rifle),
+        new GunDesign("Plasma", Shots: 2, Delay: 0.18f, Damage: 5, Spread: 0.03f, Body: 0x5E2B97, Accent: 0xE0AAFF, Length: 0.44f, Sound: c => c.PlasmaShot, Look: GunLook.Blaster),
+        new GunDesign("Gilded", Shots: 2, Delay: 0.08f, Damage: 6, Spread: 0.02f, Body: 0xC9A227, Accent: 0xFFF1B5, Length: 0.36f, Sound: c => c.GildedShot),
     };
 
-    private readonly Dictionary<string, Template> gunTemplates = new();
-    private Template bulletTemplate = null!;
-    private Template enemyBulletTemplate = null!;
-    private Template muzzleFlashTemplate = null!;
-    private Template groundHitTemplate = null!;
-    private Template bloodBurstTemplate = null!;
-    private Template coinTemplate = null!;
-    private Template damageTextTemplate = null!;
-
-    partial void BuildCombat()
+    private static void BuildCombat(LayerMatrix layers, CombatTemplates effects, Figures figures)
     {
-        ConfigurePhysicsLayers();
+        ConfigurePhysicsLayers(layers);
         BuildBorders();
-        bulletTemplate = BulletTemplate();
-        enemyBulletTemplate = EnemyBulletTemplate();
-        muzzleFlashTemplate = MuzzleFlashTemplate();
-        groundHitTemplate = GroundHitTemplate();
-        bloodBurstTemplate = BloodBurstTemplate();
-        coinTemplate = CoinTemplate();
-        damageTextTemplate = DamageTextTemplate();
-        foreach (var g in Guns) gunTemplates[g.Name] = GunTemplateOf(g);
 
         var managers = new GameObject("Combat");
         var bullets = managers.AddComponent<BulletsManager>();
-        bullets.hitBulletPrefab = groundHitTemplate;
-        bullets.hitCharacterPrefab = bloodBurstTemplate;
+        bullets.hitBulletPrefab = effects.GroundHit;
+        bullets.hitCharacterPrefab = effects.BloodBurst;
         var hits = managers.AddComponent<CharacterHitsManager>();
-        hits.damageTextEffect = damageTextTemplate;
-        hits.debrisLayer = DebrisLayer;
-        BuildFight(managers);
+        hits.damageTextEffect = effects.DamageText;
+        BuildFight(managers, figures);
+        EquipPlayerGun(figures, effects.Guns[Guns[0].Name], layers);
     }
 
-    private void BuildFight(GameObject managers)
+    private static void BuildFight(GameObject managers, Figures figures)
     {
         var hud = OverlayCanvas("Combat HUD", 5);
         var (progress, progressHolder) = BuildBossProgress(hud);
@@ -78,54 +68,29 @@ public sealed partial class SceneBuilder
         var events = managers.AddComponent<GameEventsCollection>();
         events.screenFadeToBlackAnimation = BuildFadeToBlack();
         managers.AddComponent<ZephalGameManager>();
-        var prompt = UiElement(hud, "Tap to play", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(900f, 110f));
-        AddText(prompt, "TAP TO PLAY", 72f, Color.White);
-        managers.AddComponent<TapToStart>().prompt = prompt;
 
         var spawner = managers.AddComponent<EnemySpawner>();
-        spawner.CharPrefab = enemyTemplate;
+        spawner.CharPrefab = figures.Enemy;
         var bosses = managers.AddComponent<BossManager>();
         bosses.bossSignCanvas = BuildBossSign().GameObject;
-        bosses.bossGraphics.AddRange(bossLooks);
+        bosses.bossGraphics.AddRange(figures.BossLooks);
         bosses.slider = progress;
         bosses.charLevelObject = progressHolder;
-
-        gameEngine.coin = coinTemplate;
-        EquipPlayerGun();
     }
 
-    /// <summary>The scene's own gun in the player's hand, with the sweep and the tap.</summary>
-    private void EquipPlayerGun()
+    /// <summary>The scene's own gun in the player's hand, with the sweep and the tap; the item in use may swap it.</summary>
+    private static void EquipPlayerGun(Figures figures, Template sceneGun, LayerMatrix layers)
     {
-        var sceneGun = gunTemplates[Guns[0].Name];
-        var gun = sceneGun.Instantiate(null, null, playerGunHolder);
+        var holder = figures.PlayerGunHolder;
+        var gun = sceneGun.Instantiate(null, null, holder);
         gun.Transform.LocalPosition = Vector3.Zero;
-        var playerGun = playerGunHolder.GameObject.AddComponent<PlayerGun>();
-        // Until items can be chosen, the item in use carries the scene's gun.
-        playerGun.itemInUseGun = () => sceneGun;
-        playerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
-        player.Layer = runtime.Physics.NameToLayer(PlayerLayer);
+        holder.GameObject.AddComponent<PlayerGun>();
+        figures.PlayerCharacter.GunGraphics = gun.GetComponent<GunShooter>()!.graphics.GameObject;
+        figures.Player.Layer = layers.NameToLayer(PlayerLayer);
     }
 
-    partial void DecorateEnemy(GameObject enemy, Transform gun, Transform gunTip)
+    private static void ConfigurePhysicsLayers(LayerMatrix layers)
     {
-        var shooter = enemy.AddComponent<EnemyShooter>();
-        shooter.EnemyGun = gun;
-        shooter.EnemyGunTip = gunTip;
-        shooter.EnemyBullet = enemyBulletTemplate;
-        shooter.GunShotParticle = muzzleFlashTemplate;
-        var sound = enemy.AddComponent<AudioSource>();
-        sound.Clip = clips.EnemyShot;
-        sound.Volume = 0.8f;
-        shooter.shotSound = sound;
-        var kick = gun.GameObject.AddComponent<Animation>();
-        kick.Clip = EnemyRecoil;
-        shooter.ShooterAnim = kick;
-    }
-
-    private void ConfigurePhysicsLayers()
-    {
-        var layers = runtime.Physics.Layers;
         // The flight between the two figures moves to "OldStairs" each turn; it stops a shot aimed under the
         // enemy just as the default layer does, so it needs no rule of its own.
         layers.NameToLayer(GameEngine.OldStairsLayer);
@@ -137,7 +102,7 @@ public sealed partial class SceneBuilder
         layers.SetCollision(BulletsLayer, BulletsLayer, false);
     }
 
-    private void BuildBorders()
+    private static void BuildBorders()
     {
         var root = new GameObject("Borders");
         var height = BorderTop - BorderBottom;
@@ -157,4 +122,16 @@ public sealed partial class SceneBuilder
 }
 
 /// <summary>The authored values of one gun.</summary>
-public sealed record GunDesign(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length, Func<GameClips, AudioClip> Sound);
+public sealed record GunDesign(string Name, float Shots, float Delay, int Damage, float Spread, uint Body, uint Accent, float Length,
+    Func<GameClips, AudioClip> Sound, GunLook Look = GunLook.Handgun);
+
+/// <summary>The silhouette a gun's picture is drawn with.</summary>
+public enum GunLook
+{
+    Handgun,
+    Revolver,
+    Blaster,
+    Shotgun,
+    Rifle,
+    Rotary,
+}

@@ -4,69 +4,17 @@ using StairDuel.Platform.UI;
 namespace StairDuel.Scene;
 
 // The overlay of a fight: aim marker, progress towards the boss, the boss sign, headshot caption, flash, fade.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
-    private static readonly Color BarBack = new(0f, 0f, 0f, 0.35f);
     private static readonly Color ProgressFill = Color.FromHex(0xFFD166);
     private static readonly Color BossRed = Color.FromHex(0xE63946);
     private static readonly Color BossBanner = Color.FromHex(0x1D1A2F, 0.85f);
     private static readonly Color CaptionGold = Color.FromHex(0xFFE066);
-    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.55f);
 
     private const float BossIntroSeconds = 1.4f;
     private const float FadeSeconds = 0.6f;
 
-    private static GameObject UiElement(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
-    {
-        var o = new GameObject(name, parent.Transform, active);
-        var rect = o.AddComponent<RectTransform>();
-        rect.Anchor = anchor;
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        return o;
-    }
-
-    private static UIImage AddImage(GameObject o, Color color, ImageShape shape = ImageShape.Rect)
-    {
-        var image = o.AddComponent<UIImage>();
-        image.Color = color;
-        image.Shape = shape;
-        return image;
-    }
-
-    private static UIText AddText(GameObject o, string text, float size, Color color)
-    {
-        var t = o.AddComponent<UIText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.ShadowColor = TextShadow;
-        return t;
-    }
-
-    private static GameObject OverlayCanvas(string name, int order, bool active = true)
-    {
-        var o = new GameObject(name, null, active);
-        o.AddComponent<RectTransform>().Size = new Vector2(1080f, 1920f);
-        o.AddComponent<Canvas>().SortOrder = order;
-        return o;
-    }
-
-    /// <summary>A bar of the given width: a dark back and a fill stretched by the value.</summary>
-    private static UISlider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
-    {
-        var o = UiElement(parent, name, anchor, position, size);
-        AddImage(o, BarBack, ImageShape.RoundedRect).CornerRadius = size.Y / 2f;
-        var fillObject = UiElement(o, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f));
-        fillObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        fillObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(6f, 0f);
-        AddImage(fillObject, fill, ImageShape.RoundedRect).CornerRadius = (size.Y - 12f) / 2f;
-        var slider = o.AddComponent<UISlider>();
-        slider.Fill = fillObject.GetComponent<RectTransform>();
-        return slider;
-    }
-
-    private AimCanvas BuildAimMarker()
+    private static AimCanvas BuildAimMarker()
     {
         var o = new GameObject("Aim marker");
         var canvas = o.AddComponent<Canvas>();
@@ -84,7 +32,7 @@ public sealed partial class SceneBuilder
         return marker;
     }
 
-    private (UISlider progress, GameObject holder) BuildBossProgress(GameObject hud)
+    private static (UISlider progress, GameObject holder) BuildBossProgress(GameObject hud)
     {
         var holder = UiElement(hud, "Boss progress", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(560f, 60f));
         var bar = Bar(holder, "Progress bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 34f), ProgressFill);
@@ -94,7 +42,7 @@ public sealed partial class SceneBuilder
         return (bar, holder);
     }
 
-    private BossSign BuildBossSign()
+    private static BossSign BuildBossSign()
     {
         var canvas = OverlayCanvas("Boss sign", 6, active: false);
         var banner = UiElement(canvas, "Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1080f, 230f));
@@ -122,7 +70,7 @@ public sealed partial class SceneBuilder
         return sign;
     }
 
-    private HeadshotManager BuildHeadshotCaption(GameObject parent)
+    private static HeadshotManager BuildHeadshotCaption(GameObject parent)
     {
         var captionObject = UiElement(parent, "Headshot", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 140f));
         var caption = AddText(captionObject, HeadshotManager.Caption, 104f, CaptionGold.WithAlpha(0f));
@@ -141,7 +89,7 @@ public sealed partial class SceneBuilder
         return manager;
     }
 
-    private ScreenFlasher BuildFlash()
+    private static ScreenFlasher BuildFlash()
     {
         var canvas = OverlayCanvas("Flash", 20);
         var flash = UiElement(canvas, "Flash", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
@@ -155,7 +103,7 @@ public sealed partial class SceneBuilder
         return flasher;
     }
 
-    private Animation BuildFadeToBlack()
+    private static Animation BuildFadeToBlack()
     {
         var canvas = OverlayCanvas("Fade", 30);
         var fade = UiElement(canvas, "Fade to black", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f), active: false);

@@ -7,104 +7,151 @@ using static StairDuel.Scene.ShapeArt;
 namespace StairDuel.Scene;
 
 // The templates that combat creates during play.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     private const int EffectsOrder = 40;
     private const int BulletOrder = 45;
+    private const float GunShotVolume = 0.8f;
 
-    private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
-        new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
+    private static readonly Sprite AimLinePicture = Picture("Aim line", Rect(0.5f, 0f, 1f, 0.025f, Color.White));
+    private static readonly Sprite GunTipPicture = Picture("Tip", Circle(0f, 0f, 0.02f, Color.White));
 
-    private static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
+    private static readonly AnimationClip GunRecoil = new("Recoil", 0.09f,
+        new AnimationTrack(AnimatedProperty.LocalPosition, "",
+            new Keyframe(0f, new Vector4(-0.05f, 0f, 0f, 0f)),
+            new Keyframe(0.09f, Vector4.Zero)));
+
+    /// <summary>What combat creates during play, made once per scene; other areas take the pieces they need.</summary>
+    private sealed record CombatTemplates(
+        IReadOnlyDictionary<string, Template> Guns, Template GroundHit, Template BloodBurst, Template Coin, Template DamageText,
+        EnemyArms EnemyArms);
+
+    private static CombatTemplates BuildCombatTemplates(GameClips clips, LayerMatrix layers)
     {
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = order;
-        r.Color = color ?? Color.White;
-        return r;
+        var muzzleFlash = MuzzleFlashTemplate();
+        var bullet = BulletTemplate(muzzleFlash, layers.NameToLayer(BulletsLayer));
+        var guns = new Dictionary<string, Template>();
+        foreach (var g in Guns) guns[g.Name] = GunTemplateOf(g, bullet, clips);
+        var debris = layers.NameToLayer(DebrisLayer);
+        return new CombatTemplates(
+            guns, GroundHitTemplate(), BloodBurstTemplate(debris), CoinTemplate(debris), DamageTextTemplate(),
+            new EnemyArms(EnemyBulletTemplate(), muzzleFlash, clips.EnemyShot));
     }
 
-    private Template GunTemplateOf(GunDesign gun)
+    private static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
+        => o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order, Color = color ?? Color.White });
+
+    private static Template GunTemplateOf(GunDesign gun, Template bullet, GameClips clips)
     {
-        var body = Color.FromHex(gun.Body);
-        var accent = Color.FromHex(gun.Accent);
         var length = gun.Length;
-        var picture = new Sprite(gun.Name, new[]
-        {
-            Rect(length / 2f, 0.02f, length, 0.09f, body),
-            Rect(length * 0.62f, 0.075f, length * 0.5f, 0.025f, accent),
-            Rect(0.06f, -0.07f, 0.07f, 0.13f, body),
-            Rect(length + 0.015f, 0.02f, 0.03f, 0.05f, accent),
-        });
-        var recoil = new AnimationClip("Recoil", 0.09f,
-            new AnimationTrack(AnimatedProperty.LocalPosition, "",
-                new Keyframe(0f, new Vector4(-0.05f, 0f, 0f, 0f)),
-                new Keyframe(0.09f, Vector4.Zero)));
+        var picture = GunPicture(gun);
+        var sound = gun.Sound(clips);
 
         return new Template(gun.Name, () =>
         {
             var root = new GameObject(gun.Name);
             var shooter = root.AddComponent<GunShooter>();
-            shooter.bulletPrefab = bulletTemplate;
+            shooter.bulletPrefab = bullet;
             shooter.numberOfShots = gun.Shots;
             shooter.delayBetweenShots = gun.Delay;
             shooter.bulletDamage = gun.Damage;
             shooter.ySpread = gun.Spread;
-            var sound = root.AddComponent<AudioSource>();
-            sound.Clip = gun.Sound(clips);
-            sound.Volume = 0.8f;
-            shooter.shotSound = sound;
+            shooter.shotSound = root.AddComponent(new AudioSource { Clip = sound, Volume = GunShotVolume });
 
             var graphics = new GameObject("Graphics", root.Transform);
             shooter.graphics = AddSprite(graphics, picture, GunOrder);
-            shooter.recoilAnim = graphics.AddComponent<Animation>();
-            shooter.recoilAnim.Clip = recoil;
+            shooter.recoilAnim = graphics.AddComponent(new Animation { Clip = GunRecoil });
 
             var lineObject = new GameObject("Aim line", root.Transform);
             lineObject.Transform.LocalPosition = new Vector3(length + 0.05f, 0.02f, 0f);
             // The line picture starts at its object, so stretching it reaches further out.
-            shooter.line = AddSprite(lineObject, new Sprite("Aim line", new[] { Rect(0.5f, 0f, 1f, 0.025f, Color.White) }), GunOrder - 1, AimWhite);
-            var gunLine = lineObject.AddComponent<GunLine>();
-            gunLine.startingX = 0.9f;
-            gunLine.maxXOffset = 1.4f;
-            gunLine.aimCirlceScale = 1f;
+            shooter.line = AddSprite(lineObject, AimLinePicture, GunOrder - 1, AimWhite);
+            lineObject.AddComponent(new GunLine { startingX = 0.9f, maxXOffset = 1.4f, aimCirlceScale = 1f });
 
             var tip = new GameObject("Tip", root.Transform);
             tip.Transform.LocalPosition = new Vector3(length + 0.03f, 0.02f, 0f);
-            shooter.tip = AddSprite(tip, Sprite.Circle("Tip", 0.02f), GunOrder + 1);
+            shooter.tip = AddSprite(tip, GunTipPicture, GunOrder + 1);
             return root;
         });
     }
 
-    private Template BulletTemplate()
+    /// <summary>
+    /// A gun seen from the side, grip at the origin and the barrel along +x up to its length, where the tip and
+    /// the aim line sit. The shop shows the same picture.
+    /// </summary>
+    public static Sprite GunPicture(GunDesign gun)
     {
-        var picture = new Sprite("Bullet", new[]
+        var body = Color.FromHex(gun.Body);
+        var accent = Color.FromHex(gun.Accent);
+        var dark = ColorUtility.ChangeColorLuminosity(body, 35f, false);
+        var l = gun.Length;
+        var grip = Rect(0.06f, -0.07f, 0.07f, 0.13f, body);
+        var muzzle = Rect(l + 0.015f, 0.02f, 0.03f, 0.05f, accent);
+        SpriteShape[] shapes = gun.Look switch
         {
+            GunLook.Revolver =>
+            [
+                Rect(l * 0.6f, 0.035f, l * 0.8f, 0.05f, body), Circle(l * 0.22f, 0.0f, 0.055f, accent),
+                Rect(l * 0.22f, 0f, 0.09f, 0.02f, dark), grip, muzzle,
+            ],
+            GunLook.Blaster =>
+            [
+                Rect(l * 0.62f, 0.02f, l * 0.76f, 0.04f, body), Circle(l * 0.28f, 0.02f, 0.075f, body),
+                Circle(l * 0.28f, 0.02f, 0.04f, accent), Rect(l * 0.7f, 0.065f, 0.03f, 0.06f, accent),
+                Rect(l * 0.85f, 0.065f, 0.03f, 0.05f, accent), grip, muzzle,
+            ],
+            GunLook.Shotgun =>
+            [
+                Rect(l * 0.55f, 0.045f, l * 0.9f, 0.04f, body), Rect(l * 0.55f, 0.0f, l * 0.9f, 0.04f, dark),
+                Rect(l * 0.62f, -0.04f, l * 0.3f, 0.04f, accent), Polygon(body, new Vector2(-0.14f, -0.06f), new Vector2(0.1f, -0.02f), new Vector2(0.1f, 0.07f), new Vector2(-0.14f, 0.02f)),
+                grip, muzzle,
+            ],
+            GunLook.Rifle =>
+            [
+                Rect(l * 0.55f, 0.02f, l * 0.9f, 0.06f, body), Rect(l * 0.42f, 0.085f, l * 0.36f, 0.04f, accent),
+                Rect(l * 0.42f, 0.06f, 0.02f, 0.03f, dark), Rect(l * 0.45f, -0.05f, 0.05f, 0.1f, dark),
+                Polygon(body, new Vector2(-0.18f, -0.07f), new Vector2(0.1f, -0.01f), new Vector2(0.1f, 0.05f), new Vector2(-0.18f, 0.03f)),
+                grip, muzzle,
+            ],
+            GunLook.Rotary =>
+            [
+                Rect(l * 0.6f, 0.05f, l * 0.8f, 0.022f, body), Rect(l * 0.6f, 0.02f, l * 0.8f, 0.022f, dark),
+                Rect(l * 0.6f, -0.01f, l * 0.8f, 0.022f, body), Rect(l * 0.22f, 0.02f, 0.16f, 0.12f, dark),
+                Rect(l * 0.5f, 0.02f, 0.035f, 0.1f, accent), Rect(l * 0.85f, 0.02f, 0.035f, 0.1f, accent),
+                Circle(l * 0.2f, -0.09f, 0.06f, accent), grip, muzzle,
+            ],
+            _ =>
+            [
+                Rect(l / 2f, 0.02f, l, 0.09f, body), Rect(l * 0.62f, 0.075f, l * 0.5f, 0.025f, accent), grip, muzzle,
+            ],
+        };
+        return Picture(gun.Name, shapes);
+    }
+
+    private static Template BulletTemplate(Template muzzleFlash, int bulletsLayer)
+    {
+        var picture = Picture("Bullet",
             Rect(-0.06f, 0f, 0.12f, 0.035f, BulletColor.WithAlpha(0.45f)),
             Rect(0.02f, 0f, 0.1f, 0.06f, BulletColor),
-            Circle(0.07f, 0f, 0.03f, Color.White),
-        });
+            Circle(0.07f, 0f, 0.03f, Color.White));
         return new Template("Bullet", () =>
         {
-            var o = new GameObject("Bullet") { Layer = runtime.Physics.NameToLayer(BulletsLayer) };
+            var o = new GameObject("Bullet") { Layer = bulletsLayer };
             AddSprite(o, picture, BulletOrder);
             o.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0f });
             // Long along its flight, so that a frame without a physics step cannot carry it past a head.
             o.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.08f), Offset = new Vector2(-0.08f, 0f) });
-            var bullet = o.AddComponent<Bullet>();
-            bullet.GunshotParticle = muzzleFlashTemplate;
+            o.AddComponent(new Bullet { GunshotParticle = muzzleFlash });
             return o;
         });
     }
 
-    private Template EnemyBulletTemplate()
+    private static Template EnemyBulletTemplate()
     {
-        var picture = new Sprite("Enemy bullet", new[]
-        {
+        var picture = Picture("Enemy bullet",
             Rect(-0.06f, 0f, 0.14f, 0.04f, Color.FromHex(0xFF8A65, 0.5f)),
             Rect(0.02f, 0f, 0.1f, 0.07f, Color.FromHex(0xFFB199)),
-            Circle(0.07f, 0f, 0.035f, Color.White),
-        });
+            Circle(0.07f, 0f, 0.035f, Color.White));
         return new Template("Enemy bullet", () =>
         {
             var o = new GameObject("Enemy bullet");
@@ -113,13 +160,11 @@ public sealed partial class SceneBuilder
         });
     }
 
-    private Template MuzzleFlashTemplate()
+    private static Template MuzzleFlashTemplate()
     {
-        var star = new Sprite("Muzzle flash", new[]
-        {
-            new SpriteShape { Kind = ShapeKind.Polygon, Points = new[] { new Vector2(0f, 0.07f), new Vector2(0.26f, 0f), new Vector2(0f, -0.07f) }, Tint = FlashColor },
-            Circle(0.02f, 0f, 0.07f, Color.White),
-        });
+        var star = Picture("Muzzle flash",
+            Polygon(FlashColor, new Vector2(0f, 0.07f), new Vector2(0.26f, 0f), new Vector2(0f, -0.07f)),
+            Circle(0.02f, 0f, 0.07f, Color.White));
         var fade = new AnimationClip("Flash fade", 0.12f,
             new AnimationTrack(AnimatedProperty.Alpha, "Star", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.12f, Vector4.Zero)),
             new AnimationTrack(AnimatedProperty.LocalScale, "Star", new Keyframe(0f, new Vector4(0.6f, 0.6f, 1f, 0f)), new Keyframe(0.06f, new Vector4(1.2f, 1.2f, 1f, 0f)), new Keyframe(0.12f, new Vector4(0.9f, 0.9f, 1f, 0f))));
@@ -127,50 +172,50 @@ public sealed partial class SceneBuilder
         {
             var o = new GameObject("Muzzle flash");
             o.AddComponent<GunShotParticle>();
-            var s = new GameObject("Star", o.Transform);
-            AddSprite(s, star, BulletOrder + 1);
-            var anim = o.AddComponent<Animation>();
-            anim.Clip = fade;
-            anim.PlayOnStart = true;
-            var sparks = o.AddComponent<ParticleSystem>();
-            sparks.StartColor = FlashColor;
-            sparks.BurstCount = 5;
-            sparks.Direction = 0f;
-            sparks.Spread = 35f;
-            sparks.MinSpeed = 1.5f;
-            sparks.MaxSpeed = 3f;
-            sparks.MinLifetime = 0.08f;
-            sparks.MaxLifetime = 0.18f;
-            sparks.StartSize = 0.04f;
-            sparks.SortingOrder = BulletOrder + 1;
+            AddSprite(new GameObject("Star", o.Transform), star, BulletOrder + 1);
+            o.AddComponent(new Animation { Clip = fade, PlayOnStart = true });
+            o.AddComponent(new ParticleSystem
+            {
+                StartColor = FlashColor,
+                BurstCount = 5,
+                Direction = 0f,
+                Spread = 35f,
+                MinSpeed = 1.5f,
+                MaxSpeed = 3f,
+                MinLifetime = 0.08f,
+                MaxLifetime = 0.18f,
+                StartSize = 0.04f,
+                SortingOrder = BulletOrder + 1,
+            });
             return o;
         });
     }
 
-    private Template GroundHitTemplate() => new("Ground hit", () =>
+    private static Template GroundHitTemplate() => new("Ground hit", () =>
     {
         var o = new GameObject("Ground hit");
-        var dust = o.AddComponent<ParticleSystem>();
-        dust.StartColor = Color.FromHex(0xEDE6DA);
-        dust.BurstCount = 10;
-        dust.Spread = 80f;
-        dust.MinSpeed = 0.6f;
-        dust.MaxSpeed = 2.2f;
-        dust.GravityScale = 0.6f;
-        dust.MinLifetime = 0.25f;
-        dust.MaxLifetime = 0.5f;
-        dust.StartSize = 0.07f;
-        dust.Circles = false;
-        dust.SortingOrder = EffectsOrder;
-        var tint = o.AddComponent<ParticleStairColor>();
-        tint.particle = dust;
+        var dust = o.AddComponent(new ParticleSystem
+        {
+            StartColor = Color.FromHex(0xEDE6DA),
+            BurstCount = 10,
+            Spread = 80f,
+            MinSpeed = 0.6f,
+            MaxSpeed = 2.2f,
+            GravityScale = 0.6f,
+            MinLifetime = 0.25f,
+            MaxLifetime = 0.5f,
+            StartSize = 0.07f,
+            Circles = false,
+            SortingOrder = EffectsOrder,
+        });
+        o.AddComponent(new ParticleStairColor { particle = dust });
         return o;
     });
 
-    private Template BloodBurstTemplate()
+    private static Template BloodBurstTemplate(int debrisLayer)
     {
-        var ring = Sprite.Circle("Burst", 0.16f);
-        var piece = Sprite.Rect("Drop", 0.07f, 0.07f);
+        var ring = Picture("Burst", Circle(0f, 0f, 0.16f, Color.White));
+        var piece = Picture("Drop", Rect(0f, 0f, 0.07f, 0.07f, Color.White));
         var expand = new AnimationClip("Burst grow", 0.3f,
             new AnimationTrack(AnimatedProperty.LocalScale, "Circle", new Keyframe(0f, new Vector4(0.3f, 0.3f, 1f, 0f)), new Keyframe(0.3f, new Vector4(1.6f, 1.6f, 1f, 0f))),
             new AnimationTrack(AnimatedProperty.Alpha, "Circle", new Keyframe(0f, new Vector4(0.9f)), new Keyframe(0.3f, Vector4.Zero)));
@@ -180,34 +225,32 @@ public sealed partial class SceneBuilder
             var circle = new GameObject("Circle", o.Transform);
             var burst = o.AddComponent<HitPlayerParticle>();
             burst.expandCircle = AddSprite(circle, ring, EffectsOrder + 1);
-            var debris = runtime.Physics.NameToLayer(DebrisLayer);
             for (var i = 0; i < 9; i++)
             {
-                var p = new GameObject("Drop " + i, o.Transform) { Layer = debris };
+                var p = new GameObject("Drop " + i, o.Transform) { Layer = debrisLayer };
                 var sp = p.AddComponent<SingleParticle>();
                 sp.sprite = AddSprite(p, piece, EffectsOrder);
                 sp.rigid = p.AddComponent(new Rigidbody2D { Mass = 0.4f, LinearDamping = 0.6f });
                 p.AddComponent(new BoxCollider2D { Size = new Vector2(0.07f, 0.07f), Restitution = 0.2f });
             }
 
-            var anim = o.AddComponent<Animation>();
-            anim.Clip = expand;
-            anim.PlayOnStart = true;
+            o.AddComponent(new Animation { Clip = expand, PlayOnStart = true });
             return o;
         });
     }
 
-    private Template CoinTemplate()
+    /// <summary>The coin as it flies in play; the shop shows the same one beside prices and the player's coins.</summary>
+    private static readonly Sprite CoinPicture = Picture("Coin",
+        Circle(0f, 0f, 0.11f, CoinEdge),
+        Circle(0f, 0f, 0.09f, CoinGold),
+        Rect(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine));
+
+    private static Template CoinTemplate(int debrisLayer)
     {
-        var picture = new Sprite("Coin", new[]
-        {
-            Circle(0f, 0f, 0.11f, CoinEdge),
-            Circle(0f, 0f, 0.09f, CoinGold),
-            Rect(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine),
-        });
+        var picture = CoinPicture;
         return new Template("Coin", () =>
         {
-            var o = new GameObject("Coin") { Layer = runtime.Physics.NameToLayer(DebrisLayer) };
+            var o = new GameObject("Coin") { Layer = debrisLayer };
             AddSprite(o, picture, EffectsOrder + 2);
             var coin = o.AddComponent<Coin>();
             coin.rigid = o.AddComponent(new Rigidbody2D { Mass = 1f });
@@ -216,7 +259,7 @@ public sealed partial class SceneBuilder
         });
     }
 
-    private Template DamageTextTemplate()
+    private static Template DamageTextTemplate()
     {
         var rise = new AnimationClip("Damage rise", 1.1f,
             new AnimationTrack(AnimatedProperty.LocalPosition, "Text", new Keyframe(0f, new Vector4(0f, 0.6f, 0f, 0f)), new Keyframe(1.1f, new Vector4(0f, 1.5f, 0f, 0f))),
@@ -224,16 +267,15 @@ public sealed partial class SceneBuilder
         return new Template("Damage number", () =>
         {
             var o = new GameObject("Damage number");
-            var t = new GameObject("Text", o.Transform);
-            var mesh = t.AddComponent<TextMesh>();
-            mesh.Color = DamageRed;
-            mesh.OutlineColor = Color.FromHex(0x2B1B17);
-            mesh.Size = 0.42f;
-            mesh.SortingOrder = EffectsOrder + 5;
+            var mesh = new GameObject("Text", o.Transform).AddComponent(new TextMesh
+            {
+                Color = DamageRed,
+                OutlineColor = Color.FromHex(0x2B1B17),
+                Size = 0.42f,
+                SortingOrder = EffectsOrder + 5,
+            });
             o.AddComponent<DamageText>().textMesh = mesh;
-            var anim = o.AddComponent<Animation>();
-            anim.Clip = rise;
-            anim.PlayOnStart = true;
+            o.AddComponent(new Animation { Clip = rise, PlayOnStart = true });
             return o;
         });
     }

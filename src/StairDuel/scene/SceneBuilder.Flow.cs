@@ -1,14 +1,11 @@
 namespace StairDuel.Scene;
 
 // The level flow: the player's phase and the engine of the level loop.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
-    private PlayerStatusHandler playerStatus = null!;
-    private GameEngine gameEngine = null!;
-
-    partial void BuildFlow()
+    private static void BuildFlow(GameObject player, Template coin)
     {
-        playerStatus = new GameObject("PlayerStatus").AddComponent<PlayerStatusHandler>();
-        gameEngine = new GameObject("GameEngine").AddComponent(new GameEngine { playerObject = player });
+        new GameObject("PlayerStatus").AddComponent<PlayerStatusHandler>();
+        new GameObject("GameEngine").AddComponent(new GameEngine { playerObject = player, coin = coin });
     }
 }

@@ -5,7 +5,7 @@ namespace StairDuel.Scene;
 // The looping tune: 16 bars in C major at 150 beats a minute, sixteenth-note steps. Sections A (C G Am F),
 // A' (C G F G), B (Am F C G) and a closing A'' (F G C G) whose last G leads back into the first C. Every voice
 // is written into a wrapping track, so notes that ring past the end sound at the start and the loop has no seam.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     private const float MusicBpm = 150f;
     private const int StepsPerBar = 16;

@@ -1,47 +1,29 @@
-using StairDuel.Platform.Render;
 using StairDuel.Platform.UI;
 
 namespace StairDuel.Scene;
 
-public sealed partial class SceneBuilder
+// The always-on overlay of play: the level caption, with the score and level keepers beside it.
+public static partial class SceneBuilder
 {
-    private static readonly Vector2 HudReferenceSize = new(1080f, 1920f);
-    private static readonly Color CaptionColor = Color.White;
-    private static readonly Color CaptionShadow = new(0f, 0f, 0f, 0.6f);
+    private const int HudOrder = 0;
     private const float CaptionFontSize = 76f;
     private const float CaptionTopMargin = 44f;
+    private static readonly Color CaptionShadow = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>The always-on overlay of play; screens and captions of other areas go under it.</summary>
-    private Canvas hudCanvas = null!;
-
-    private ScoreHandler scoreHandler = null!;
-    private ExpLevelManager expLevelManager = null!;
-
-    partial void BuildOverlay()
+    private static void BuildOverlay()
     {
-        var canvasObject = new GameObject("HUDCanvas");
-        hudCanvas = canvasObject.AddComponent<Canvas>();
-        hudCanvas.Mode = CanvasMode.Overlay;
-        hudCanvas.ReferenceSize = HudReferenceSize;
-
-        scoreHandler = new GameObject("ScoreHandler").AddComponent<ScoreHandler>();
-        expLevelManager = new GameObject("ExpLevelManager").AddComponent<ExpLevelManager>();
-        expLevelManager.levelText = LevelCaption(hudCanvas);
+        var hud = OverlayCanvas("HUDCanvas", HudOrder);
+        new GameObject("ScoreHandler").AddComponent<ScoreHandler>();
+        var expLevelManager = new GameObject("ExpLevelManager").AddComponent<ExpLevelManager>();
+        expLevelManager.levelText = LevelCaption(hud);
     }
 
-    private static UIText LevelCaption(Canvas canvas)
+    private static UIText LevelCaption(GameObject hud)
     {
-        var caption = new GameObject("LevelText", canvas.Transform);
-        var rect = caption.AddComponent<RectTransform>();
-        rect.Anchor = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -CaptionTopMargin);
-        rect.Size = new Vector2(720f, CaptionFontSize * 1.3f);
-        var text = caption.AddComponent<UIText>();
-        text.FontSize = CaptionFontSize;
-        text.Color = CaptionColor;
+        var caption = UiElement(hud, "LevelText", new Vector2(0.5f, 1f), new Vector2(0f, -CaptionTopMargin), new Vector2(720f, CaptionFontSize * 1.3f));
+        caption.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        var text = AddText(caption, "", CaptionFontSize, Color.White);
         text.ShadowColor = CaptionShadow;
-        text.Align = TextAlign.Center;
         return text;
     }
 }

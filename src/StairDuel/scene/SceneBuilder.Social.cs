@@ -1,29 +1,29 @@
-using StairDuel.Services.Social;
-
 namespace StairDuel.Scene;
 
-// The rate prompt, sharing and the outside pages.
-public sealed partial class SceneBuilder
+// The rate prompt, sharing and the outside pages. The store and privacy addresses are reserved example names
+// until the game has its own pages, so that no link leads to somebody else's site.
+public static partial class SceneBuilder
 {
     // Four minutes of play is a few levels: enough to have an opinion, not so soon that the prompt nags.
     public const int RatePromptEverySeconds = 240;
 
-    public const string StoreWebPage = "https://play.google.com/store/apps/details?id=" + GameApp.PackageIdentifier;
+    public const string StoreWebPage = "https://store.example/apps/details?id=" + GameApp.PackageIdentifier;
     private const string StorePage = RateManager.StoreLinkPrefix + GameApp.PackageIdentifier;
 
-    private const string ShareMessage = "I climbed the stairs in Stair Duel! Can you beat me? " + StoreWebPage;
-    private const string ShareTextSubject = "Stair Duel";
+    private const string ShareMessage = "I climbed the stairs in " + GameApp.ProductName + "! Can you beat me? " + StoreWebPage;
+    private const string ShareTextSubject = GameApp.ProductName;
     private const string ShareTextBody = "A one-finger duel up an endless staircase: " + StoreWebPage;
 
-    // The privacy pages, by the ids the menu's buttons pass. The studio's site goes here at release; until then
-    // a reserved name, so that no link leads to somebody else's site.
+    /// <summary>The id the fold-out menu's privacy button passes.</summary>
+    public const string PrivacyPageId = "privacy";
+
     private static readonly GameLink[] OutsidePages =
     [
-        new("privacy", "https://stairduel.example/privacy"),
-        new("ads", "https://stairduel.example/privacy/ads"),
+        new(PrivacyPageId, "https://stairduel.example/privacy"),
     ];
 
-    partial void BuildSocial()
+    /// <summary>Builds the rate prompt, the store link, sharing and the outside pages; the menu's privacy button needs the pages.</summary>
+    private static PrivacyPolicyScript BuildSocial()
     {
         // Kept across loads: a copy arriving with a reloaded scene removes itself before it starts.
         new GameObject("RateUsPopup").AddComponent(new RateUsPopup
@@ -38,6 +38,6 @@ public sealed partial class SceneBuilder
         sharing.AddComponent<ZephalNativeShare>();
         sharing.AddComponent(new Share { subject = ShareTextSubject, body = ShareTextBody, storePage = StoreWebPage });
 
-        new GameObject("PrivacyPolicy").AddComponent(new PrivacyPolicyScript { Links = OutsidePages });
+        return new GameObject("PrivacyPolicy").AddComponent(new PrivacyPolicyScript { Links = OutsidePages });
     }
 }

@@ -3,7 +3,7 @@ using StairDuel.Platform.Audio;
 namespace StairDuel.Scene;
 
 // The sound effects, as synthesiser recipes.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     private const float WhiteNoiseHz = Synth.SampleRate;
 
@@ -149,6 +149,66 @@ public sealed partial class SceneBuilder
         });
         track.Add(Hz(Waveform.Saw, 1790f, 178f, 0.22f, envelope, 0.35f));
         return track.ToClip(GameClips.LaserShotName);
+    }
+
+    /// <summary>A deep boom with a long low rumble: one heavy round.</summary>
+    private static AudioClip MagnumShotClip()
+    {
+        var track = new SynthTrack(0.45f);
+        track.Add(NoiseBurst(0.05f, FilterKind.HighPass, 1800f, 0f, 0.6f, 71u));
+        track.Add(NoiseBurst(0.36f, FilterKind.LowPass, 3000f, 200f, 1f, 72u, pitchHz: 7000f));
+        track.Add(Hit(Waveform.Sine, 95f, 38f, 0.3f, 0.95f));
+        return track.ToClip(GameClips.MagnumShotName);
+    }
+
+    /// <summary>A rattle of seven clipped, buzzing ticks: the whole burst in one sound, as the gun plays it once.</summary>
+    private static AudioClip BuzzShotClip()
+    {
+        var tick = new SynthTrack(0.06f);
+        tick.Add(NoiseBurst(0.045f, FilterKind.HighPass, 1500f, 600f, 0.9f, 81u));
+        tick.Add(Hit(Waveform.Saw, 520f, 260f, 0.04f, 0.35f));
+        var track = new SynthTrack(0.34f);
+        for (var i = 0; i < 7; i++) track.Add(tick, i * 0.04f, 1f - i * 0.08f);
+        return track.ToClip(GameClips.BuzzShotName);
+    }
+
+    /// <summary>A dry whip-crack, then its echo from far away.</summary>
+    private static AudioClip MarksmanShotClip()
+    {
+        var dry = new SynthTrack(0.2f);
+        dry.Add(NoiseBurst(0.02f, FilterKind.HighPass, 4000f, 0f, 0.9f, 91u));
+        dry.Add(NoiseBurst(0.16f, FilterKind.LowPass, 10000f, 1200f, 0.9f, 92u));
+        dry.Add(Hit(Waveform.Sine, 140f, 60f, 0.12f, 0.6f));
+        var track = new SynthTrack(0.6f);
+        track.Add(dry);
+        track.Add(dry, 0.28f, 0.25f);
+        return track.ToClip(GameClips.MarksmanShotName);
+    }
+
+    /// <summary>A swelling low hum that bursts in a rising zap.</summary>
+    private static AudioClip PlasmaShotClip()
+    {
+        var track = new SynthTrack(0.32f);
+        track.Add(Hz(Waveform.Saw, 90f, 180f, 0.12f, new Envelope(0.04f, 0.06f, 0.4f, 0.04f), 0.5f));
+        track.Add(Hz(Waveform.Square, 300f, 1400f, 0.16f, new Envelope(0.001f, 0.14f, 0.2f, 0.05f), 0.5f) with
+        {
+            Duty = 0.4f,
+            VibratoHz = 22f,
+            VibratoSemitones = 0.8f,
+        }, 0.08f);
+        track.Add(NoiseBurst(0.1f, FilterKind.LowPass, 2500f, 400f, 0.5f, 101u), 0.08f);
+        return track.ToClip(GameClips.PlasmaShotName);
+    }
+
+    /// <summary>The pistol's crack with a bright bell ring on top: worth the coins.</summary>
+    private static AudioClip GildedShotClip()
+    {
+        var track = new SynthTrack(0.4f);
+        track.Add(NoiseBurst(0.12f, FilterKind.LowPass, 8000f, 1000f, 0.9f, 111u));
+        track.Add(Hit(Waveform.Sine, 170f, 65f, 0.08f, 0.55f));
+        track.Add(Hz(Waveform.Sine, Note("A6"), 0f, 0.3f, new Envelope(0.001f, 0.3f, 0f, 0.03f), 0.3f), 0.01f);
+        track.Add(Hz(Waveform.Triangle, Note("E7"), 0f, 0.22f, new Envelope(0.001f, 0.22f, 0f, 0.02f), 0.18f), 0.01f);
+        return track.ToClip(GameClips.GildedShotName);
     }
 
     /// <summary>Darker and lower than the player's guns, so the return fire is told apart at once.</summary>

@@ -5,7 +5,7 @@ using static StairDuel.Scene.ShapeArt;
 namespace StairDuel.Scene;
 
 // The staircase: flight templates, the level palette and the props.
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     // Every flight template shares one run and one rise, so any template may follow any other and the
     // gap between one flight's top step and the next flight's bottom step stays one short stride. The
@@ -30,7 +30,7 @@ public sealed partial class SceneBuilder
     private static readonly Color FlightTread = Color.White;
     private static readonly Color FlightUnderside = new(0.62f, 0.62f, 0.62f);
     private static readonly Color MarkerColor = new(1f, 0f, 1f);
-    private static readonly Sprite MarkerDot = Sprite.Circle("Marker", 0.05f, MarkerColor);
+    private static readonly Sprite MarkerDot = Picture("Marker", Circle(0f, 0f, 0.05f, MarkerColor));
 
     /// <summary>Step counts of the flight templates.</summary>
     private static readonly int[] FlightStepCounts = { 5, 6, 7 };
@@ -47,22 +47,16 @@ public sealed partial class SceneBuilder
         Color.FromHex(0x6EB5E6), // sky
     };
 
-    private StairsManager stairsManager = null!;
-    private PropsManager propsManager = null!;
-    private readonly List<Template> flightTemplates = new();
-
-    partial void BuildWorld()
+    private static void BuildWorld()
     {
-        foreach (var steps in FlightStepCounts) flightTemplates.Add(FlightTemplate(steps));
-
         var stairs = new GameObject("Stairs");
         stairs.AddComponent<StairsSpawner>();
-        stairsManager = stairs.AddComponent<StairsManager>();
-        stairsManager.stairsPrefabs.AddRange(flightTemplates);
+        var stairsManager = stairs.AddComponent<StairsManager>();
+        foreach (var steps in FlightStepCounts) stairsManager.stairsPrefabs.Add(FlightTemplate(steps));
         stairsManager.levelColors.AddRange(LevelPalette);
         stairsManager.OrderLayer = 0;
 
-        propsManager = new GameObject("Props").AddComponent<PropsManager>();
+        var propsManager = new GameObject("Props").AddComponent<PropsManager>();
         propsManager.PropsList.AddRange(PropPictures());
     }
 

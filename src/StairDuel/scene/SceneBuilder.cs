@@ -1,37 +1,32 @@
+
 namespace StairDuel.Scene;
 
 /// <summary>
 /// Builds the game scene. Every authored value of the game (art, colours, layouts, timings of effects,
-/// sounds) lives in this class's files, one file per area.
+/// sounds) lives in this class's files, one file per area. <see cref="BuildAll"/> is the whole wiring:
+/// each area is one method, and what one area needs from another is passed to it, never kept aside.
 /// </summary>
-public sealed partial class SceneBuilder
+public static partial class SceneBuilder
 {
     public const string SceneName = "Game";
 
-    private readonly Runtime runtime;
+    public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, BuildAll);
 
-    private SceneBuilder(Runtime runtime) => this.runtime = runtime;
-
-    public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, rt => new SceneBuilder(rt).BuildAll());
-
-    private void BuildAll()
+    private static void BuildAll(Runtime runtime)
     {
-        BuildAudio();
+        var clips = Clips;
+        var layers = runtime.Physics.Layers;
+        BuildAudio(clips);
+        BuildAds();
         BuildCamera();
         BuildWorld();
-        BuildCharacters();
         BuildOverlay();
-        BuildFlow();
-        BuildCombat();
-        BuildSocial();
+        var effects = BuildCombatTemplates(clips, layers);
+        var figures = BuildCharacters(clips, layers, effects.EnemyArms);
+        BuildFlow(figures.Player, effects.Coin);
+        BuildCombat(layers, effects, figures);
+        var privacy = BuildSocial();
+        var screens = BuildScreens(privacy);
+        BuildShop(effects.Guns, screens);
     }
-
-    partial void BuildAudio();
-    partial void BuildCamera();
-    partial void BuildWorld();
-    partial void BuildCharacters();
-    partial void BuildOverlay();
-    partial void BuildFlow();
-    partial void BuildCombat();
-    partial void BuildSocial();
 }

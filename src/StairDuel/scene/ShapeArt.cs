@@ -44,6 +44,14 @@ public static class ShapeArt
         };
     }
 
+    /// <summary>A shape grown or shrunk about the picture's origin.</summary>
+    public static SpriteShape Scaled(SpriteShape s, float factor)
+    {
+        var points = new Vector2[s.Points.Length];
+        for (var i = 0; i < points.Length; i++) points[i] = s.Points[i] * factor;
+        return new SpriteShape { Kind = s.Kind, Center = s.Center * factor, Size = s.Size * factor, Radius = s.Radius * factor, Points = points, Tint = s.Tint };
+    }
+
     private static SpriteShape Moved(SpriteShape s, Vector2 shift)
     {
         var points = new Vector2[s.Points.Length];

@@ -24,14 +24,19 @@ public sealed class GameAppTests : IDisposable
         var first = Launch();
         first.Boot();
         first.Runtime.Frame(1f / 60f);
-        ScoreHandler.instance.specialPoints = 57;
-        ExpLevelManager.instance.level = 4;
+        using (first.Runtime.Enter())
+        {
+            ScoreHandler.instance.specialPoints = 57;
+            ExpLevelManager.instance.level = 4;
+        }
+
         first.Runtime.Frame(1f / 60f);
         first.Shutdown();
 
         var second = Launch();
         second.Boot();
         second.Runtime.Frame(1f / 60f);
+        using var reading = second.Runtime.Enter();
         Assert.Equal(57, ScoreHandler.instance.specialPoints);
         Assert.Equal(4, ExpLevelManager.instance.level);
         Assert.Equal("LEVEL 4", ExpLevelManager.instance.levelText.Text);
@@ -51,22 +56,142 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0.05, root.GetProperty("simulatedSeconds").GetDouble(), 3);
         foreach (var key in new[] { "median", "p99", "max" }) Assert.True(root.GetProperty("updateMicros").GetProperty(key).GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+        var covered = root.GetProperty("updateMicros").GetProperty("frames");
+        Assert.Equal((1, 3), (covered.GetProperty("first").GetInt32(), covered.GetProperty("last").GetInt32()));
+        Assert.Equal(3, root.GetProperty("allocatedBytesPerFrameFrames").GetProperty("last").GetInt32());
         Assert.True(root.TryGetProperty("wallSeconds", out _));
     }
 
     [Fact]
     public void The_program_refuses_a_bad_option_with_exit_code_2_and_touches_no_store()
     {
-        var game = typeof(GameApp).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { game, "--headless", "--data-dir", folder, "--frames", "x" }) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        var (code, lines) = GameProcess.Run("--headless", "--data-dir", folder, "--frames", "x");
 
-        Assert.Equal(2, p.ExitCode);
-        Assert.Contains("--frames", stderr);
-        Assert.Single(stderr.Trim().Split('\n'));
+        Assert.Equal(2, code);
+        Assert.Contains("--frames", Assert.Single(lines));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    public enum BadPath
+    {
+        ReportIsAFolder,
+        ReportBelowAFile,
+        ReportInAFolderThatTakesNoFiles,
+        ScreenshotBelowAFile,
+        ScreenshotIsAFolder,
+    }
+
+    [Theory]
+    [InlineData(BadPath.ReportIsAFolder, "--report")]
+    [InlineData(BadPath.ReportBelowAFile, "--report")]
+    [InlineData(BadPath.ReportInAFolderThatTakesNoFiles, "--report")]
+    [InlineData(BadPath.ScreenshotBelowAFile, "--screenshot")]
+    [InlineData(BadPath.ScreenshotIsAFolder, "--screenshot")]
+    public void An_output_path_that_cannot_be_written_is_refused_before_the_run_with_one_line_and_exit_code_2(BadPath bad, string option)
+    {
+        var saves = Path.Combine(folder, "saves");
+        var plainFile = Path.Combine(folder, "plain");
+        File.WriteAllText(plainFile, "");
+        var path = bad switch
+        {
+            BadPath.ReportIsAFolder or BadPath.ScreenshotIsAFolder => folder,
+            BadPath.ReportInAFolderThatTakesNoFiles => "/proc/stair-duel-report.json",
+            _ => Path.Combine(plainFile, "out", "x"),
+        };
+        var args = option == "--report"
+            ? new[] { "--headless", "--autoplay", "--frames", "600", "--report", path }
+            : new[] { "--frames", "600", "--screenshot", path };
+
+        var (code, lines) = GameProcess.Run([.. args, "--data-dir", saves]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("error: ", line);
+        Assert.Contains(option, line);
+        Assert.False(Directory.Exists(saves), "the run went ahead");
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_at_the_end_is_one_line_and_exit_code_1_with_the_progress_saved()
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            // The check before the run is the program's; here the path turns bad during the run.
+            var options = Options.Parse(["--headless", "--autoplay", "--frames", "600", "--data-dir", folder, "--report", folder], out _)!;
+            code = new GameApp(options).Run();
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(error.ToString().Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains(folder, line);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("NUMBER_OF_GAMES").GetInt32() >= 1);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_in_one_line_with_exit_code_1_and_touches_no_store()
+    {
+        var saves = Path.Combine(folder, "saves");
+        using var game = new GameProcess(["--frames", "30", "--data-dir", saves], start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(lines);
+        Assert.Contains("no window could be opened", line);
+        Assert.Contains("--headless", line);
+        Assert.False(Directory.Exists(saves));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_plays_writes_nothing_and_says_so_while_the_first_keeps_everything()
+    {
+        var first = new GameProcess(["--headless", "--autoplay", "--frames", "60000", "--seed", "1", "--data-dir", folder,
+            "--report", Path.Combine(folder, "first.json")]);
+        try
+        {
+            var prefsFile = Path.Combine(folder, "prefs.json");
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(prefsFile) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+            Assert.True(File.Exists(prefsFile), "the first copy saved nothing");
+
+            var (secondCode, secondLines) = GameProcess.Run("--headless", "--autoplay", "--frames", "3000", "--seed", "2",
+                "--data-dir", folder, "--report", Path.Combine(folder, "second.json"));
+            Assert.False(first.HasExited, "the first copy ended before the second: the test proves nothing");
+            Assert.Equal(0, secondCode);
+            Assert.Single(secondLines, l => l.Contains("another copy", StringComparison.Ordinal));
+            Assert.DoesNotContain(secondLines, l => l.StartsWith("error", StringComparison.Ordinal));
+            using (var second = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "second.json"))))
+                Assert.True(second.RootElement.GetProperty("levelsStarted").GetInt32() > 0, "the second copy did not play");
+
+            var (firstCode, firstLines) = first.Finish();
+            Assert.Equal(0, firstCode);
+            Assert.DoesNotContain(firstLines, l => l.Contains("preferences", StringComparison.Ordinal));
+
+            // The file holds exactly the first copy's progress: nothing of it lost, nothing of the second mixed in.
+            using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "first.json")));
+            using var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile));
+            var r = report.RootElement;
+            var p = prefs.RootElement;
+            Assert.Equal(r.GetProperty("levelsStarted").GetInt32(), p.GetProperty("NUMBER_OF_GAMES").GetInt32());
+            Assert.Equal(r.GetProperty("coinsEarned").GetInt32(), p.GetProperty("SPECIALPOINTS").GetInt32());
+            Assert.Equal(r.GetProperty("level").GetInt32(), p.GetProperty("CurrentLevel").GetInt32());
+            Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        }
+        finally
+        {
+            first.Dispose();
+        }
     }
 }

@@ -1,6 +1,5 @@
 using StairDuel.Game.Characters;
 using StairDuel.Game.World;
-using StairDuel.Platform.Engine;
 using StairDuel.Scene;
 using StairDuel.Tests.Render;
 using Raylib = Raylib_cs.Raylib;
@@ -19,7 +18,9 @@ public sealed class GameWindowTests : IDisposable
     {
         TestDisplay.Ensure();
         var shot = Path.Combine(folder, "shot.png");
-        var options = Options.Parse(new[] { "--frames", "90", "--screenshot", shot, "--seed", "4", "--data-dir", folder }, out var error)!;
+        // In play, past the menu's scrim: the scripted player presses play, and the tutorial has been seen.
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"TUTORIALSHOWN\": 1}");
+        var options = Options.Parse(new[] { "--frames", "90", "--screenshot", shot, "--seed", "4", "--data-dir", folder, "--autoplay" }, out var error)!;
         Assert.Null(error);
         var app = new GameApp(options);
 

@@ -12,6 +12,10 @@ public sealed class OptionsTests
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "--frames", "30", "--frames", "40" }, "--frames")]
+    [InlineData(new[] { "--data-dir", "A", "--data-dir", "B" }, "--data-dir")]
+    [InlineData(new[] { "--headless", "--autoplay", "--headless" }, "--headless")]
+    [InlineData(new[] { "--report", "r.json", "--seed", "1", "--report", "r.json" }, "--report")]
     public void A_bad_command_line_is_refused_with_a_line_naming_the_option(string[] args, string option)
     {
         Assert.Null(Options.Parse(args, out var error));

@@ -44,7 +44,7 @@ public sealed class AudioBackendsTests
     }
 
     [Fact]
-    public void WithoutSoundWantedItPlaysSilentlyAndSaysSo()
+    public void Without_sound_wanted_it_plays_silently_and_says_so()
     {
         var log = new Log(null, capture: true);
         using var backend = AudioBackends.Open(wantSound: false, log);
@@ -53,7 +53,7 @@ public sealed class AudioBackendsTests
     }
 
     [Fact]
-    public void OpeningGivesAWorkingBackendWithOrWithoutADevice()
+    public void Opening_gives_a_working_backend_with_or_without_a_device()
     {
         var log = new Log(null, capture: true);
         var backend = AudioBackends.Open(wantSound: true, log);
@@ -64,7 +64,7 @@ public sealed class AudioBackendsTests
     }
 
     [Fact]
-    public void ANullAlsaDeviceOpensRaylibAndOneClipSoundsOnSeveralVoices()
+    public void A_null_alsa_device_opens_raylib_and_one_clip_sounds_on_several_voices()
     {
         var alsaPresent = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out _);
         var config = Path.Combine(Path.GetTempPath(), $"stair-duel-null-alsa-{Environment.ProcessId}.conf");

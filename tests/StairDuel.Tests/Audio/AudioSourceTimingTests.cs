@@ -125,7 +125,7 @@ public sealed class AudioSourceTimingTests
     [InlineData(StartPoint.Update, 0f)]
     [InlineData(StartPoint.EndOfFrame, 0f)]
     [InlineData(StartPoint.Update, 3f)]
-    public void PlaysForTheClipsLengthOfUnscaledTimeWhereverItStarts(StartPoint point, float timeScale)
+    public void Plays_for_the_clips_length_of_unscaled_time_wherever_it_starts(StartPoint point, float timeScale)
     {
         // Half a second at 60 frames a second.
         Assert.Equal(30, FramesPlaying(point, Clip(22050), timeScale));
@@ -136,13 +136,13 @@ public sealed class AudioSourceTimingTests
     [InlineData(1000, 8000, 1f / 60f, 8)] // 0.125 s ends between frames: still playing at 7/60 s
     [InlineData(1, 44100, 1f / 60f, 1)] // a single sample is heard in the frame it starts
     [InlineData(44100, 44100, 0.5f, 3)] // frames longer than the clamp count as a third of a second
-    public void EndsAtTheFirstFrameAtOrPastTheClipsEnd(int samples, int rate, float dt, int expectedFrames)
+    public void Ends_at_the_first_frame_at_or_past_the_clips_end(int samples, int rate, float dt, int expectedFrames)
     {
         Assert.Equal(expectedFrames, FramesPlaying(StartPoint.Update, Clip(samples, rate), dt: dt));
     }
 
     [Fact]
-    public void AnEmptyClipNeverPlays()
+    public void An_empty_clip_never_plays()
     {
         var (fixture, source, _) = Speaker(Clip(0));
         source.Play();
@@ -154,7 +154,7 @@ public sealed class AudioSourceTimingTests
     }
 
     [Fact]
-    public void PlayRestartsTheClipFromItsStart()
+    public void Play_restarts_the_clip_from_its_start()
     {
         var (fixture, source, _) = Speaker(Clip(22050));
         source.Play();
@@ -167,7 +167,7 @@ public sealed class AudioSourceTimingTests
     }
 
     [Fact]
-    public void LoopingPlaysOnUntilStoppedOrUntilLoopingIsTurnedOff()
+    public void Looping_plays_on_until_stopped_or_until_looping_is_turned_off()
     {
         var (fixture, source, _) = Speaker(Clip(22050));
         source.Loop = true;
@@ -191,7 +191,7 @@ public sealed class AudioSourceTimingTests
     }
 
     [Fact]
-    public void AnInactivePlayerIsSilentAndDeactivatingStopsIt()
+    public void An_inactive_player_is_silent_and_deactivating_stops_it()
     {
         var (fixture, source, _) = Speaker(Clip(22050));
         source.Play();
@@ -207,7 +207,7 @@ public sealed class AudioSourceTimingTests
     }
 
     [Fact]
-    public void ACopyTakesTheSettingsButNotThePlaying()
+    public void A_copy_takes_the_settings_but_not_the_playing()
     {
         var (fixture, source, _) = Speaker(Clip(22050));
         source.Volume = 0.4f;

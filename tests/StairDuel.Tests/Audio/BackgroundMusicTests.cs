@@ -1,13 +1,13 @@
+using StairDuel.Tests.Game;
 using StairDuel.Platform.Engine;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
-using StairDuel.Tests.Flow;
 
 namespace StairDuel.Tests.Audio;
 
 public sealed class BackgroundMusicTests
 {
-    private readonly SceneFixture scene = new();
+    private readonly GameFixture scene = new(runFirstFrame: false);
 
     private List<BackgroundMusic> LiveMusic()
     {
@@ -53,10 +53,10 @@ public sealed class BackgroundMusicTests
         music.bgMusicAudiosource.Volume = from;
 
         music.FadeMusic(fadeIn);
-        scene.Step(SceneFixture.Frames(0.25f));
+        scene.Step(GameFixture.Frames(0.25f));
         Assert.InRange(music.bgMusicAudiosource.Volume, 0.2f, 0.3f);
 
-        scene.Step(SceneFixture.Frames(0.25f) + 2);
+        scene.Step(GameFixture.Frames(0.25f) + 2);
         Assert.Equal(to, music.bgMusicAudiosource.Volume);
     }
 
@@ -68,7 +68,7 @@ public sealed class BackgroundMusicTests
 
         music.FadeMusic(false);
         Reload();
-        scene.Step(SceneFixture.Frames(0.5f) + 2);
+        scene.Step(GameFixture.Frames(0.5f) + 2);
         Reload();
 
         Assert.Same(music, BackgroundMusic.instance);

@@ -1,7 +1,6 @@
-using StairDuel.Platform.Audio;
+using StairDuel.Tests.Game;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
-using StairDuel.Tests.Flow;
 
 namespace StairDuel.Tests.Audio;
 
@@ -19,6 +18,11 @@ public sealed class GameClipsTests
         { GameClips.RifleShotName, 0.08f, 0.6f },
         { GameClips.ShotgunShotName, 0.15f, 0.8f },
         { GameClips.LaserShotName, 0.08f, 0.5f },
+        { GameClips.MagnumShotName, 0.15f, 0.8f },
+        { GameClips.BuzzShotName, 0.2f, 0.6f },
+        { GameClips.MarksmanShotName, 0.2f, 0.9f },
+        { GameClips.PlasmaShotName, 0.15f, 0.6f },
+        { GameClips.GildedShotName, 0.15f, 0.6f },
         { GameClips.EnemyShotName, 0.08f, 0.5f },
         { GameClips.LandingTickName, 0.02f, 0.15f },
         { GameClips.MusicName, 15f, 40f },
@@ -39,10 +43,10 @@ public sealed class GameClipsTests
     }
 
     [Fact]
-    public void The_gun_sounds_are_four_different_clips()
+    public void The_gun_sounds_are_nine_different_clips()
     {
-        Assert.Equal(4, Clips.GunShots.Select(c => c.Name).Distinct().Count());
-        Assert.Equal(4, Clips.GunShots.Select(c => c.Samples.Length).Distinct().Count());
+        Assert.Equal(9, Clips.GunShots.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(9, Clips.GunShots.Select(c => c.Samples.Length).Distinct().Count());
         Assert.DoesNotContain(Clips.EnemyShot, Clips.GunShots);
     }
 
@@ -60,10 +64,10 @@ public sealed class GameClipsTests
     [Fact]
     public void A_reloaded_scene_plays_the_same_clips_without_synthesising_again()
     {
-        var scene = new SceneFixture();
+        var scene = new GameFixture(runFirstFrame: false);
         var first = SoundsManager.instance.CoinSound.Clip;
 
-        var again = new SceneFixture();
+        var again = new GameFixture(runFirstFrame: false);
 
         Assert.Same(first, SoundsManager.instance.CoinSound.Clip);
         Assert.Same(Clips.Coin, first);

@@ -11,7 +11,7 @@ public sealed class MasterVolumeTests
     [InlineData(0.25f, 0.25f)]
     [InlineData(1.5f, 1f)]
     [InlineData(-1f, 0f)]
-    public void TheGlobalVolumeReachesTheBackendAtTheNextFrame(float set, float expected)
+    public void The_global_volume_reaches_the_backend_at_the_next_frame(float set, float expected)
     {
         var fixture = new EngineFixture();
         var backend = (SilentAudioBackend)fixture.Runtime.Audio.Backend;
@@ -28,7 +28,7 @@ public sealed class MasterVolumeTests
     }
 
     [Fact]
-    public void ANewBackendGetsTheVolumeAndThePlayersStartOnIt()
+    public void A_new_backend_gets_the_volume_and_the_players_start_on_it()
     {
         var fixture = new EngineFixture();
         var source = new GameObject("speaker").AddComponent<AudioSource>();

@@ -1,13 +1,12 @@
+using StairDuel.Tests.Game;
 using StairDuel.Platform.Audio;
-using StairDuel.Platform.Engine;
 using StairDuel.Services.Audio;
-using StairDuel.Tests.Flow;
 
 namespace StairDuel.Tests.Audio;
 
 public sealed class SoundsManagerTests
 {
-    private readonly SceneFixture scene = new();
+    private readonly GameFixture scene = new(runFirstFrame: false);
 
     private SoundsManager Sounds => SoundsManager.instance;
 
@@ -80,8 +79,8 @@ public sealed class SoundsManagerTests
         }
 
         // Unscaled time: a click on the pause screen still ends.
-        Assert.InRange(menuGoneAt, SceneFixture.Frames(menu.Length) - 1, SceneFixture.Frames(menu.Length) + 2);
-        Assert.InRange(frames, SceneFixture.Frames(gameOver.Length) + 1, SceneFixture.Frames(gameOver.Length) + 4);
+        Assert.InRange(menuGoneAt, GameFixture.Frames(menu.Length) - 1, GameFixture.Frames(menu.Length) + 2);
+        Assert.InRange(frames, GameFixture.Frames(gameOver.Length) + 1, GameFixture.Frames(gameOver.Length) + 4);
         scene.Step();
         Assert.Equal(ownChildren, Sounds.Transform.ChildCount);
     }

@@ -111,7 +111,8 @@ public sealed class ClimbingTests
     public void A_second_climb_request_during_a_climb_changes_nothing()
     {
         var game = new GameFixture();
-        game.Step(2);
+        // Past the menu's entry, whose routines end in the first seconds.
+        game.Step(120);
         var movement = GameFixture.Player.movement;
         var routines = game.Runtime.Routines.Count;
 

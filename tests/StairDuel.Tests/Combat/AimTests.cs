@@ -10,6 +10,8 @@ namespace StairDuel.Tests.Combat;
 public sealed class AimTests
 {
     private const float MarkerTop = 45f / 360f;
+    private const float TopAngle = 45f;
+    private const float HalfSweepSeconds = 1.35f;
 
     private static PlayerGun Gun => PlayerGun.instance;
 
@@ -38,7 +40,7 @@ public sealed class AimTests
     {
         var game = new GameFixture();
         Gun.shooter.ySpread = 0f;
-        ZephalGameManager.instance.StartGame();
+        game.Play();
 
         game.Input.Tap();
         game.Step();
@@ -46,7 +48,7 @@ public sealed class AimTests
         Assert.Equal(Status.shooting, GameFixture.PlayerStatus);
         var bullet = Assert.Single(BulletsManager.instance.bullets);
         // The player stands right, so the gun rises clockwise and the bullet flies against the line's +x.
-        var step = -Gun.maxGunAngle * GameFixture.Dt / Gun.lerperTime * Mathf.Deg2Rad;
+        var step = -TopAngle * GameFixture.Dt / HalfSweepSeconds * Mathf.Deg2Rad;
         var expected = new Vector3(-MathF.Cos(step), -MathF.Sin(step), 0f);
         Assert.Equal(expected.X, bullet.direction.X, 5);
         Assert.Equal(expected.Y, bullet.direction.Y, 5);
@@ -58,7 +60,7 @@ public sealed class AimTests
     {
         var game = new GameFixture();
         Gun.shooter.ySpread = 0f;
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         game.Input.Tap();
         game.Step();
 
@@ -69,7 +71,7 @@ public sealed class AimTests
         var gunAngle = Mathf.DeltaAngle(0f, Gun.gunTransform.EulerAngles.Z);
         // The second bullet left along the gun's angle of the frame it was fired in, before its end-of-frame step.
         var firedAlong = MathF.Atan2(-second.direction.Y, -second.direction.X) * Mathf.Rad2Deg;
-        Assert.InRange(firedAlong, gunAngle - 1e-3f, gunAngle + Gun.maxGunAngle * GameFixture.Dt / Gun.lerperTime + 1e-3f);
+        Assert.InRange(firedAlong, gunAngle - 1e-3f, gunAngle + TopAngle * GameFixture.Dt / HalfSweepSeconds + 1e-3f);
         Assert.True(firedAlong < -3f, $"the second bullet left at {firedAlong} degrees");
         Assert.False(Gun.tilting);
     }
@@ -79,7 +81,7 @@ public sealed class AimTests
     {
         var game = new GameFixture();
         game.StartLevel();
-        game.Input.Press(Vector2.Zero);
+        game.Input.Press(game.Input.Position);
 
         game.Fire().Land(Aim.Body, Aim.Miss);
         game.AwaitTurn();
@@ -112,7 +114,7 @@ public sealed class AimTests
         game.Step();
         Assert.Equal(0f, marker.FillAmount);
 
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         var reported = new List<float>();
         var fills = new List<float>();
         for (var frame = 0; frame < 170; frame++)
@@ -123,6 +125,10 @@ public sealed class AimTests
         }
 
         var signed = reported.Select(a => Mathf.DeltaAngle(0f, a)).ToList();
+        // Level at the start of the sweep, the top angle 1.35 s later, level again after 2.7 s.
+        var rise = signed.FindIndex(a => a != 0f);
+        var top = signed.FindIndex(a => MathF.Abs(a) > TopAngle - 0.1f);
+        Assert.InRange((top - rise + 1) * GameFixture.Dt, HalfSweepSeconds - 2 * GameFixture.Dt, HalfSweepSeconds + 2 * GameFixture.Dt);
         if (standRight)
         {
             Assert.All(reported, a => Assert.True(a == 0f || a is >= 315f - 1e-3f and < 360f, $"{a}"));

@@ -134,4 +134,34 @@ public sealed class BurstOutcomeTests
             if (c is Coin coin && !coin.IsDestroyed && !before.Contains(coin)) list.Add(coin);
         return list;
     }
+
+    [Fact]
+    public void The_pause_between_bullets_follows_a_later_change_of_the_gun_s_delay()
+    {
+        var game = new GameFixture();
+        game.StartLevel();
+        GameFixture.Enemy.life = 100;
+        var shooter = PlayerGun.instance.shooter;
+        Assert.Equal(0.1, SecondsBetweenBullets(game), 2);
+        game.StepUntil(() => BulletsManager.instance.bullets.Count == 0, 240);
+        game.AwaitTurn(1200);
+
+        shooter.delayBetweenShots = 0.5f;
+        Assert.Equal(0.5, SecondsBetweenBullets(game), 2);
+    }
+
+    // Taps and returns the game time from the burst's first bullet to its second.
+    private static double SecondsBetweenBullets(GameFixture game)
+    {
+        var seen = new HashSet<Bullet>();
+        var times = new List<double>();
+        game.Input.Tap();
+        game.StepUntil(() =>
+        {
+            foreach (var b in game.Runtime.AllComponents.OfType<Bullet>())
+                if (seen.Add(b)) times.Add(game.Now);
+            return times.Count >= 2;
+        }, 120);
+        return times[1] - times[0];
+    }
 }

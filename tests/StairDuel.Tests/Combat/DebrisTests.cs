@@ -1,8 +1,10 @@
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
-using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 using StairDuel.Platform.Physics;
+using StairDuel.Scene;
 using StairDuel.Tests.Game;
 
 namespace StairDuel.Tests.Combat;
@@ -41,6 +43,22 @@ public sealed class DebrisTests
     }
 
     [Fact]
+    public void A_killed_enemy_s_gun_falls_through_the_stairs_and_out_of_the_picture_before_the_enemy_goes()
+    {
+        var game = new GameFixture();
+        game.StartLevel();
+        var gun = GameFixture.Enemy.GunGraphics;
+        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Step(GameFixture.Frames(3f));
+
+        Assert.False(gun.IsDestroyed);
+        Assert.Empty(gun.GetComponentsInChildren<Collider2D>(includeInactive: true));
+        var view = game.Runtime.Find("Main Camera")!.Transform.Position;
+        Assert.True(gun.Transform.Position.Y < view.Y - SceneBuilder.ViewHalfHeight - 1f,
+            $"gun at {gun.Transform.Position.Y}, bottom of the view at {view.Y - SceneBuilder.ViewHalfHeight}");
+    }
+
+    [Fact]
     public void A_climb_by_the_development_key_before_a_level_leaves_the_level_able_to_start()
     {
         var game = new GameFixture();
@@ -48,9 +66,7 @@ public sealed class DebrisTests
         game.StepUntil(() => !GameFixture.Player.movement.isClimbing, 300);
 
         Assert.Equal(Status.standing, GameFixture.PlayerStatus);
-        Assert.True(TapToStart.LevelCanStart());
-        game.Input.Tap();
-        game.Step();
+        game.Press(GUIManager.instance.mainMenuGUI.GetComponent<Canvas>()!.DefaultButton!);
         Assert.Equal(GameState.game, ZephalGameManager.instance.gameState);
     }
 }

@@ -87,4 +87,30 @@ public sealed class ReturnFireTests
         Assert.Equal(0, game.CountLive("Enemy bullet"));
         if (framesBeforeItDies < 0) Assert.Equal(aimBefore, gun.Right);
     }
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(-2.5f)]
+    public void The_return_shot_aims_with_the_reversed_vector_when_the_enemy_stands_right_and_its_bullet_flies_head_first(float enemyX)
+    {
+        var game = new GameFixture();
+        game.StartLevel();
+        var enemy = GameFixture.Enemy;
+        var shooter = enemy.GetComponent<EnemyShooter>()!;
+        var at = enemy.Transform.Position;
+        enemy.Transform.Position = new Vector3(enemyX, at.Y, at.Z);
+        enemy.Transform.LocalScale = new Vector3(enemyX > 0f ? -1f : 1f, 1f, 1f);
+
+        var towardsPlayer = GameFixture.Player.Transform.Position - shooter.EnemyGun.Position;
+        var aim = shooter.GetCharacterDirection();
+        Assert.Equal(enemyX > 0f ? -towardsPlayer : towardsPlayer, aim);
+
+        game.Fire().Land(Aim.Miss, Aim.Miss);
+        game.StepUntil(() => game.CountLive("Enemy bullet") > 0, 60);
+        var bullet = game.Runtime.Find("Enemy bullet")!.Transform;
+        var from = bullet.Position;
+        game.Step(3);
+        var flight = Vector3.Normalize(bullet.Position - from);
+        Assert.True(Vector3.Dot(bullet.Right, flight) > 0.99f, $"bullet faces {bullet.Right} but flies {flight}");
+    }
 }

@@ -12,6 +12,9 @@ public sealed class EngineFixture
     {
         Runtime = new Runtime(seed, new Log(null, capture: true));
         Runtime.Input.AddSource(Input);
+        // Tests build objects and call the game between frames: this engine stays current on the test's
+        // thread until the next test enters its own.
+        Runtime.Enter();
     }
 
     public Runtime Runtime { get; }

@@ -52,6 +52,12 @@ public sealed class FrameOrderTests
             Calls.Add("seconds");
         }
 
+        public IEnumerator HideOwnObjectAtTheEnd()
+        {
+            yield return null;
+            GameObject.SetActive(false);
+        }
+
         public IEnumerator Outer()
         {
             Calls.Add("outer");
@@ -177,6 +183,18 @@ public sealed class FrameOrderTests
         parent.SetActive(true);
         f.Step(30);
         Assert.DoesNotContain("seconds", r.Calls);
+    }
+
+    [Fact]
+    public void A_routine_that_hides_its_own_object_in_its_last_step_ends_there()
+    {
+        var f = new EngineFixture();
+        var r = new GameObject("screen").AddComponent<Routines>();
+        var routine = r.StartCoroutine(r.HideOwnObjectAtTheEnd());
+        f.Step();
+        Assert.True(routine.IsDone);
+        Assert.False(r.GameObject.ActiveSelf);
+        f.Step();
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class BossScheduleTests
         var bar = BossManager.instance.slider;
         var seen = new List<(bool boss, float bar, bool fill)>();
 
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         for (var enemy = 0; enemy < 3; enemy++)
         {
             seen.Add((GameFixture.Enemy.isBoss, bar.Value, bar.Fill!.GameObject.ActiveSelf));

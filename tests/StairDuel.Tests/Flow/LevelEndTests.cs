@@ -1,7 +1,9 @@
 using StairDuel.Game.Characters;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Storage;
+using StairDuel.Platform.UI;
 using StairDuel.Tests.Game;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Flow;
 
@@ -68,9 +70,10 @@ public sealed class LevelEndTests
     public void The_coin_shower_throws_twenty_to_thirty_nine_coins_and_pays_each_one(int seed)
     {
         var game = new GameFixture(seed);
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         var credited = ScoreHandler.instance.specialPoints;
 
+        Assert.Equal((20, 40), GameEngine.instance.randomCoinOnWin);
         GameEngine.instance.OnLevelCompleted();
 
         var coins = game.CountLive("Coin");
@@ -85,7 +88,7 @@ public sealed class LevelEndTests
     public void A_level_ends_once_whichever_ending_comes_first(bool deathFirst)
     {
         var game = new GameFixture();
-        ZephalGameManager.instance.StartGame();
+        game.Play();
         var events = GameEventsCollection.instance;
         var fade = events.screenFadeToBlackAnimation.GameObject;
         var endedAt = game.Now;
@@ -96,10 +99,10 @@ public sealed class LevelEndTests
         Assert.Equal(deathFirst ? GameState.gameover : GameState.game, ZephalGameManager.instance.gameState);
         Assert.Equal(!deathFirst, fade.ActiveSelf);
         Assert.Equal(deathFirst ? 1 : 0, PlayFigures.deaths);
-        game.AwaitReload();
-        var expected = deathFirst
-            ? 1f + ZephalGameManager.ReloadAfterGameOverSeconds
-            : GameEventsCollection.FadeHoldSeconds + events.screenFadeToBlackAnimation.Clip!.Length + GameEventsCollection.AfterInterstitialSeconds;
+        // A death leads to the game-over screen one second later; a boss kill to a reload after the fade.
+        if (deathFirst) game.StepUntil(() => GUIManager.instance.gameOverGUI.GameObject.ActiveSelf, 300);
+        else game.AwaitReload();
+        var expected = deathFirst ? 1.0 : 1.0 + events.screenFadeToBlackAnimation.Clip!.Length + 0.75;
         Assert.InRange(game.Now - endedAt, expected, expected + 3 * GameFixture.Dt);
     }
 
@@ -125,7 +128,9 @@ public sealed class LevelEndTests
             game.Fire().Land(Aim.Miss, Aim.Miss);
         }
 
-        game.AwaitReload(400);
+        var gameOverPlay = GUIManager.instance.gameOverGUI.GetComponent<Canvas>()!.DefaultButton!;
+        if (killTheBoss) game.AwaitReload(400);
+        else game.Press(gameOverPlay);
         game.Step();
 
         Assert.Equal(levelAfter, prefs.GetInt(ExpLevelManager.LevelKey));

@@ -1,3 +1,4 @@
+using StairDuel.Tests.Game;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Storage;
 
@@ -11,7 +12,7 @@ public sealed class SavedProgressTests
     public void A_fresh_store_reads_as_defaults_and_reading_writes_nothing()
     {
         var store = PreferencesStore.InMemory();
-        var scene = new SceneFixture(store);
+        var scene = new GameFixture(prefs: store, runFirstFrame: false);
 
         var score = ScoreHandler.instance;
         Assert.Equal((0, 0, 0, 1), (score.highScore, score.specialPoints, score.lifeTimeScore, ExpLevelManager.instance.level));
@@ -29,7 +30,7 @@ public sealed class SavedProgressTests
     {
         var store = PreferencesStore.InMemory();
         store.SetInt("CurrentLevel", stored);
-        var scene = new SceneFixture(store);
+        var scene = new GameFixture(prefs: store, runFirstFrame: false);
         scene.Step();
         Assert.Equal("LEVEL " + stored, ExpLevelManager.instance.levelText.Text);
 
@@ -44,11 +45,11 @@ public sealed class SavedProgressTests
     public void Coins_outlive_the_engine_and_are_never_cached()
     {
         var store = PreferencesStore.InMemory();
-        var first = new SceneFixture(store);
+        var first = new GameFixture(prefs: store, runFirstFrame: false);
         ScoreHandler.instance.specialPoints = 37;
         first.Step();
 
-        var second = new SceneFixture(store);
+        var second = new GameFixture(prefs: store, runFirstFrame: false);
         var handler = ScoreHandler.instance;
         Assert.Same(second.Runtime, handler.GameObject.Runtime);
         Assert.Equal(37, handler.specialPoints);

@@ -1,10 +1,11 @@
+using StairDuel.Tests.Game;
 using StairDuel.Game.Flow;
 
 namespace StairDuel.Tests.Flow;
 
 public sealed class ScoreRuleTests
 {
-    private readonly SceneFixture scene = new();
+    private readonly GameFixture scene = new(runFirstFrame: false);
     private readonly List<int> raised = new();
 
     private ScoreHandler Score => ScoreHandler.instance;

@@ -18,7 +18,7 @@ public enum Aim
 
 /// <summary>
 /// A burst fired by a real tap. Every bullet is parked in the empty sky as it leaves the gun, so that no
-/// bullet ends before the test says; <see cref="Land"/> then sends one onto a head, a body or a border,
+/// bullet ends before the test says; <see cref="Land(int, Aim)"/> then sends one onto a head, a body or a border,
 /// and the physics step reports the touch as it would for a bullet that flew there.
 /// </summary>
 public sealed class Burst

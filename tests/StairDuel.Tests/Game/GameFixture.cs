@@ -1,12 +1,12 @@
 using System.Numerics;
-using System.Reflection;
 using StairDuel.Game.Characters;
 using StairDuel.Game.Flow;
 using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
-using StairDuel.Scene;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Game;
 
@@ -20,13 +20,13 @@ public sealed class GameFixture
 
     public GameFixture(int seed = 1, bool runFirstFrame = true, PreferencesStore? prefs = null)
     {
-        ResetClassWideReferences();
-        PlayFigures.Reset();
-        Runtime = new Runtime(seed, new Log(null, capture: true));
-        if (prefs != null) Runtime.Prefs = prefs;
+        Runtime = GameBoot.Start(new BootSettings { Seed = seed, Log = new Log(null, capture: true), Prefs = prefs });
         Runtime.Input.AddSource(Input);
-        SceneBuilder.Register(Runtime);
-        Runtime.LoadSceneNow(SceneBuilder.SceneName);
+        // Tests build objects and call the game between frames: this engine stays current on the test's
+        // thread until the next test enters its own.
+        Runtime.Enter();
+        // Taps land mid-screen, as a thumb's do: the bottom edge carries the banner during a run.
+        Input.MoveTo(new Vector2(Runtime.ScreenWidth * 0.5f, Runtime.ScreenHeight * 0.5f));
         if (runFirstFrame) Step();
     }
 
@@ -42,6 +42,9 @@ public sealed class GameFixture
         get => PlayerStatusHandler.instance.status;
         set => PlayerStatusHandler.instance.status = value;
     }
+
+    /// <summary>The number of frames that make up the given seconds.</summary>
+    public static int Frames(float seconds) => (int)MathF.Round(seconds / Dt);
 
     public void Step(int frames = 1)
     {
@@ -66,9 +69,15 @@ public sealed class GameFixture
     /// <summary>Starts a level as the play button does and waits for the player's turn at a settled enemy.</summary>
     public void StartLevel()
     {
-        ZephalGameManager.instance.StartGame();
+        Play();
         AwaitTurn();
     }
+
+    /// <summary>
+    /// Starts a level by the main menu's play handler, which hides the menu as the press on its button does
+    /// (without the tutorial that a first game's press opens).
+    /// </summary>
+    public void Play() => GUIManager.instance.mainMenuGUI.OnPlayButtonClick();
 
     /// <summary>
     /// Steps until the player aims and the enemy stands still on its landing (its entry slide or its
@@ -112,6 +121,19 @@ public sealed class GameFixture
         return StepUntil(() => GameEngine.instance != engine, maxFrames);
     }
 
+    /// <summary>
+    /// Presses an overlay button as a player would: waits until a press at its centre lands on it (its
+    /// screen's entry has grown it there), taps there, and runs the press and the release.
+    /// </summary>
+    public void Press(UIButton button, int maxFrames = 300)
+    {
+        var ui = Runtime.Ui;
+        StepUntil(() => ui.TryGetScreenCenter(button, out var c) && ui.HitTest(c) == button, maxFrames);
+        ui.TryGetScreenCenter(button, out var centre);
+        Input.Tap(centre);
+        Step(2);
+    }
+
     /// <summary>Presses a key for the next frame and runs that frame.</summary>
     public void PressKey(Key key)
     {
@@ -147,17 +169,5 @@ public sealed class GameFixture
             return root;
         });
         return template.Instantiate(position).GetComponent<Character>()!;
-    }
-
-    // Class-wide references outlive a scene, and so, inside one test process, an engine: each fixture
-    // starts as a fresh process would, with none of them set.
-    private static void ResetClassWideReferences()
-    {
-        foreach (var type in typeof(GameEngine).Assembly.GetTypes())
-        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (field.IsLiteral || field.IsInitOnly) continue;
-            if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
-        }
     }
 }

@@ -25,7 +25,7 @@ public sealed class BodyAndStepTests
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void ImpulsesChangeVelocityByImpulseOverMassAndInertia(Shape shape, float setMass, float mass, float inertia)
+    public void Impulses_change_velocity_by_impulse_over_mass_and_inertia(Shape shape, float setMass, float mass, float inertia)
     {
         var scene = new PhysicsScene();
         var obj = new GameObject("Piece");
@@ -43,7 +43,7 @@ public sealed class BodyAndStepTests
     }
 
     [Fact]
-    public void ShapesJoinABodyAddedLaterAndStayBehindWhenItLeaves()
+    public void Shapes_join_a_body_added_later_and_stay_behind_when_it_leaves()
     {
         var scene = new PhysicsScene();
         var gun = new GameObject("Gun");
@@ -73,7 +73,7 @@ public sealed class BodyAndStepTests
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(0f)]
-    public void DynamicBodyFallsWithScaledGravityAndCarriesItsObject(float gravityScale)
+    public void Dynamic_body_falls_with_scaled_gravity_and_carries_its_object(float gravityScale)
     {
         var scene = new PhysicsScene();
         var coin = new GameObject("Coin");
@@ -94,7 +94,7 @@ public sealed class BodyAndStepTests
     }
 
     [Fact]
-    public void DynamicBodyComesToRestOnAStaticShape()
+    public void Dynamic_body_comes_to_rest_on_a_static_shape()
     {
         var scene = new PhysicsScene();
         var floor = scene.StaticBox(new Vector3(0f, -1f, 0f), new Vector2(10f, 1f));
@@ -118,7 +118,7 @@ public sealed class BodyAndStepTests
     [InlineData(1f, 0.05f, 3, 7)]
     [InlineData(1f, 0.02f, 10, 10)]
     [InlineData(0f, 1f / 60f, 60, 0)]
-    public void FixedStepsFollowAccumulatedGameTime(float timeScale, float frameTime, int frames, int expectedSteps)
+    public void Fixed_steps_follow_accumulated_game_time(float timeScale, float frameTime, int frames, int expectedSteps)
     {
         var scene = new PhysicsScene();
         var ball = new GameObject("Ball");

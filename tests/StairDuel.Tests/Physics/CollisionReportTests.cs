@@ -17,7 +17,7 @@ public sealed class CollisionReportTests
     [InlineData("EnemyBody", true, false)]
     [InlineData("Bounds", false, true)]
     [InlineData("Untagged", true, true)]
-    public void CodeMovedBulletReportsOnceOnBothSidesAndFliesOn(string tag, bool polygon, bool shapeOnChild)
+    public void Code_moved_bullet_reports_once_on_both_sides_and_flies_on(string tag, bool polygon, bool shapeOnChild)
     {
         var scene = new PhysicsScene();
         var target = polygon
@@ -53,7 +53,7 @@ public sealed class CollisionReportTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ReportArrivesAfterTheFirstStepInWhichTheShapesOverlap(int framesBeforeOverlap)
+    public void Report_arrives_after_the_first_step_in_which_the_shapes_overlap(int framesBeforeOverlap)
     {
         var scene = new PhysicsScene();
         var box = scene.StaticBox(new Vector3(3f, 0f, 0f), Vector2.One, "EnemyBody");
@@ -77,7 +77,7 @@ public sealed class CollisionReportTests
     }
 
     [Fact]
-    public void BulletRestingInsideAShapeIsNotPushedOutByTheSolver()
+    public void Bullet_resting_inside_a_shape_is_not_pushed_out_by_the_solver()
     {
         var scene = new PhysicsScene();
         var box = scene.StaticBox(new Vector3(3f, 0f, 0f), new Vector2(1f, 2f), "EnemyBody");
@@ -104,7 +104,7 @@ public sealed class CollisionReportTests
     [InlineData(SwitchOff.ColliderDisabled)]
     [InlineData(SwitchOff.ObjectHidden)]
     [InlineData(SwitchOff.ObjectDestroyed)]
-    public void SwitchedOffShapeReportsNothingAndReportsAgainWhenSwitchedOn(SwitchOff how)
+    public void Switched_off_shape_reports_nothing_and_reports_again_when_switched_on(SwitchOff how)
     {
         var scene = new PhysicsScene();
         var box = scene.StaticBox(new Vector3(3f, 0f, 0f), new Vector2(1f, 2f), "EnemyHead");
@@ -151,7 +151,7 @@ public sealed class CollisionReportTests
     [InlineData(Mirror.OwnScaleLater, 1f, false)]
     [InlineData(Mirror.ParentScale, -1f, true)]
     [InlineData(Mirror.ParentScale, 1f, false)]
-    public void MirroredPolygonCollidesWhereItIsDrawn(Mirror mirror, float bulletX, bool hits)
+    public void Mirrored_polygon_collides_where_it_is_drawn(Mirror mirror, float bulletX, bool hits)
     {
         var scene = new PhysicsScene();
         var triangle = scene.StaticPolygon(Vector3.Zero, Triangle);
@@ -190,7 +190,7 @@ public sealed class CollisionReportTests
     [InlineData(true, false, 1)]
     [InlineData(false, false, 0)]
     [InlineData(false, true, 0)]
-    public void LayersThatDoNotMeetReportNothing(bool layersCollide, bool moveToLayerLater, int expectedReports)
+    public void Layers_that_do_not_meet_report_nothing(bool layersCollide, bool moveToLayerLater, int expectedReports)
     {
         var scene = new PhysicsScene();
         var layers = scene.Runtime.Physics.Layers;
@@ -209,7 +209,7 @@ public sealed class CollisionReportTests
     }
 
     [Fact]
-    public void TriggerShapeReportsWithoutContactPoints()
+    public void Trigger_shape_reports_without_contact_points()
     {
         var scene = new PhysicsScene();
         var zone = scene.StaticBox(new Vector3(3f, 0f, 0f), new Vector2(1f, 2f));

@@ -10,7 +10,6 @@ namespace StairDuel.Tests.Render;
 public static class TestDisplay
 {
     private static readonly object Gate = new();
-    private static Process? server;
     private static IntPtr keepAlive;
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -78,7 +77,6 @@ public static class TestDisplay
                     continue;
                 }
 
-                server = p;
                 // The window library reads the native environment, which the managed one does not write.
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 _ = setenv("DISPLAY", $":{n}", 1);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using StairDuel.Platform.Engine;
 using StairDuel.Platform.Services;
+using StairDuel.Tests.Social;
 using StairDuel.Tests.Storage;
 
 namespace StairDuel.Tests.Services;
@@ -66,10 +68,14 @@ public sealed class LaunchTests : IDisposable
     [InlineData("relative/folder", "not an absolute path")]
     [InlineData("-rf", "not an absolute path")]
     [InlineData("/no/such/folder/anywhere", "no such folder")]
-    public void TheFolderOpenerRefusesWhatIsNoFolder(string path, string error)
+    public void AFolderThatIsNoFolderNeverReachesTheOpener(string path, string error)
     {
-        var launch = new XdgFolderOpener().Open(path);
-        Assert.Equal(LaunchState.Failed, launch.State);
-        Assert.Equal(error, launch.Error);
+        var log = new Log(null, capture: true);
+        var launcher = new RecordingLauncher();
+        var opener = new LinkOpener(log, launcher, new LaunchWatcher());
+
+        Assert.False(opener.OpenFolder(path));
+        Assert.Empty(launcher.Opened);
+        Assert.Equal($"warning: folder not opened: '{path}' ({error})", Assert.Single(log.Lines));
     }
 }

@@ -1,16 +1,22 @@
 using StairDuel.Platform.Services;
 using StairDuel.Tests.Engine;
+using StairDuel.Tests.Storage;
 
 namespace StairDuel.Tests.Social;
 
-public sealed class DesktopShareSheetTests
+public sealed class DesktopShareSheetTests : IDisposable
 {
     private readonly EngineFixture fx = new();
-    private readonly RecordingOpeners folders = new();
+    private readonly TempFolder folder = new();
+    private readonly RecordingLauncher launcher = new();
+
+    public DesktopShareSheetTests() => Services.Links.Launcher = launcher;
+
+    public void Dispose() => folder.Dispose();
 
     private PlatformServices Services => fx.Runtime.Services;
 
-    public DesktopShareSheetTests() => Services.FolderOpener = folders;
+    private string PicturePath => Path.Combine(folder.Path, "stackScreenshot.png");
 
     private static ShareIntent Picture(string path, string text)
     {
@@ -22,36 +28,58 @@ public sealed class DesktopShareSheetTests
         return intent;
     }
 
+    private void Press(string label) => FrontDialog.Press(fx.Runtime, fx.Input, label);
+
     [Fact]
     public void APictureShareShowsPathAndTextCopiesTheTextAndOpensTheFolder()
     {
-        Services.ShareSheet.StartChooser(Picture("/data/game/stackScreenshot.png", "Beat me!"), "");
+        Services.ShareSheet.StartChooser(Picture(PicturePath, "Beat me!"), "");
 
-        var dialog = Assert.Single(Services.Dialogs.Open);
+        var dialog = FrontDialog.Of(fx.Runtime)!;
         Assert.Equal("Share", dialog.Title);
-        Assert.Contains("/data/game/stackScreenshot.png", dialog.Message);
+        Assert.Contains(PicturePath, dialog.Message);
         Assert.Contains("Beat me!", dialog.Message);
-        Assert.Equal(new[] { "Open Folder", "Close" }, dialog.Buttons);
+        Assert.Equal(new[] { "Open Folder", "Close" }, FrontDialog.Labels(dialog));
         Assert.Equal("Beat me!", Services.Clipboard.GetText());
 
-        dialog.Press("Open Folder");
-        fx.Step();
-        Assert.Equal(new[] { "/data/game" }, folders.Opened);
-        Assert.Empty(Services.Dialogs.Open);
+        Press("Open Folder");
+        Assert.Equal(new[] { folder.Path }, launcher.Opened);
+        Assert.Equal(0, Services.Popups.OpenCount);
         Assert.Empty(fx.Runtime.Log.Lines);
     }
 
-    [Fact]
-    public void AFolderNothingOpensIsToldToThePlayerAndLoggedOnce()
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "no such folder")]
+    public void AFolderNothingOpensIsToldToThePlayerAndLoggedOnce(bool folderExists, string refusal)
     {
-        folders.Fail = true;
-        Services.ShareSheet.StartChooser(Picture("/data/game/stackScreenshot.png", "x"), "");
-        Services.Dialogs.Top!.Press("Open Folder");
-        fx.Step();
+        launcher.Fail = folderExists;
+        var picture = folderExists ? PicturePath : Path.Combine(folder.Path, "gone", "stackScreenshot.png");
+        Services.ShareSheet.StartChooser(Picture(picture, "x"), "");
+        Press("Open Folder");
 
-        var notice = Assert.Single(Services.Dialogs.Open);
+        var notice = FrontDialog.Of(fx.Runtime)!;
         Assert.Equal("Open Folder", notice.Title);
-        Assert.Contains("/data/game", notice.Message);
-        Assert.Single(fx.Runtime.Log.Lines);
+        Assert.Contains(Path.GetDirectoryName(picture)!, notice.Message);
+        var line = Assert.Single(fx.Runtime.Log.Lines);
+        Assert.StartsWith("warning: folder not opened: ", line);
+        Assert.Contains(refusal, line);
+        Assert.Equal(folderExists ? 1 : 0, launcher.Opened.Count);
+    }
+
+    [Fact]
+    public void ATextShareHasNoFolderButtonAndShowsTheSubject()
+    {
+        var intent = new ShareIntent();
+        intent.SetType("text/plain");
+        intent.PutExtra(ShareIntent.EXTRA_SUBJECT, "Stair Duel");
+        intent.PutExtra(ShareIntent.EXTRA_TEXT, "Come and climb");
+        Services.ShareSheet.StartChooser(intent, "Share Via");
+
+        var dialog = FrontDialog.Of(fx.Runtime)!;
+        Assert.Equal("Share Via", dialog.Title);
+        Assert.Contains("Subject: Stair Duel", dialog.Message);
+        Assert.Equal(new[] { "Close" }, FrontDialog.Labels(dialog));
+        Assert.Equal("Come and climb", Services.Clipboard.GetText());
     }
 }

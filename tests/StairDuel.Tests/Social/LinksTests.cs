@@ -8,13 +8,12 @@ namespace StairDuel.Tests.Social;
 public sealed class LinksTests
 {
     private readonly GameFixture fx = new();
-    private readonly RecordingOpeners links = new();
+    private readonly RecordingLauncher links = new();
 
-    public LinksTests()
-    {
-        fx.Runtime.Services.Links = links;
-        fx.Runtime.PackageIdentifier = "net.stairduel.game";
-    }
+    public LinksTests() => fx.Runtime.Services.Links.Launcher = links;
+
+    // The ad stand-ins write to the same log as the frames run.
+    private IEnumerable<string> LinkLines() => fx.LogLines.Where(l => l.StartsWith("warning: link", StringComparison.Ordinal));
 
     [Fact]
     public void OpenGameIdOpensEveryMatchingLinkInOrderAndNoneForAnUnknownId()
@@ -56,12 +55,15 @@ public sealed class LinksTests
         RateManager.instance.rateGame();
         fx.Step();
 
-        var notice = Assert.Single(fx.Runtime.Services.Dialogs.Open);
+        var notice = FrontDialog.Of(fx.Runtime)!;
+        Assert.Equal(1, fx.Runtime.Services.Popups.OpenCount);
         Assert.Equal("Link", notice.Title);
         Assert.Contains("market://details?id=net.stairduel.game", notice.Message);
-        Assert.Equal("warning: link: market://details?id=net.stairduel.game not opened (no program on this desktop opens it)", Assert.Single(fx.LogLines));
-        notice.Press("OK");
-        Assert.Empty(fx.Runtime.Services.Dialogs.Open);
+        Assert.Equal("warning: link not opened: 'market://details?id=net.stairduel.game' (no program on this desktop opens it)", Assert.Single(LinkLines()));
+
+        FrontDialog.Press(fx.Runtime, fx.Input, "OK");
+        Assert.Equal(0, fx.Runtime.Services.Popups.OpenCount);
+        Assert.Single(LinkLines());
     }
 
     [Theory]
@@ -73,7 +75,17 @@ public sealed class LinksTests
     [InlineData("--help", false)]
     [InlineData("https://", false)]
     [InlineData("stairduel.example/privacy", false)]
-    public void OnlyWebAndStoreLinksAreOpened(string link, bool allowed) => Assert.Equal(allowed, XdgLinkOpener.IsAllowed(link));
+    [InlineData(" https://stairduel.example/", false)]
+    [InlineData("https://stairduel.example/\n--x", false)]
+    public void OnlyWebAndStoreLinksAreOpened(string link, bool allowed)
+    {
+        fx.Runtime.Log.ClearCaptured();
+        Assert.Equal(allowed, fx.Runtime.Services.Links.Open(link));
+        Assert.Equal(allowed ? new[] { link } : [], links.Opened);
+        // A refused link is the game's own fault, not the player's: the log has it, no dialog.
+        Assert.Equal(allowed ? [] : ["warning: link refused"], LinkLines().Select(l => l[..21]));
+        Assert.Equal(0, fx.Runtime.Services.Popups.OpenCount);
+    }
 
     [Fact]
     public void TextSharingOffersSubjectAndBodyUnderShareVia()

@@ -61,8 +61,8 @@ public sealed class NativeShareTests : IDisposable
         var line = Assert.Single(log.Lines);
         Assert.StartsWith("warning: share: gave up after 3 s, the screenshot could not be saved to ", line);
         Assert.Empty(blocked.Sheet.Chooser);
-        var notice = Assert.Single(blocked.Engine.Runtime.Services.Dialogs.Open);
-        Assert.Equal(NativeShare.NotSavedMessage, notice.Message);
+        Assert.Equal(1, blocked.Engine.Runtime.Services.Popups.OpenCount);
+        Assert.Equal(NativeShare.NotSavedMessage, FrontDialog.Of(blocked.Engine.Runtime)!.Message);
     }
 
     [Fact]

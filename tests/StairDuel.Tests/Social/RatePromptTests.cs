@@ -1,5 +1,6 @@
-using StairDuel.Platform.Engine;
 using StairDuel.Game.Flow;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Input;
 using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Services.Social;
@@ -12,20 +13,22 @@ public sealed class RatePromptTests : IDisposable
 {
     private const int Every = 5;
     private readonly TempFolder folder = new();
-    private readonly RecordingOpeners links = new();
+    private readonly RecordingLauncher links = new();
 
     public void Dispose() => folder.Dispose();
 
     private GameFixture Boot(PreferencesStore? prefs = null)
     {
         var fx = new GameFixture(prefs: prefs ?? PreferencesStore.InMemory());
-        fx.Runtime.Services.Links = links;
+        fx.Runtime.Services.Links.Launcher = links;
         RateUsPopup.instance.showEveryXSeconds = Every;
         return fx;
     }
 
     private static MessageDialog? Prompt(GameFixture fx) =>
-        fx.Runtime.Services.Dialogs.Top is { Title: "Do you like the game?" } d ? d : null;
+        FrontDialog.Of(fx.Runtime) is { Title: "Do you like the game?" } d ? d : null;
+
+    private static void Press(GameFixture fx, string button) => FrontDialog.Press(fx.Runtime, fx.Input, button);
 
     private static void StepSeconds(GameFixture fx, float seconds) => fx.Step((int)MathF.Round(seconds * 60f));
 
@@ -47,7 +50,7 @@ public sealed class RatePromptTests : IDisposable
         var prompt = Prompt(fx);
         Assert.NotNull(prompt);
         Assert.Equal("Rate us, please", prompt.Message);
-        Assert.Equal(new[] { "Later", "No, Thanks", "Rate Us" }, prompt.Buttons);
+        Assert.Equal(new[] { "Later", "No, Thanks", "Rate Us" }, FrontDialog.Labels(prompt));
         Assert.True(RateUsPopup.instance.showing);
         Assert.Equal(0, fx.Runtime.Prefs.GetInt("POPUPSECONDS"));
     }
@@ -90,7 +93,8 @@ public sealed class RatePromptTests : IDisposable
         var prefs = PreferencesStore.Open(folder.Path, new Log(null));
         var fx = Boot(prefs);
         StepSeconds(fx, Every + 0.1f);
-        Prompt(fx)!.Press(button);
+        Assert.NotNull(Prompt(fx));
+        Press(fx, button);
         Assert.Equal(status, fx.Runtime.Prefs.GetString("RATEPOPUPPREF"));
         Assert.False(RateUsPopup.instance.showing);
         Assert.Equal(button == "Rate Us" ? new[] { "market://details?id=net.stairduel.game" } : [], links.Opened);
@@ -118,13 +122,14 @@ public sealed class RatePromptTests : IDisposable
         StepSeconds(fx, Every + 2);
         Assert.Equal(Every, fx.Runtime.Prefs.GetInt("POPUPSECONDS"));
 
-        if (button == null) prompt.Dismiss();
-        else prompt.Press(button);
+        // The answer comes within the frame of the release (Escape: of the key); the count had reached the
+        // limit, so the next prompt comes at the end of that same frame, not after a new count.
+        if (button == null) fx.PressKey(Key.Escape);
+        else Press(fx, button);
         Assert.Equal("REMIND", fx.Runtime.Prefs.GetString("RATEPOPUPPREF"));
-        Assert.Null(Prompt(fx));
-        fx.Step();
         Assert.NotNull(Prompt(fx));
         Assert.NotSame(prompt, Prompt(fx));
+        Assert.Equal(1, fx.Runtime.Services.Popups.OpenCount);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
 using StairDuel.Platform.Render;

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Diagnostics;
 using System.Text.Json;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Storage;
@@ -16,8 +16,11 @@ public sealed class PreferencesStoreTests : IDisposable
     private PreferencesStore Open(string? dir = null) => PreferencesStore.Open(dir ?? folder.Path, log);
     private string PrefsFile => folder[PreferencesStore.FileName];
 
+    // The lock file that marks the folder's writer stays; it holds nothing.
+    private string[] SavedFiles() => folder.FileNames().Where(n => n != "prefs.lock").ToArray();
+
     [Fact]
-    public void ValuesSurviveANewStoreOnTheSameFolder()
+    public void Values_survive_a_new_store_on_the_same_folder()
     {
         var store = Open();
         store.SetInt("HIGHSCORE", 1234);
@@ -32,6 +35,7 @@ public sealed class PreferencesStoreTests : IDisposable
         store.FlushIfDirty();
         store.DeleteKey("GONE");
         store.FlushIfDirty();
+        store.Dispose();
 
         var reopened = Open();
         Assert.Equal(1234, reopened.GetInt("HIGHSCORE"));
@@ -48,7 +52,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyOfTheOtherTypeReadsAsTheDefault()
+    public void A_key_of_the_other_type_reads_as_the_default()
     {
         var store = Open();
         store.SetInt("COINS", 7);
@@ -60,7 +64,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsOneObjectOfNumbersAndStrings()
+    public void The_file_is_one_object_of_numbers_and_strings()
     {
         var store = Open();
         store.SetInt("B", 2);
@@ -75,7 +79,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsWrittenBeforeTheFirstChangeAndTheEngineWritesAtTheFrameEnd()
+    public void Nothing_is_written_before_the_first_change_and_the_engine_writes_at_the_frame_end()
     {
         var fixture = new EngineFixture();
         var store = Open();
@@ -84,13 +88,13 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.HasKey("HIGHSCORE"));
         store.DeleteKey("NEVER_SET");
         fixture.Step(3);
-        Assert.Empty(folder.FileNames());
+        Assert.Empty(SavedFiles());
 
         store.SetInt("HIGHSCORE", 10);
         store.SetString("SHOPITEMTOUSE", "blue");
-        Assert.Empty(folder.FileNames());
+        Assert.Empty(SavedFiles());
         fixture.Step();
-        Assert.Equal([PreferencesStore.FileName], folder.FileNames());
+        Assert.Equal([PreferencesStore.FileName], SavedFiles());
         Assert.Equal(10, Open().GetInt("HIGHSCORE"));
 
         // Writing the values it already holds is no change.
@@ -98,26 +102,42 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetInt("HIGHSCORE", 10);
         store.SetString("SHOPITEMTOUSE", "blue");
         fixture.Step();
-        Assert.Empty(folder.FileNames());
+        Assert.Empty(SavedFiles());
     }
 
     [Fact]
-    public void NoTemporaryFileRemainsAfterAFlushNorAfterAnInterruptedOne()
+    public void No_temporary_file_remains_after_a_flush_and_a_start_removes_only_those_of_writers_that_are_gone()
     {
         var store = Open();
         for (var i = 0; i < 5; i++)
         {
             store.SetInt("POPUPSECONDS", i);
             store.FlushIfDirty();
-            Assert.Equal([PreferencesStore.FileName], folder.FileNames());
+            Assert.Equal([PreferencesStore.FileName], SavedFiles());
         }
 
-        // A write cut short by a crash leaves its temporary file beside the good one.
-        File.WriteAllText(PrefsFile + ".tmp", "{\"POPUPSECONDS\": 9");
-        var reopened = Open();
-        Assert.Equal(4, reopened.GetInt("POPUPSECONDS"));
-        Assert.Equal([PreferencesStore.FileName], folder.FileNames());
-        Assert.Empty(log.Lines);
+        store.Dispose();
+
+        // Writes cut short by a crash leave their temporary files beside the good one; one of a writer still
+        // running (an older build that does not lock) is left alone.
+        using var alive = Process.Start(new ProcessStartInfo("sleep", "30"))!;
+        var gone = Process.Start(new ProcessStartInfo("true"))!;
+        gone.WaitForExit();
+        var ofTheLiving = $"{PreferencesStore.FileName}.{alive.Id}.tmp";
+        foreach (var name in new[] { ".tmp", $".{gone.Id}.tmp", $".{alive.Id}.tmp" })
+            File.WriteAllText(PrefsFile + name, "{\"POPUPSECONDS\": 9");
+
+        try
+        {
+            var reopened = Open();
+            Assert.Equal(4, reopened.GetInt("POPUPSECONDS"));
+            Assert.Equal([PreferencesStore.FileName, ofTheLiving], SavedFiles());
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            alive.Kill();
+        }
     }
 
     public static TheoryData<string, byte[]> UnreadableFiles => new()
@@ -138,7 +158,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileIsMovedAsideAndTheGameStartsFromDefaults(string kind, byte[] content)
+    public void An_unreadable_file_is_moved_aside_and_the_game_starts_from_defaults(string kind, byte[] content)
     {
         File.WriteAllBytes(PrefsFile, content);
         var store = Open();
@@ -147,43 +167,174 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("HIGHSCORE"));
         var line = Assert.Single(log.Lines);
         Assert.Contains(PreferencesStore.FileName, line);
-        var aside = Assert.Single(folder.FileNames());
+        var aside = Assert.Single(SavedFiles());
         Assert.StartsWith(PreferencesStore.FileName + ".bad-", aside);
         Assert.Equal(content, File.ReadAllBytes(folder[aside]));
 
         store.SetInt("HIGHSCORE", 5);
-        store.FlushIfDirty();
+        store.Dispose();
         Assert.Equal(5, Open().GetInt("HIGHSCORE"));
         Assert.Equal(content, File.ReadAllBytes(folder[aside]));
         Assert.Single(log.Lines);
     }
 
     [Fact]
-    public void EachUnreadableFileGetsItsOwnPlaceAside()
+    public void Each_unreadable_file_gets_its_own_place_aside()
     {
         File.WriteAllText(PrefsFile, "first");
-        Open();
+        Open().Dispose();
         File.WriteAllText(PrefsFile, "second");
-        Open();
-        var asides = folder.FileNames();
+        Open().Dispose();
+        var asides = SavedFiles();
         Assert.Equal(2, asides.Length);
         Assert.Equal(["first", "second"], asides.Select(n => File.ReadAllText(folder[n])).Order());
     }
 
     [Fact]
-    public void NumbersThatAreNotThirtyTwoBitIntegersReadAsTheDefault()
+    public void A_file_that_begins_with_a_byte_order_mark_is_read()
     {
-        File.WriteAllText(PrefsFile, "{\"BIG\": 2147483648, \"SMALL\": -2147483649, \"HALF\": 1.5, \"EXP\": 1e3, \"OK\": -7, \"TEXT\": \"12\"}");
-        var store = Open();
-        Assert.Equal(-1, store.GetInt("BIG", -1));
-        Assert.Equal(-1, store.GetInt("SMALL", -1));
-        Assert.Equal(-1, store.GetInt("HALF", -1));
-        Assert.Equal(-1, store.GetInt("EXP", -1));
-        Assert.Equal(-7, store.GetInt("OK"));
-        Assert.Equal(-1, store.GetInt("TEXT", -1));
-        Assert.Equal("12", store.GetString("TEXT"));
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. "{\"CurrentLevel\": 12, \"SHOPITEMTOUSE\": \"blue\"}"u8]);
+        using var store = Open();
+        Assert.Equal(12, store.GetInt("CurrentLevel", 1));
+        Assert.Equal("blue", store.GetString("SHOPITEMTOUSE"));
         Assert.Empty(log.Lines);
-        Assert.Equal([PreferencesStore.FileName], folder.FileNames());
+        Assert.Equal([PreferencesStore.FileName], SavedFiles());
+    }
+
+    [Theory]
+    [InlineData("50.0", 50)]
+    [InlineData("1e4", 10000)]
+    [InlineData("-3.000", -3)]
+    [InlineData("2.147483647E9", int.MaxValue)]
+    public void A_whole_number_written_with_decimals_or_an_exponent_reads_as_that_number(string written, int expected)
+    {
+        File.WriteAllText(PrefsFile, $"{{\"SPECIALPOINTS\": {written}}}");
+        using var store = Open();
+        Assert.Equal(expected, store.GetInt("SPECIALPOINTS"));
+        Assert.Empty(log.Lines);
+        Assert.Equal([PreferencesStore.FileName], SavedFiles());
+    }
+
+    [Theory]
+    [InlineData("3000000000", "SPECIALPOINTS")]
+    [InlineData("-2147483649", "SPECIALPOINTS")]
+    [InlineData("1.5", "SPECIALPOINTS")]
+    [InlineData("1e400", "SPECIALPOINTS")]
+    [InlineData("\"70\"", "CurrentLevel")]
+    public void A_value_the_store_cannot_hold_reads_the_default_with_one_warning_and_the_file_is_kept_before_it_is_replaced(string written, string key)
+    {
+        var original = $"{{\"{key}\": {written}, \"HIGHSCORE\": 40}}";
+        File.WriteAllText(PrefsFile, original);
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt(key, 7));
+        Assert.Equal(7, store.GetInt(key, 7));
+        Assert.Equal(40, store.GetInt("HIGHSCORE"));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("warning: ", line);
+        Assert.Contains($"\"{key}\"", line);
+        var kept = Assert.Single(SavedFiles(), n => n != PreferencesStore.FileName);
+        Assert.Contains(kept, line);
+
+        store.SetInt("HIGHSCORE", 41);
+        store.Dispose();
+        Assert.Equal(original, File.ReadAllText(folder[kept]));
+        Assert.Equal(41, Open().GetInt("HIGHSCORE"));
+    }
+
+    [Fact]
+    public void A_string_the_game_stored_itself_is_no_fault_of_the_file()
+    {
+        File.WriteAllText(PrefsFile, "{\"SHOPITEMTOUSE\": \"blue\"}");
+        using var store = Open();
+        store.SetString("NAME", "70");
+        Assert.Equal(0, store.GetInt("NAME"));
+        Assert.Equal("blue", store.GetString("SHOPITEMTOUSE"));
+        Assert.Empty(log.Lines);
+        Assert.Equal([PreferencesStore.FileName], SavedFiles());
+    }
+
+    [Fact]
+    public void A_second_store_on_an_owned_folder_plays_from_the_saved_values_writes_nothing_and_says_so_once()
+    {
+        var first = Open();
+        first.SetInt("SPECIALPOINTS", 30);
+        first.FlushIfDirty();
+        var saved = File.ReadAllBytes(PrefsFile);
+
+        var second = Open();
+        Assert.Equal(30, second.GetInt("SPECIALPOINTS"));
+        Assert.NotNull(second.NotSavingNotice);
+        Assert.Null(second.FilePath);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("another copy", line);
+        for (var i = 0; i < 5; i++)
+        {
+            second.SetInt("SPECIALPOINTS", 100 + i);
+            second.FlushIfDirty();
+        }
+
+        second.Dispose();
+        Assert.Equal(saved, File.ReadAllBytes(PrefsFile));
+        Assert.Single(log.Lines);
+
+        // The owner keeps saving; once it lets go, the next copy owns the folder.
+        first.SetInt("SPECIALPOINTS", 31);
+        first.Dispose();
+        using var third = Open();
+        Assert.Null(third.NotSavingNotice);
+        Assert.Equal(31, third.GetInt("SPECIALPOINTS"));
+        Assert.Equal(PrefsFile, third.FilePath);
+    }
+
+    [Fact]
+    public void A_failed_write_is_tried_again_at_most_once_a_second_with_one_warning_and_one_line_when_it_works_again()
+    {
+        var clock = new ManualClock();
+        var store = PreferencesStore.Open(folder.Path, log, clock);
+        store.SetInt("SPECIALPOINTS", 1);
+        store.FlushIfDirty();
+
+        // A folder where the temporary file should go makes every write fail.
+        var blocker = folder[$"{PreferencesStore.FileName}.{Environment.ProcessId}.tmp"];
+        Directory.CreateDirectory(blocker);
+        for (var coins = 2; coins <= 40; coins++)
+        {
+            store.SetInt("SPECIALPOINTS", coins);
+            store.FlushIfDirty();
+            clock.Advance(TimeSpan.FromMilliseconds(100));
+        }
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        store.FlushIfDirty();
+        Assert.StartsWith("warning: ", Assert.Single(log.Lines));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(1, ReadCoins());
+
+        // The last try was just now: the next waits for a second to pass.
+        Directory.Delete(blocker);
+        clock.Advance(TimeSpan.FromMilliseconds(500));
+        store.FlushIfDirty();
+        Assert.Equal(1, ReadCoins());
+        clock.Advance(TimeSpan.FromMilliseconds(500));
+        store.FlushIfDirty();
+        Assert.Equal(40, ReadCoins());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.DoesNotContain("warning", log.Lines[1]);
+        Assert.Equal(PrefsFile, store.FilePath);
+
+        // Writes are at once again.
+        store.SetInt("SPECIALPOINTS", 41);
+        store.FlushIfDirty();
+        Assert.Equal(41, ReadCoins());
+        store.Dispose();
+    }
+
+    private int ReadCoins()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        return document.RootElement.GetProperty("SPECIALPOINTS").GetInt32();
     }
 
     public enum Unwritable
@@ -195,7 +346,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData(Unwritable.FolderUnderARegularFile)]
     [InlineData(Unwritable.FileNameTakenByAFolder)]
-    public void AnUnwritableFolderKeepsTheGameGoingInMemoryWithOneWarning(Unwritable how)
+    public void An_unwritable_folder_keeps_the_game_going_in_memory_with_one_warning(Unwritable how)
     {
         string dir;
         if (how == Unwritable.FolderUnderARegularFile)
@@ -220,13 +371,30 @@ public sealed class PreferencesStoreTests : IDisposable
         store.Flush();
         Assert.Equal(9, store.GetInt("POPUPSECONDS"));
         Assert.Equal("DECLINE", store.GetString("RATEPOPUPPREF"));
-        Assert.Null(store.FilePath);
+        Assert.True(store.HasUnsavedChanges);
         Assert.StartsWith("warning: ", Assert.Single(log.Lines));
         Assert.DoesNotContain(folder.FileNames(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void TheInMemoryStoreNeverTouchesTheDisk()
+    public void A_folder_where_the_lock_cannot_be_made_is_read_and_the_store_says_it_saves_nothing()
+    {
+        // Stands for a read-only folder, which permissions cannot make for a test run as root.
+        File.WriteAllText(PrefsFile, "{\"CurrentLevel\": 6}");
+        Directory.CreateDirectory(folder["prefs.lock"]);
+        var store = Open();
+        store.SetInt("CurrentLevel", 7);
+        store.Dispose();
+
+        Assert.Equal(7, store.GetInt("CurrentLevel", 1));
+        Assert.Null(store.FilePath);
+        Assert.NotNull(store.NotSavingNotice);
+        Assert.StartsWith("warning: ", Assert.Single(log.Lines));
+        Assert.Equal("{\"CurrentLevel\": 6}", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void The_in_memory_store_never_touches_the_disk()
     {
         var store = PreferencesStore.InMemory();
         store.SetInt("HIGHSCORE", 3);

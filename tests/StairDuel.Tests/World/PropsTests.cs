@@ -1,5 +1,4 @@
 using System.Numerics;
-using StairDuel.Platform.Engine;
 using StairDuel.Game.World;
 using StairDuel.Tests.Game;
 

@@ -82,6 +82,7 @@ public sealed class StaircaseTests
     public void Key_S_adds_no_flight_and_logs_nothing()
     {
         var game = new GameFixture();
+        game.Step(3); // the ad service's first answers come in these frames
         var lines = game.LogLines.Count;
 
         game.PressKey(Key.S);

@@ -1,5 +1,4 @@
 using StairDuel.Platform.Physics;
-using StairDuel.Platform.Render;
 
 namespace StairDuel.Game.Characters;
 
@@ -9,9 +8,6 @@ public sealed class CharacterHitsManager : Component
     public static CharacterHitsManager instance = null!;
 
     public Template? damageTextEffect;
-
-    /// <summary>Physics layer the thrown-off gun falls on (it tumbles on stairs but stops no bullet).</summary>
-    public string debrisLayer = "Default";
 
     /// <summary>A body's default mass, whatever the size of the gun's picture.</summary>
     public const float GunMass = 1f;
@@ -41,22 +37,11 @@ public sealed class CharacterHitsManager : Component
         look.AddAngularImpulse(new Vector3(0f, 0f, 20f));
 
         var gun = character.GunGraphics;
+        // A body and no shape: the gun meets nothing on its way down and falls out of the picture.
         var body = gun.AddComponent(new Rigidbody2D { Mass = GunMass });
-        GiveGunAShape(gun);
         body.AddImpulse(new Vector2(Rng.Range(-2, 2), 1f));
         body.AddAngularImpulse(Rng.Range(-3, 3));
 
         Destroy(Character.enemy.GameObject, 5f);
-    }
-
-    // The gun picture carries no shape of its own while held; a falling gun needs one to land on the stairs.
-    private void GiveGunAShape(GameObject gun)
-    {
-        if (gun.GetComponent<Collider2D>() != null) return;
-        var sprite = gun.GetComponent<SpriteRenderer>();
-        var size = sprite?.Sprite?.Size ?? new Vector2(0.3f, 0.15f);
-        var box = new BoxCollider2D { Size = size, Offset = sprite?.Sprite != null ? (sprite.Sprite.Min + sprite.Sprite.Max) / 2f : Vector2.Zero };
-        gun.Layer = gun.Runtime.Physics.NameToLayer(debrisLayer);
-        gun.AddComponent(box);
     }
 }

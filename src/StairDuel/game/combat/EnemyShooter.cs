@@ -83,6 +83,8 @@ public sealed class EnemyShooter : Component
         shotSound?.Play();
         newEnemyBullet = EnemyBullet.Instantiate(EnemyGunTip.Position, EnemyGun.EulerAngles);
         currentPos = newEnemyBullet.Transform.Position;
+        // The gun's rotation points a mirrored enemy's bullet backwards: it faces where it flies instead.
+        newEnemyBullet.Transform.SetRight(Character.player.Graphics.Transform.Position - currentPos);
         lerper = 0f;
         lerperTime = FlightSeconds;
     }

@@ -20,15 +20,14 @@ public sealed class GunShooter : Component
     /// <summary>The gun's shot sound; a gun without one fires silently.</summary>
     public AudioSource? shotSound;
 
-    private WaitForSeconds? pause;
+    // One wait object per gun, given the gun's present pause before each wait.
+    private readonly WaitForSeconds pause = new(0f);
 
     public void Shot() => StartCoroutine(ShotRoutine());
 
     public IEnumerator ShotRoutine()
     {
         shotSound?.Play();
-        // One wait object per gun: the pause never changes during a level.
-        pause ??= new WaitForSeconds(delayBetweenShots);
         for (var i = 0; i < numberOfShots; i++)
         {
             recoilAnim?.Play();
@@ -36,6 +35,7 @@ public sealed class GunShooter : Component
             var direction = PlayerGun.instance.gunLine.Transform.Right;
             if (Character.player.isRightOriented()) direction = -direction;
             bullet.SetUp(direction, ySpread, PlayerGun.instance.gunTip.Transform);
+            pause.Seconds = delayBetweenShots;
             yield return pause;
         }
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Render;
+using StairDuel.UI.Shop;
 
 namespace StairDuel.Game.Combat;
 
@@ -18,9 +19,6 @@ public sealed class PlayerGun : Component
     public float maxGunAngle = 45f;
     public GunShooter shooter = null!;
     public Template? UsedGun;
-
-    /// <summary>Where the gun of the item in use comes from; until a shop exists, the scene's own gun.</summary>
-    public Func<Template?> itemInUseGun = () => null;
 
     private Coroutine? sweep;
 
@@ -55,7 +53,7 @@ public sealed class PlayerGun : Component
 
     private void SyncGunWithItemInUse()
     {
-        var gun = itemInUseGun();
+        var gun = ShopHandler.instance.shopItemToUse.LinkedGun;
         if (gun == null || gun == UsedGun) return;
         UsedGun = gun;
         ChangeGun(gun);

@@ -1,3 +1,4 @@
+using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 
 namespace StairDuel.Game.Flow;
@@ -18,8 +19,8 @@ public sealed class ExpLevelManager : Component
 
     public int level
     {
-        get => GameObject.Runtime.Prefs.GetInt(LevelKey, 1);
-        set => GameObject.Runtime.Prefs.SetInt(LevelKey, value);
+        get => Preferences.GetInt(LevelKey, 1);
+        set => Preferences.SetInt(LevelKey, value);
     }
 
     protected override void Awake() => instance = this;

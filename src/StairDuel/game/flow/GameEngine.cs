@@ -1,4 +1,5 @@
 using StairDuel.Platform.Input;
+using StairDuel.Platform.Physics;
 
 namespace StairDuel.Game.Flow;
 
@@ -63,7 +64,7 @@ public sealed class GameEngine : Component
         PlayerStatusHandler.instance.status = Status.aiming;
         var flight = StairsManager.instance.spawnedStairs[Character.player.movement.currentStair];
         flight.EnableCollider();
-        flight.collider.GameObject.Layer = GameObject.Runtime.Physics.NameToLayer(OldStairsLayer);
+        flight.collider.GameObject.Layer = PhysicsLayers.NameToLayer(OldStairsLayer);
         BulletsManager.instance.ResetCheck();
     }
 

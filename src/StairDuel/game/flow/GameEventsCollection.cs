@@ -56,6 +56,7 @@ public sealed class GameEventsCollection : Component
         yield return new WaitForSeconds(FadeHoldSeconds);
         screenFadeToBlackAnimation.Play();
         yield return new WaitForSeconds(screenFadeToBlackAnimation.Clip?.Length ?? 0f);
+        AdsManager.Instance.ShowInterstitial();
         yield return new WaitForSeconds(AfterInterstitialSeconds);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }

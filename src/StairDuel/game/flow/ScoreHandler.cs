@@ -37,23 +37,21 @@ public sealed class ScoreHandler : Component
 
     public int lifeTimeScore
     {
-        get => Prefs.GetInt(LifeTimeScoreKey, 0);
-        set => Prefs.SetInt(LifeTimeScoreKey, value);
+        get => Preferences.GetInt(LifeTimeScoreKey, 0);
+        set => Preferences.SetInt(LifeTimeScoreKey, value);
     }
 
     public int highScore
     {
-        get => Prefs.GetInt(HighScoreKey, 0);
-        set => Prefs.SetInt(HighScoreKey, value);
+        get => Preferences.GetInt(HighScoreKey, 0);
+        set => Preferences.SetInt(HighScoreKey, value);
     }
 
     public int specialPoints
     {
-        get => Prefs.GetInt(SpecialPointsKey, 0);
-        set => Prefs.SetInt(SpecialPointsKey, value);
+        get => Preferences.GetInt(SpecialPointsKey, 0);
+        set => Preferences.SetInt(SpecialPointsKey, value);
     }
-
-    private PreferencesStore Prefs => GameObject.Runtime.Prefs;
 
     protected override void Awake() => instance = this;
 

@@ -1,11 +1,14 @@
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Physics;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Game.Flow;
 
 /// <summary>
-/// Plays the game through the real input path: starts each level as the play button does, and taps when the
-/// gun's angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
+/// Plays the game through the real input path: presses the main button of the screen in front (the menu's and
+/// the game-over screen's play, the tutorial's close) where it is drawn, and taps the playfield when the gun's
+/// angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
@@ -13,27 +16,31 @@ public sealed class ScriptedPlayer : Component
     public float bodyChance = 0.2f;
     public float startDelaySeconds = 0.6f;
 
-    private ScriptedInput input = null!;
-    private float menuTime;
+    /// <summary>How long it looks at an interstitial or a dialog before closing it, in real seconds.</summary>
+    public float glanceSeconds = 0.8f;
+
+    private readonly ScriptedInput input = new();
+    private float screenTime;
     private bool wasAiming;
     private bool tapped;
     private float targetAngle;
+    private float overlayTime;
 
     /// <summary>Adds a scripted player that lives across levels.</summary>
-    public static ScriptedPlayer Attach(Runtime runtime)
+    public static ScriptedPlayer Attach(Runtime runtime) => runtime.Construct(() =>
     {
         var go = new GameObject("Scripted player");
-        Component.DontDestroyOnLoad(go);
-        var player = go.AddComponent<ScriptedPlayer>();
-        player.input = new ScriptedInput();
-        runtime.Input.AddSource(player.input);
-        return player;
-    }
+        DontDestroyOnLoad(go);
+        return go.AddComponent<ScriptedPlayer>();
+    });
+
+    protected override void Awake() => GameInput.AddSource(input);
 
     protected override void Update()
     {
+        if (MeetOverlays()) return;
         if (ZephalGameManager.instance == null || PlayerStatusHandler.instance == null) return;
-        if (StartLevelWhenInMenu()) return;
+        if (PressScreenButton()) return;
 
         var aiming = PlayerStatusHandler.instance.status == Status.aiming;
         if (aiming && !wasAiming) DrawTarget();
@@ -43,25 +50,75 @@ public sealed class ScriptedPlayer : Component
         var step = Time.DeltaTime / PlayerGun.instance.lerperTime * PlayerGun.instance.maxGunAngle;
         if (CurrentGunAngle() + step >= targetAngle)
         {
-            input.Tap();
+            input.Tap(PlayfieldPoint());
             tapped = true;
         }
     }
 
-    private bool StartLevelWhenInMenu()
+    /// <summary>
+    /// With a screen in front that has a main button, presses it once it has been up a moment and a press at
+    /// its centre would land on it (its entry has grown it there). Returns whether such a screen is up.
+    /// </summary>
+    private bool PressScreenButton()
     {
-        if (!TapToStart.LevelCanStart())
+        var button = FrontScreenButton();
+        if (button == null)
         {
-            menuTime = 0f;
+            screenTime = 0f;
             return false;
         }
 
-        menuTime += Time.DeltaTime;
-        if (menuTime < startDelaySeconds) return true;
-        menuTime = 0f;
-        ZephalGameManager.instance.StartGame();
+        // Pause and tutorial freeze the game clock: the wait counts real time.
+        screenTime += Time.UnscaledDeltaTime;
+        if (screenTime < startDelaySeconds) return true;
+        if (!Overlay.TryGetScreenCenter(button, out var centre) || Overlay.HitTest(centre) != button) return true;
+        input.Tap(centre);
+        screenTime = 0f;
         return true;
     }
+
+    // As a player would: an interstitial or a dialog is closed after a glance, a video watched to its end.
+    private bool MeetOverlays()
+    {
+        var services = Phone.Services;
+        var ads = services.StandIns;
+        UIButton? button = services.Popups.FrontButtons.Count > 0 ? services.Popups.FrontButtons[0] : null;
+        if (button == null && ads.FullScreenShown && ads.VideoSecondsLeft <= 0) button = ads.CloseButton;
+        if (button == null && !ads.FullScreenShown)
+        {
+            overlayTime = 0f;
+            return false;
+        }
+
+        overlayTime += Time.UnscaledDeltaTime;
+        if (button == null || overlayTime < glanceSeconds) return true;
+        if (GameObject.Runtime.Ui.TryGetScreenCenter(button, out var centre))
+        {
+            input.Tap(centre);
+            overlayTime = 0f;
+        }
+
+        return true;
+    }
+
+
+    private static UIButton? FrontScreenButton()
+    {
+        var screens = GUIManager.instance;
+        if (screens == null) return null;
+        return MainButtonOf(screens.tutorialGUI) ?? MainButtonOf(screens.pauseGUI)
+            ?? MainButtonOf(screens.gameOverGUI) ?? MainButtonOf(screens.mainMenuGUI);
+    }
+
+    private static UIButton? MainButtonOf(Component screen)
+    {
+        if (!screen.GameObject.ActiveInHierarchy) return null;
+        var button = screen.GetComponent<Canvas>()?.DefaultButton;
+        return button is { Interactable: true } && button.IsActiveAndEnabled ? button : null;
+    }
+
+    // Low in the middle of the view, where no button of the in-game overlay lies and above the banner.
+    private static Vector2 PlayfieldPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
     private void DrawTarget()
     {

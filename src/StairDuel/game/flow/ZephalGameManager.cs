@@ -1,4 +1,6 @@
+using StairDuel.Platform.Storage;
 using System.Collections;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Game.Flow;
 
@@ -8,9 +10,6 @@ public sealed class ZephalGameManager : Component
     public const string GamesKey = "NUMBER_OF_GAMES";
     public const int TargetFrameRate = 60;
 
-    /// <summary>Until a game-over screen exists, a death brings the level back this long after the game-over sound.</summary>
-    public const float ReloadAfterGameOverSeconds = 2f;
-
     public static ZephalGameManager instance = null!;
 
     public GameState gameState = GameState.menu;
@@ -18,8 +17,8 @@ public sealed class ZephalGameManager : Component
 
     public int numberOfGames
     {
-        get => GameObject.Runtime.Prefs.GetInt(GamesKey, 0);
-        set => GameObject.Runtime.Prefs.SetInt(GamesKey, value);
+        get => Preferences.GetInt(GamesKey, 0);
+        set => Preferences.SetInt(GamesKey, value);
     }
 
     protected override void Awake() => instance = this;
@@ -31,6 +30,8 @@ public sealed class ZephalGameManager : Component
         ResetGame(true, true);
         numberOfGames = numberOfGames + 1;
         PlayFigures.levelsStarted++;
+        GUIManager.instance.ShowInGameGUI();
+        AdsManager.Instance.ShowBanner();
         gameState = GameState.game;
         GameEventsCollection.instance.StartGame();
     }
@@ -48,7 +49,9 @@ public sealed class ZephalGameManager : Component
         gameState = GameState.gameover;
         yield return new WaitForSeconds(delay);
         SoundsManager.instance.PlayGameOverSound();
-        yield return new WaitForSeconds(ReloadAfterGameOverSeconds);
-        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        AdsManager.Instance.HideBanner();
+        GUIManager.instance.ShowGameOverGUI();
+        InGameGUI.instance.GameObject.SetActive(false);
+        AdsManager.Instance.ShowInterstitial();
     }
 }

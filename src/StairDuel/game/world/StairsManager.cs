@@ -17,7 +17,7 @@ public sealed class StairsManager : Component
     protected override void Awake()
     {
         instance = this;
-        spawner = GameObject.Runtime.FindObjectOfType<StairsSpawner>()!;
+        spawner = FindObjectOfType<StairsSpawner>()!;
         GetRandomColor();
         baseColor = currentColor;
     }

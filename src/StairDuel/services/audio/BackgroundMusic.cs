@@ -23,7 +23,7 @@ public sealed class BackgroundMusic : Component
         bgMusicAudiosource = GetComponent<AudioSource>()!;
         currentVolume = bgMusicAudiosource.Volume;
         bgMusicAudiosource.Loop = true;
-        if (IsAnotherLiveInstance(instance))
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed)
         {
             Destroy(GameObject);
             return;

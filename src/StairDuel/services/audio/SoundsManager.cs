@@ -62,19 +62,20 @@ public sealed class SoundsManager : Component
     public AudioSource CreateTempSource(AudioSource player)
     {
         var original = player.GameObject;
-        return original.Runtime.Construct(() =>
+        var copy = new Template(original.Name, () =>
         {
-            var copy = new GameObject(original.Name, active: original.ActiveSelf)
+            var o = new GameObject(original.Name, active: original.ActiveSelf)
             {
                 Tag = original.Tag,
                 Layer = original.Layer,
             };
-            copy.Transform.Position = original.Transform.Position;
-            copy.Transform.LocalScale = original.Transform.LossyScale;
-            var copiedPlayer = copy.AddComponent<AudioSource>();
+            o.Transform.Position = original.Transform.Position;
+            o.Transform.LocalScale = original.Transform.LossyScale;
+            var copiedPlayer = o.AddComponent<AudioSource>();
             copiedPlayer.CopySettingsFrom(player);
             copiedPlayer.Enabled = player.Enabled;
-            return copiedPlayer;
-        });
+            return o;
+        }).Instantiate();
+        return copy.GetComponent<AudioSource>()!;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using StairDuel.Platform.Services;
 
 namespace StairDuel.Services.Social;
 
@@ -90,15 +89,8 @@ public static class NativeShare
     private static void GiveUp()
     {
         Debug.LogWarning($"share: gave up after {SaveTimeoutSeconds:0} s, the screenshot could not be saved to {getPath()} ({lastFault ?? "unknown fault"})");
-        TellPlayerNotSaved();
+        Util.ShowPopUp(NotSavedTitle, NotSavedMessage);
     }
 
-    private static void TellPlayerNotSaved()
-    {
-        var dialog = new MessageDialog(NotSavedTitle, NotSavedMessage);
-        dialog.AddButton("OK", null);
-        Services.Dialogs.Show(dialog);
-    }
-
-    private static PlatformServices Services => Runtime.Current.Services;
+    private static PlatformServices Services => Phone.Services;
 }

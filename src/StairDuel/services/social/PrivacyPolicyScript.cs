@@ -8,6 +8,6 @@ public sealed class PrivacyPolicyScript : Component
     public void OpenGameID(string ID)
     {
         foreach (var link in Links)
-            if (string.Equals(link.ID, ID, StringComparison.Ordinal)) OutsideLink.Open(link.Link);
+            if (string.Equals(link.ID, ID, StringComparison.Ordinal)) Phone.Services.Links.Open(link.Link);
     }
 }

@@ -15,6 +15,6 @@ public sealed class RateManager : Component
     public void rateGame()
     {
         if (string.IsNullOrEmpty(androidAppStoreUrl)) androidAppStoreUrl = StoreLinkPrefix + Application.Identifier;
-        OutsideLink.Open(androidAppStoreUrl);
+        Phone.Services.Links.Open(androidAppStoreUrl);
     }
 }

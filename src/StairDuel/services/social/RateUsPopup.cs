@@ -1,4 +1,5 @@
 using System.Collections;
+using StairDuel.Platform.Storage;
 
 namespace StairDuel.Services.Social;
 
@@ -31,7 +32,7 @@ public sealed class RateUsPopup : Component
 
     protected override void Awake()
     {
-        if (IsAnotherLiveInstance(instance))
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed)
         {
             Destroy(GameObject);
             return;
@@ -43,11 +44,11 @@ public sealed class RateUsPopup : Component
 
     protected override void Start() => StartCoroutine(PopUpShowRoutine());
 
-    public string GetRateStatusFromPrefs() => Prefs.GetString(rateStatusPrefString, remindValueString);
+    public string GetRateStatusFromPrefs() => Preferences.GetString(rateStatusPrefString, remindValueString);
 
-    public int GetSecondsElapsed() => Prefs.GetInt(totalSecondsElapsedPrefString, 0);
+    public int GetSecondsElapsed() => Preferences.GetInt(totalSecondsElapsedPrefString, 0);
 
-    public void SaveSecondsElapsed(int value) => Prefs.SetInt(totalSecondsElapsedPrefString, value);
+    public void SaveSecondsElapsed(int value) => Preferences.SetInt(totalSecondsElapsedPrefString, value);
 
     public void ResetTotalSecondsElapsed()
     {
@@ -93,11 +94,9 @@ public sealed class RateUsPopup : Component
 
     private void Answer(string status)
     {
-        Prefs.SetString(rateStatusPrefString, status);
+        Preferences.SetString(rateStatusPrefString, status);
         showing = false;
     }
 
     private static bool IsRunBeingPlayed => ZephalGameManager.instance is { } game && game.gameState == GameState.game;
-
-    private Platform.Storage.PreferencesStore Prefs => GameObject.Runtime.Prefs;
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using StairDuel.Platform.Services;
 
 namespace StairDuel.Services.Social;
 
@@ -29,5 +28,5 @@ public sealed class Share : Component
         NativeShare.StartChooser(intent, TextChooserTitle);
     }
 
-    public void RateUs() => OutsideLink.Open(storePage);
+    public void RateUs() => Phone.Services.Links.Open(storePage);
 }

@@ -1,27 +1,19 @@
-using StairDuel.Platform.Services;
-
 namespace StairDuel.Services.Social;
 
 /// <summary>The native rate dialog: later, decline and rate buttons, the rate button opening the store page first.</summary>
 public sealed class ZephalNativeRatePopup
 {
-    public readonly MessageDialog popUp;
+    public readonly RateDialog popUp;
 
-    private string androidAppUrl = "";
     private Action? onRateUs;
     private Action? onDecline;
     private Action? onRemind;
+    private Action? onDismiss;
 
     public ZephalNativeRatePopup(string title, string message, string rateUsButtonText, string declineButtonText, string laterButtonText)
     {
-        popUp = new MessageDialog(title, message);
-        popUp.AddButton(laterButtonText, () => onRemind?.Invoke());
-        popUp.AddButton(declineButtonText, () => onDecline?.Invoke());
-        popUp.AddButton(rateUsButtonText, () =>
-        {
-            OutsideLink.Open(androidAppUrl);
-            onRateUs?.Invoke();
-        });
+        popUp = Phone.Services.Popups.CreateRate(title, message, laterButtonText, declineButtonText, rateUsButtonText);
+        popUp.Answered = Answer;
     }
 
     /// <summary>The store id of the other phone platform: nothing here uses it.</summary>
@@ -29,12 +21,24 @@ public sealed class ZephalNativeRatePopup
     {
     }
 
-    public void SetAndroidAppUrl(string androidAppUrl) => this.androidAppUrl = androidAppUrl;
+    public void SetAndroidAppUrl(string androidAppUrl) => popUp.StoreLink = androidAppUrl;
 
     public void AddDeclineListener(Action callback) => onDecline = callback;
     public void AddRemindListener(Action callback) => onRemind = callback;
     public void AddRateUsListener(Action callback) => onRateUs = callback;
-    public void AddDismissListener(Action callback) => popUp.OnDismiss = callback;
+    public void AddDismissListener(Action callback) => onDismiss = callback;
 
-    public void Show() => Runtime.Current.Services.Dialogs.Show(popUp);
+    public void Show() => popUp.Show();
+
+    private void Answer(RateAnswer answer)
+    {
+        var callback = answer switch
+        {
+            RateAnswer.Rate => onRateUs,
+            RateAnswer.Decline => onDecline,
+            RateAnswer.Later => onRemind,
+            _ => onDismiss,
+        };
+        callback?.Invoke();
+    }
 }

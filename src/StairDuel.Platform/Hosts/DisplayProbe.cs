@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace StairDuel.Platform.Hosts;
+
+/// <summary>
+/// Whether a window can be opened at all, asked before the window library is started: without a display it
+/// fails half-way and crashes on the next window call.
+/// </summary>
+public static partial class DisplayProbe
+{
+    /// <summary>Null when a window may open; otherwise why it cannot.</summary>
+    public static string? WhyNoWindow() => WhyNoWindow(
+        Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanConnectToX);
+
+    /// <summary>The same rule on given values; <paramref name="connect"/> tries an X display (null when it cannot tell).</summary>
+    public static string? WhyNoWindow(string? display, string? waylandDisplay, Func<string, bool?> connect)
+    {
+        if (!string.IsNullOrEmpty(display))
+            return connect(display) == false ? $"cannot connect to the display '{display}'" : null;
+        return string.IsNullOrEmpty(waylandDisplay) ? "there is no display (DISPLAY and WAYLAND_DISPLAY are unset)" : null;
+    }
+
+    private static bool? CanConnectToX(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero) return false;
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null; // No X library here to ask; the window library will tell.
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

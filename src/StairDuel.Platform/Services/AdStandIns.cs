@@ -1,0 +1,200 @@
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Input;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.Platform.Services;
+
+/// <summary>How a shown video ended: closed before its end, watched to the end, or unable to play.</summary>
+public enum VideoEnd
+{
+    ClosedEarly,
+    Watched,
+    Failed,
+}
+
+/// <summary>A video to put on screen: its length, its caption and who hears how it ended.</summary>
+internal sealed record VideoShow(double Seconds, string Caption, Action? Completed, Action<VideoEnd> Ended, Action? LearnMore = null);
+
+/// <summary>
+/// Draws the shown ads over the game, plainly marked as local stand-ins: a banner strip at the bottom, a
+/// full-screen interstitial with a close button, and a video with a countdown that can be closed early.
+/// Full-screen ones take every press (Escape closes them) and duck the game's sound. Main thread only.
+/// </summary>
+public sealed class AdStandIns
+{
+    public const string StandInNotice = "Local stand-in: no network, nothing tracked";
+    private const int FullScreenSortOrder = 900;
+    private const int BannerSortOrder = 800;
+    private static readonly Vector2 Reference = new(1080f, 1920f);
+    private static readonly Vector2 BannerSize = new(1080f, 160f);
+    private static readonly Vector2 CloseSize = new(300f, 130f);
+    private static readonly Vector2 LearnMoreSize = new(420f, 130f);
+    private static readonly Color BannerColor = Color.FromHex(0x2B2B2B, 0.95f);
+    private static readonly Color FullScreenColor = Color.FromHex(0x1B1F2A);
+    private static readonly Color NoticeColor = Color.FromHex(0xFFD54F);
+    private static readonly Color TextColor = Color.White;
+
+    private readonly Runtime runtime;
+    private readonly AdSettings settings;
+    private readonly List<BannerView> banners = new();
+    private Canvas? banner;
+    private BannerSync? bannerSync;
+    private Canvas? fullScreen;
+    private UIText? countdown;
+    private UIButton? closeButton;
+    private VideoShow? video;
+    private Action? interstitialClosed;
+    private double videoLeft;
+    private int shownSeconds = -1;
+
+    internal AdStandIns(Runtime runtime, AdSettings settings)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+    }
+
+    /// <summary>What is on screen now.</summary>
+    public bool BannerShown => banner != null && banner.GameObject.ActiveSelf;
+
+    public bool InterstitialShown => interstitialClosed != null;
+    public bool VideoShown => video != null;
+    public bool FullScreenShown => fullScreen != null;
+
+    /// <summary>The close button of the full-screen ad shown, for the scripted player and tests.</summary>
+    public UIButton? CloseButton => closeButton;
+
+    /// <summary>Seconds left of the video shown (0 once it has played to the end).</summary>
+    public double VideoSecondsLeft => video == null ? 0 : Math.Max(0, videoLeft);
+
+    internal void AddBanner(BannerView view)
+    {
+        banners.Add(view);
+        if (bannerSync != null) return;
+        var go = new GameObject("Banner ad sync (stand-in)") { KeepAcrossLoads = true };
+        bannerSync = go.AddComponent(new BannerSync { StandIns = this });
+    }
+
+    /// <summary>Frame start: the video counts down, Escape closes.</summary>
+    internal void BeginFrame(bool allowEscape)
+    {
+        if (video != null) TickVideo(runtime.Time.UnscaledDeltaTime);
+        if (allowEscape && fullScreen != null && runtime.Input.GetKeyDown(Key.Escape)) Close();
+    }
+
+    internal void ShowInterstitial(Action closed)
+    {
+        if (fullScreen != null) return;
+        interstitialClosed = closed;
+        BuildFullScreen("Interstitial ad", "A full-screen ad would be here.");
+        runtime.Log.Info("ad stand-in: interstitial shown");
+    }
+
+    internal void ShowVideo(VideoShow show)
+    {
+        if (fullScreen != null)
+        {
+            show.Ended(VideoEnd.Failed);
+            return;
+        }
+
+        video = show;
+        videoLeft = show.Seconds;
+        shownSeconds = -1;
+        BuildFullScreen(show.Caption, "");
+        // The advertiser's page would open here; the stand-in only says that the player left.
+        if (show.LearnMore != null) OverlayKit.Button(fullScreen!.GameObject.Transform.Children[0], "Learn more", new Vector2(0f, -500f), LearnMoreSize, "Learn more", show.LearnMore);
+        TickVideo(0);
+        runtime.Log.Info("ad stand-in: video shown (" + show.Caption + ")");
+    }
+
+    /// <summary>The video shown cannot play on: it ends failed.</summary>
+    internal void FailVideo()
+    {
+        if (video == null) return;
+        var show = video;
+        TearDown();
+        show.Ended(VideoEnd.Failed);
+    }
+
+    /// <summary>Closes the full-screen ad shown, as its close button does.</summary>
+    public void Close()
+    {
+        if (video != null)
+        {
+            var show = video;
+            var end = videoLeft <= 0 ? VideoEnd.Watched : VideoEnd.ClosedEarly;
+            TearDown();
+            show.Ended(end);
+        }
+        else if (interstitialClosed != null)
+        {
+            var closed = interstitialClosed;
+            TearDown();
+            closed();
+        }
+    }
+
+    private void TickVideo(float dt)
+    {
+        var wasRunning = videoLeft > 0;
+        videoLeft -= dt;
+        if (wasRunning && videoLeft <= 0) video?.Completed?.Invoke();
+        var seconds = (int)Math.Ceiling(Math.Max(0, videoLeft));
+        if (countdown == null || seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        countdown.Text = seconds > 0 ? $"Ends in {seconds} s - closing now forfeits the reward" : "Finished - you may close";
+    }
+
+    // After the frame's updates, so that a banner which loads while its owner wants it hidden is hidden
+    // again before it is ever drawn.
+    private sealed class BannerSync : Component
+    {
+        public AdStandIns StandIns = null!;
+
+        protected internal override void LateUpdate() => StandIns.SyncBanner();
+    }
+
+    private void SyncBanner()
+    {
+        var wanted = false;
+        for (var i = 0; i < banners.Count; i++)
+            if (banners[i].OnScreen) wanted = true;
+        if (!wanted && banner == null) return;
+        banner ??= BuildBanner();
+        banner.GameObject.SetActive(wanted);
+    }
+
+    private Canvas BuildBanner()
+    {
+        var canvas = OverlayKit.Root("Banner ad (stand-in)", BannerSortOrder, modal: false);
+        var strip = OverlayKit.Panel(canvas.Transform, "Strip", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BannerSize, BannerColor);
+        OverlayKit.Label(strip.Transform, "Caption", new Vector2(0f, 28f), new Vector2(1000f, 60f), "AD - banner", 48f, TextColor);
+        OverlayKit.Label(strip.Transform, "Notice", new Vector2(0f, -34f), new Vector2(1000f, 50f), StandInNotice, 34f, NoticeColor);
+        return canvas;
+    }
+
+    private void BuildFullScreen(string caption, string body)
+    {
+        fullScreen = OverlayKit.Root("Full-screen ad (stand-in)", FullScreenSortOrder, modal: true);
+        var root = OverlayKit.Backdrop(fullScreen.Transform, Reference, FullScreenColor).Transform;
+        OverlayKit.Label(root, "Badge", new Vector2(0f, 620f), new Vector2(1000f, 90f), "AD", 90f, NoticeColor);
+        OverlayKit.Label(root, "Caption", new Vector2(0f, 480f), new Vector2(1000f, 90f), caption, 72f, TextColor);
+        OverlayKit.Label(root, "Notice", new Vector2(0f, 360f), new Vector2(1000f, 60f), StandInNotice, 40f, NoticeColor);
+        countdown = OverlayKit.Label(root, "Countdown", new Vector2(0f, 0f), new Vector2(1000f, 140f), body, 52f, TextColor);
+        closeButton = OverlayKit.Button(root, "Close", new Vector2(360f, 820f), CloseSize, "Close", Close);
+        runtime.Audio.Duck = settings.DuckedVolume;
+    }
+
+    private void TearDown()
+    {
+        runtime.Log.Info("ad stand-in: closed");
+        if (fullScreen != null) runtime.Destroy(fullScreen.GameObject);
+        fullScreen = null;
+        countdown = null;
+        closeButton = null;
+        video = null;
+        interstitialClosed = null;
+        runtime.Audio.Duck = 1f;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using StairDuel.Platform.Engine;
+
+namespace StairDuel.Platform.Services;
+
+/// <summary>
+/// The ad service's own thread: raises its notifications when they come due, never on the main thread.
+/// In lockstep the main thread releases what is due at the start of each frame and waits until it has
+/// been raised, so the order of events against frames is repeatable; otherwise the thread keeps its own
+/// wall clock. The thread ends when it has nothing to do and comes back with the next notification.
+/// </summary>
+public sealed class NotificationThread : IDisposable
+{
+    private const int IdleExitMillis = 2000;
+
+    private readonly object gate = new();
+    private readonly List<Scheduled> schedule = new();
+    private readonly Runtime runtime;
+    private readonly bool lockstep;
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private Thread? thread;
+    private double released = double.NegativeInfinity;
+    private bool busy;
+    private bool releasing;
+    private bool disposed;
+    private long sequence;
+
+    public NotificationThread(Runtime runtime, bool lockstep)
+    {
+        this.runtime = runtime;
+        this.lockstep = lockstep;
+    }
+
+    /// <summary>Notifications raised so far (the benchmark and tests read it).</summary>
+    public long Raised { get; private set; }
+
+    /// <summary>True when called from this service's thread.</summary>
+    public bool IsCurrent => Thread.CurrentThread == thread;
+
+    /// <summary>Seconds on the clock that due times are counted in.</summary>
+    public double Now => lockstep ? runtime.Time.UnscaledTime : wall.Elapsed.TotalSeconds;
+
+    /// <summary>Raises the notification on this thread once the delay has passed.</summary>
+    public void Post(double delaySeconds, Action notification)
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            var item = new Scheduled(Now + Math.Max(0, delaySeconds), sequence++, notification);
+            var at = schedule.Count;
+            while (at > 0 && schedule[at - 1].CompareTo(item) > 0) at--;
+            schedule.Insert(at, item);
+            EnsureThread();
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Lockstep only: raises what has come due and returns once it has all been raised.</summary>
+    public void Release()
+    {
+        if (!lockstep) return;
+        lock (gate)
+        {
+            released = Now;
+            releasing = true;
+            try
+            {
+                if (!HasDue()) return;
+                EnsureThread();
+                Monitor.PulseAll(gate);
+                while (!disposed && (busy || HasDue())) Monitor.Wait(gate);
+            }
+            finally
+            {
+                releasing = false;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            schedule.Clear();
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    // In lockstep the thread raises only while the main thread waits in a release, so what the main thread
+    // posts between releases waits for the next one.
+    private bool HasDue() => schedule.Count > 0 && (lockstep ? releasing && schedule[0].Due <= released : schedule[0].Due <= Now);
+
+    private void EnsureThread()
+    {
+        if (thread != null) return;
+        thread = new Thread(Loop) { IsBackground = true, Name = "ad service" };
+        thread.Start();
+    }
+
+    private void Loop()
+    {
+        // Listeners log through the engine's shortcuts, as they would on the main thread.
+        using var scope = runtime.Enter();
+        while (TryTake(out var notification))
+        {
+            try
+            {
+                notification();
+            }
+            catch (Exception e)
+            {
+                // A listener's fault must not end the service's thread.
+                runtime.Log.Warning($"ad notification failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    private bool TryTake(out Action notification)
+    {
+        lock (gate)
+        {
+            if (busy)
+            {
+                busy = false;
+                Raised++;
+                Monitor.PulseAll(gate);
+            }
+
+            while (!disposed)
+            {
+                if (HasDue())
+                {
+                    notification = schedule[0].Notification;
+                    schedule.RemoveAt(0);
+                    busy = true;
+                    return true;
+                }
+
+                var wait = WaitMillis();
+                if (!Monitor.Wait(gate, wait) && !HasDue() && (lockstep || schedule.Count == 0)) break;
+            }
+
+            thread = null;
+            notification = null!;
+            return false;
+        }
+    }
+
+    private int WaitMillis()
+    {
+        if (lockstep || schedule.Count == 0) return IdleExitMillis;
+        var remaining = (schedule[0].Due - Now) * 1000.0;
+        return (int)Math.Clamp(Math.Ceiling(remaining), 1, IdleExitMillis);
+    }
+
+    private readonly record struct Scheduled(double Due, long Sequence, Action Notification) : IComparable<Scheduled>
+    {
+        public int CompareTo(Scheduled other)
+        {
+            var byDue = Due.CompareTo(other.Due);
+            return byDue != 0 ? byDue : Sequence.CompareTo(other.Sequence);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace StairDuel.Platform.Storage;
+
+/// <summary>
+/// The one-writer-per-folder claim: an exclusive lock on a file in the data folder. The kernel lets go of it
+/// when the process ends however it ends, so a killed copy never leaves the folder claimed.
+/// </summary>
+internal sealed class FolderLock : IDisposable
+{
+    public const string FileName = "prefs.lock";
+
+    // What a lock held elsewhere reports: EWOULDBLOCK from flock on Linux, a sharing violation on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
+    private FileStream? stream;
+
+    private FolderLock(FileStream stream) => this.stream = stream;
+
+    public enum Outcome
+    {
+        Taken,
+        HeldByAnotherCopy,
+        FolderNotWritable,
+    }
+
+    /// <summary>Claims the folder for this process; <paramref name="problem"/> says why not when it cannot.</summary>
+    public static Outcome TryTake(string dataDir, out FolderLock? taken, out string? problem)
+    {
+        taken = null;
+        problem = null;
+        try
+        {
+            // FileShare.None is an exclusive flock on Unix.
+            var stream = new FileStream(Path.Combine(dataDir, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            taken = new FolderLock(stream);
+            return Outcome.Taken;
+        }
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
+        {
+            return Outcome.HeldByAnotherCopy;
+        }
+        catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
+        {
+            problem = e.Message;
+            return Outcome.FolderNotWritable;
+        }
+    }
+
+    public void Dispose()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
+}

@@ -1,0 +1,71 @@
+using Zephal.Assets.PlurionAdnetworks;
+using Zephal.Assets.PlurionAdnetworks.Admob;
+using Zephal.Assets.PlurionAdnetworks.ChartboostAds;
+using Zephal.Assets.PlurionAdnetworks.KelvorADS;
+
+namespace StairDuel.Scene;
+
+// Advertising and the page-like offer. The ad ids only name the local stand-in's units: nothing here reaches
+// a network.
+public static partial class SceneBuilder
+{
+    private const string AdAppId = "local-app";
+    private const string BannerUnit = "local-banner";
+    private const string InterstitialUnit = "local-interstitial";
+    private const string RewardedUnit = "local-rewarded";
+    private const string VideoNetworkGameId = "local-video-network";
+
+    /// <summary>The second network's rewarded placement; its default placement serves the fallback interstitial.</summary>
+    private const string RewardedPlacement = "rewardedVideo";
+
+    private const string NetworkInterstitialPlacement = "video";
+
+    // The selector is not called by the game; should it ever be, a minute between its interstitials keeps
+    // it gentler than the game's own 30 s rule.
+    private const int SelectorSecondsBetweenInterstitials = 60;
+
+    /// <summary>The maker's page that the like offer opens (a reserved example address until there is one).</summary>
+    public const string MakerPageLink = "https://social.example/stairduel";
+
+    private static void BuildAds()
+    {
+        // Built first so that its registration comes before the selector's own copy.
+        new GameObject("MainThreadDispatcher").AddComponent<PlurionMainThreadDispatcher>();
+
+        new GameObject("AdsManager").AddComponent(new AdsManager
+        {
+            ADMOB_APP_ID = AdAppId,
+            ADMOB_BANNER_ID = BannerUnit,
+            ADMOB_INTERSTITIAL_ID = InterstitialUnit,
+            ADMOB_REWARDED_ID = RewardedUnit,
+            KELVOR_ID = VideoNetworkGameId,
+            KelvorRewardedZoneID = RewardedPlacement,
+        });
+
+        BuildAdSelector();
+        new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = MakerPageLink });
+        new GameObject("Util").AddComponent<Util>();
+    }
+
+    private static void BuildAdSelector()
+    {
+        var selector = new GameObject("AdNetworksManager");
+        selector.AddComponent(new AdNetworksManager
+        {
+            bannerAdNetworkToUse = AdNetworksManager.BannerAdNetworks.admob,
+            interstitialAdNetworkToUse = AdNetworksManager.InterstitialAdNetworks.admob,
+            rewardedVideoAdNetworkToUse = AdNetworksManager.RewardedVideoAdNetworks.admob,
+            minSecondsBetweenInterstitial = SelectorSecondsBetweenInterstitials,
+        });
+        selector.AddComponent(new AdMob
+        {
+            androidBannerID = BannerUnit,
+            androidInterstitialID = InterstitialUnit,
+            androidRewardVideoID = RewardedUnit,
+            bannerPosition = AdPosition.Bottom,
+        });
+        selector.AddComponent(new KelvorAds { rewardedVideoID = RewardedPlacement, interstitialID = NetworkInterstitialPlacement });
+        selector.AddComponent<ChartboostAds>();
+        selector.AddComponent<PlurionMainThreadDispatcher>();
+    }
+}

@@ -1,0 +1,77 @@
+using StairDuel.Platform.Render;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Shop;
+
+namespace StairDuel.Scene;
+
+// The shop screen over the shop's camera: title, coins, the selected item's name and price, buy, play, back.
+public static partial class SceneBuilder
+{
+    /// <summary>Above the play overlays, so nothing of the level shows through while the shop is open.</summary>
+    private const int ShopScreenOrder = 30;
+
+    private const float HeaderHeight = 330f;
+    private const float ShopTitleSize = 96f;
+    private const float ItemNameSize = 88f;
+    private const float PriceSize = 72f;
+    private const float ButtonTextSize = 70f;
+
+    // Reference pixels below the middle of the screen; the row itself sits about 100 above it.
+    private const float ItemNameY = -360f;
+    private const float PriceY = -480f;
+    private const float ButtonsY = -680f;
+
+    private static readonly Vector2 ShopButtonSize = new(540f, 170f);
+    private static readonly Color BuyGold = Color.FromHex(0xF2A541);
+    private static readonly Color PlayGreen = Color.FromHex(0x3FB37F);
+    private static readonly Color BackGrey = Color.FromHex(0x3A3760);
+    private static readonly Color ShopTextDark = Color.FromHex(0x1D1B33);
+
+    private static ShopGUI BuildShopScreen()
+    {
+        var screen = OverlayCanvas("ShopGUI", ShopScreenOrder, active: false);
+        var gui = screen.AddComponent<ShopGUI>();
+        // An opaque band under the title keeps the level's own captions at the top of the screen out of sight.
+        AddImage(UiElement(screen, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -HeaderHeight / 2f), new Vector2(1080f, HeaderHeight)), ShopBackdrop);
+
+        AddText(UiElement(screen, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 130f)), "SHOP", ShopTitleSize, Color.White);
+        ShopButton(screen, "BackButton", "BACK", new Vector2(0f, 1f), new Vector2(170f, -150f), new Vector2(260f, 120f), BackGrey, Color.White, gui.OnBackButtonClick);
+
+        var coins = UiElement(screen, "Coins", new Vector2(1f, 1f), new Vector2(-190f, -150f), new Vector2(300f, 110f));
+        CoinIcon(coins, new Vector2(-100f, 0f));
+        gui.specialPointsText = AddText(UiElement(coins, "SpecialPointsText", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(220f, 100f)), "0", PriceSize, CoinGoldText);
+        gui.specialPointsText.Align = TextAlign.Left;
+
+        gui.selectedItemText = AddText(UiElement(screen, "SelectedItemText", new Vector2(0.5f, 0.5f), new Vector2(0f, ItemNameY), new Vector2(960f, 120f)), "", ItemNameSize, Color.White);
+        gui.bottomSpecialPointImage = CoinIcon(screen, new Vector2(-90f, PriceY));
+        gui.selectedItemPriceText = AddText(UiElement(screen, "SelectedItemPriceText", new Vector2(0.5f, 0.5f), new Vector2(100f, PriceY), new Vector2(240f, 100f)), "", PriceSize, CoinGoldText);
+        gui.selectedItemPriceText.Align = TextAlign.Left;
+
+        gui.unlockButton = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, ShopTextDark, gui.onUnlockButtonClick);
+        gui.playButton = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
+
+        AddText(UiElement(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f)), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);
+        return gui;
+    }
+
+    private static readonly Color CoinGoldText = Color.FromHex(0xFFD166);
+    private static readonly Color HintGrey = new(1f, 1f, 1f, 0.45f);
+
+    private static UIImage CoinIcon(GameObject parent, Vector2 position)
+    {
+        var icon = AddImage(UiElement(parent, "CoinIcon", new Vector2(0.5f, 0.5f), position, new Vector2(84f, 84f)), Color.White);
+        icon.Sprite = CoinPicture;
+        return icon;
+    }
+
+    private static GameObject ShopButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color fill, Color textColor, Action onClick)
+    {
+        var o = UiElement(parent, name, anchor, position, size);
+        AddImage(o, fill, ImageShape.RoundedRect).CornerRadius = size.Y / 2f;
+        o.AddComponent<UIButton>().OnClick += onClick;
+        var label = AddText(UiElement(o, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size), caption, ButtonTextSize * size.Y / ShopButtonSize.Y, textColor);
+        label.ShadowColor = Color.Clear;
+        return o;
+    }
+}

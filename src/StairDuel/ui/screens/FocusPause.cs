@@ -1,0 +1,23 @@
+namespace StairDuel.UI.Screens;
+
+/// <summary>A run whose window loses the keyboard pauses, as the pause button would.</summary>
+public sealed class FocusPause : Component
+{
+    private bool wasFocused = true;
+
+    protected override void Update()
+    {
+        var focused = Application.isFocused;
+        if (wasFocused && !focused && RunIsLive()) InGameGUI.instance.OnPauseButtonClick();
+        wasFocused = focused;
+    }
+
+    private static bool RunIsLive()
+    {
+        var screens = GUIManager.instance;
+        return ZephalGameManager.instance.gameState == GameState.game
+               && screens.inGameGUI.GameObject.ActiveInHierarchy
+               && !screens.pauseGUI.GameObject.ActiveSelf
+               && !screens.tutorialGUI.GameObject.ActiveSelf;
+    }
+}

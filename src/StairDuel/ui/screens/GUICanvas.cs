@@ -1,0 +1,75 @@
+using System.Collections;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.UI.Screens;
+
+/// <summary>
+/// The root of a screen: each time its object is shown, its buttons are made pressable and its elements
+/// pop in; <see cref="deactivateCanvas"/> plays their exit and hides it.
+/// </summary>
+public sealed class GUICanvas : Component
+{
+    public GUIElement[] guiElements = Array.Empty<GUIElement>();
+    public float secondsToWaitBeforeDeactivating;
+
+    private readonly List<UIButton> buttons = new();
+
+    protected override void Awake() => guiElements = GameObject.GetComponentsInChildren<GUIElement>().ToArray();
+
+    protected override void OnEnable()
+    {
+        disableAllDisappearEffects();
+        spawnCanvasElements();
+    }
+
+    public void activateCanvas()
+    {
+        var wasShown = GameObject.ActiveInHierarchy;
+        GameObject.SetActive(true);
+        if (!wasShown) return;
+        disableAllDisappearEffects();
+        spawnCanvasElements();
+    }
+
+    public void deactivateCanvas() => StartCoroutine(DeactivateRoutine());
+
+    public void spawnCanvasElements()
+    {
+        activateCanvasButtons();
+        foreach (var element in guiElements) StartCoroutine(element.spawn());
+    }
+
+    public void disableAllSpawnEffects()
+    {
+        foreach (var element in guiElements)
+        foreach (var effect in element.spawnEffects)
+            effect.isExecuting = false;
+    }
+
+    public void disableAllDisappearEffects()
+    {
+        foreach (var element in guiElements)
+        foreach (var effect in element.disappearEffects)
+            effect.isExecuting = false;
+    }
+
+    public void activateCanvasButtons() => SetButtonsInteractable(true);
+
+    public void deactivateCanvasButtons() => SetButtonsInteractable(false);
+
+    private IEnumerator DeactivateRoutine()
+    {
+        deactivateCanvasButtons();
+        disableAllSpawnEffects();
+        foreach (var element in guiElements) element.disappear();
+        yield return new WaitForSeconds(secondsToWaitBeforeDeactivating);
+        GameObject.SetActive(false);
+    }
+
+    private void SetButtonsInteractable(bool value)
+    {
+        buttons.Clear();
+        GameObject.GetComponentsInChildren(buttons);
+        foreach (var button in buttons) button.Interactable = value;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.UI.Screens;
+
+/// <summary>An element of a screen that runs its entry effects in a chain and its exit effects together.</summary>
+public sealed class GUIElement : Component
+{
+    public float secondsToWaitToStart;
+    public List<GUIEffect> spawnEffects = new();
+    public List<GUIEffect> disappearEffects = new();
+    public CanvasRenderer canvasRenderer = null!;
+    public float originalAlpha;
+
+    private bool alphaTaken;
+
+    protected override void Awake() => TakeOriginalAlpha();
+
+    protected override void OnDisable()
+    {
+        foreach (var e in spawnEffects) e.reset();
+        foreach (var e in disappearEffects) e.reset();
+    }
+
+    public IEnumerator spawn()
+    {
+        // A screen shown for the first time spawns its elements before their own creation hooks have run.
+        TakeOriginalAlpha();
+        canvasRenderer = RendererOf();
+        canvasRenderer.SetAlpha(originalAlpha);
+        yield return new WaitForSeconds(secondsToWaitToStart);
+        foreach (var effect in spawnEffects)
+        {
+            effect.Initialize();
+            yield return StartCoroutine(effect.startEffect());
+        }
+    }
+
+    public void disappear()
+    {
+        if (disappearEffects.Count == 0)
+        {
+            RendererOf().SetAlpha(0f);
+            return;
+        }
+
+        foreach (var effect in disappearEffects) StartCoroutine(effect.startEffect());
+    }
+
+    private void TakeOriginalAlpha()
+    {
+        if (alphaTaken) return;
+        alphaTaken = true;
+        canvasRenderer = RendererOf();
+        originalAlpha = canvasRenderer.GetAlpha();
+    }
+
+    // Every drawn element has a renderer; one is added where the scene left it out.
+    private CanvasRenderer RendererOf() => GetComponent<CanvasRenderer>() ?? GameObject.AddComponent<CanvasRenderer>();
+}

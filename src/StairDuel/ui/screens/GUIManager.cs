@@ -1,0 +1,43 @@
+using StairDuel.UI.Shop;
+
+namespace StairDuel.UI.Screens;
+
+/// <summary>The one router of the screens: every show and hide the game flow and the shop ask for.</summary>
+public sealed class GUIManager : Component
+{
+    public static GUIManager instance = null!;
+
+    public TutorialGUI tutorialGUI = null!;
+    public PauseGUI pauseGUI = null!;
+    public GameOverGUI gameOverGUI = null!;
+    public MainMenuGUI mainMenuGUI = null!;
+    public OneMoreChanceGUI oneMoreChanceGUI = null!;
+    public InGameGUI inGameGUI = null!;
+    public ShopGUI shopGUI = null!;
+
+    protected override void Awake() => instance = this;
+
+    public void ShowMainMenuGUI()
+    {
+        ZephalGameManager.instance.gameState = GameState.menu;
+        mainMenuGUI.GameObject.SetActive(true);
+    }
+
+    public void ShowInGameGUI() => inGameGUI.GameObject.SetActive(true);
+
+    public void ShowGameOverGUI() => gameOverGUI.GameObject.SetActive(true);
+
+    public void HideGameOverGUI() => gameOverGUI.GameObject.SetActive(false);
+
+    public void ShowOneMoreChanceGUI() => oneMoreChanceGUI.Activate();
+
+    public void HideOneMoreChanceGUI() => oneMoreChanceGUI.Deactivate();
+
+    public void ShowTutorialGUI() => tutorialGUI.Activate();
+
+    public void HideTutorialGUI() => tutorialGUI.Deactivate();
+
+    public void ShowPauseGUI() => pauseGUI.Activate();
+
+    public void ShowShopGUI() => ShopHandler.instance.Activate();
+}

@@ -1,0 +1,42 @@
+using StairDuel.Platform.Render;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.UI.Screens;
+
+/// <summary>Freezes the game clock while shown and gives it back as it was.</summary>
+public sealed class PauseGUI : Component
+{
+    public UIButton soundButton = null!;
+    public Sprite soundEnabledImage = null!;
+    public Sprite soundDisabledImage = null!;
+    public float timeScaleBeforePause = 1f;
+
+    protected override void Update()
+        => SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
+
+    public void Activate()
+    {
+        // Opened again while open, it keeps the clock it first froze; remembering the frozen one would
+        // leave the game stopped after closing.
+        if (!GameObject.ActiveSelf) timeScaleBeforePause = Time.TimeScale;
+        Time.TimeScale = 0f;
+        GameObject.SetActive(true);
+    }
+
+    public void Deactivate(float newTimeScale)
+    {
+        Time.TimeScale = newTimeScale;
+        GameObject.SetActive(false);
+    }
+
+    public void OnCloseButtonClick() => Deactivate(timeScaleBeforePause);
+
+    public void onHomeButtonClick()
+    {
+        BackgroundMusic.instance.FadeMusic(false);
+        Deactivate(1f);
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+
+    public void OnSoundButtonClick() => SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
+}

@@ -1,0 +1,63 @@
+using StairDuel.Platform.Audio;
+using StairDuel.Platform.Render;
+using StairDuel.Platform.Storage;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.UI.Screens;
+
+/// <summary>How to play, over a frozen game clock; opening it marks it as seen.</summary>
+public sealed class TutorialGUI : Component
+{
+    public readonly string tutorialShownPrefString = "TUTORIALSHOWN";
+
+    public UIButton soundButton = null!;
+    public Sprite soundEnabledImage = null!;
+    public Sprite soundDisabledImage = null!;
+
+    // Its picture follows the sound switch as the pause screen's does, so both buttons always agree.
+    protected override void Update()
+        => SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
+
+    public void Activate()
+    {
+        Preferences.SetInt(tutorialShownPrefString, 1);
+        Time.TimeScale = 0f;
+        GameObject.SetActive(true);
+    }
+
+    public void Deactivate()
+    {
+        Time.TimeScale = 1f;
+        GameObject.SetActive(false);
+    }
+
+    public bool tutorialShown() => Preferences.GetInt(tutorialShownPrefString, 0) != 0;
+
+    public void ShowIfNeverAppeared()
+    {
+        if (Preferences.GetInt(tutorialShownPrefString, 0) == 0) Activate();
+    }
+
+    public void OnCloseButtonClick()
+    {
+        SoundsManager.instance.PlayMenuButtonSound();
+        Deactivate();
+    }
+
+    public void onHomeButtonClick()
+    {
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        Deactivate();
+    }
+
+    /// <summary>
+    /// Flips the sound switch itself: the master volume alone would be set back from the switch in the
+    /// next frame, and the picture would lie about the sound.
+    /// </summary>
+    public void OnSoundButtonClick()
+    {
+        SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
+        SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
+        AudioListener.Volume = SoundsManager.audioEnabled ? 1f : 0f;
+    }
+}

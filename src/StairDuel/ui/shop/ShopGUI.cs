@@ -1,0 +1,101 @@
+using StairDuel.UI.Screens;
+using StairDuel.Platform.Input;
+using StairDuel.Platform.UI;
+
+namespace StairDuel.UI.Shop;
+
+/// <summary>The shop screen: the selected item's name and price, the coins, and the buy, play and back buttons.</summary>
+public sealed class ShopGUI : Component
+{
+    public static ShopGUI instance = null!;
+
+    public UIText selectedItemText = null!;
+    public UIText selectedItemPriceText = null!;
+    public UIText specialPointsText = null!;
+    public UIImage bottomSpecialPointImage = null!;
+    public GameObject unlockButton = null!;
+    public GameObject playButton = null!;
+
+    // The numbers shown last: their strings are remade only when they change, so the refresh allocates nothing.
+    private int shownPrice = int.MinValue;
+    private int shownCoins = int.MinValue;
+
+    protected override void Awake() => instance = this;
+
+    // Both buttons start hidden each time the screen comes up; the refresh of the same frame shows the right one.
+    protected override void OnEnable()
+    {
+        unlockButton.SetActive(false);
+        playButton.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (GameInput.GetKeyDown(Key.Escape)) OnBackButtonClick();
+    }
+
+    protected override void LateUpdate()
+    {
+        var item = ShopHandler.instance.selectedItem;
+        if (item == null) return;
+        selectedItemText.Text = item.Name;
+        WriteNumber(selectedItemPriceText, item.price, ref shownPrice);
+        WriteNumber(specialPointsText, ScoreHandler.instance.specialPoints, ref shownCoins);
+        if (item.unlocked) ShowOwned();
+        else ShowForSale();
+    }
+
+    private static void WriteNumber(UIText text, int value, ref int shown)
+    {
+        if (value == shown && text.Text.Length > 0) return;
+        shown = value;
+        text.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void ShowOwned()
+    {
+        if (bottomSpecialPointImage.GameObject.ActiveSelf)
+        {
+            bottomSpecialPointImage.GameObject.SetActive(false);
+            selectedItemPriceText.GameObject.SetActive(false);
+        }
+
+        if (unlockButton.ActiveSelf) unlockButton.SetActive(false);
+        if (!playButton.ActiveSelf) playButton.SetActive(true);
+    }
+
+    private void ShowForSale()
+    {
+        if (!bottomSpecialPointImage.GameObject.ActiveSelf)
+        {
+            bottomSpecialPointImage.GameObject.SetActive(true);
+            selectedItemPriceText.GameObject.SetActive(true);
+        }
+
+        if (playButton.ActiveSelf) playButton.SetActive(false);
+        if (!unlockButton.ActiveSelf) unlockButton.SetActive(true);
+    }
+
+    public void OnBackButtonClick()
+    {
+        SoundsManager.instance.PlayMenuButtonSound();
+        GUIManager.instance.ShowMainMenuGUI();
+        ShopHandler.instance.Deactivate();
+    }
+
+    public void onUnlockButtonClick()
+    {
+        SoundsManager.instance.PlayMenuButtonSound();
+        var item = ShopHandler.instance.selectedItem;
+        if (item != null && item.price <= ScoreHandler.instance.specialPoints) item.Buy();
+    }
+
+    public void onPlayButtonClick()
+    {
+        SoundsManager.instance.PlayMenuButtonSound();
+        var shop = ShopHandler.instance;
+        GUIManager.instance.ShowMainMenuGUI();
+        shop.Deactivate();
+        if (shop.selectedItem != null) shop.SetShopItemToUse(shop.selectedItem);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Reflection;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Input;
+using StairDuel.Platform.Services;
+using StairDuel.Services.Ads;
+
+namespace StairDuel.Tests.Ads;
+
+/// <summary>
+/// An engine with the local ad services and the ad objects of the game: the dispatcher and the ads facade.
+/// Frames of a quarter second keep the game clock exact.
+/// </summary>
+public sealed class AdsScene
+{
+    public const float Dt = 0.25f;
+    public const string SceneName = "Ads";
+
+    public AdsScene(AdSettings? settings = null, Action<Runtime>? extra = null)
+    {
+        ResetClassWide();
+        Runtime = new Runtime(1, new Log(null, capture: true));
+        Settings = settings ?? AdSettings.Instant(1);
+        Launcher = new LoggingLinkLauncher(Runtime.Log);
+        Runtime.Services = new PlatformServices(Runtime, Settings, Launcher);
+        Runtime.Input.AddSource(Input);
+        // Tests call the facade between frames: this engine stays current on the test's thread.
+        Runtime.Enter();
+        Runtime.RegisterScene(SceneName, _ =>
+        {
+            new GameObject("MainThreadDispatcher").AddComponent<PlurionMainThreadDispatcher>();
+            new GameObject("AdsManager").AddComponent(new AdsManager { ADMOB_REWARDED_ID = "unit", KelvorRewardedZoneID = "rewardedVideo" });
+            extra?.Invoke(Runtime);
+        });
+        Runtime.LoadSceneNow(SceneName);
+        Step(2);
+    }
+
+    public Runtime Runtime { get; }
+    public AdSettings Settings { get; }
+    public LoggingLinkLauncher Launcher { get; }
+    public ScriptedInput Input { get; } = new();
+    public PlatformServices Services => Runtime.Services;
+    public static AdsManager Ads => AdsManager.Instance;
+    public IReadOnlyList<string> Log => Runtime.Log.Lines;
+
+    public void Step(int frames = 1, float dt = Dt)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(dt);
+    }
+
+    public void StepSeconds(double seconds, float dt = Dt) => Step((int)Math.Round(seconds / dt), dt);
+
+    /// <summary>Presses a button of the overlay through the pointer, as a player would.</summary>
+    public void Press(Platform.UI.UIButton button)
+    {
+        Assert.True(Runtime.Ui.TryGetScreenCenter(button, out var centre));
+        Input.Tap(centre);
+        Step(2);
+    }
+
+    public void CloseFullScreenAd() => Press(Services.StandIns.CloseButton!);
+
+    public int Count(string line) => Log.Count(l => l == line);
+
+    // Class-wide references and the shared queue outlive an engine inside one test process.
+    public static void ResetClassWide()
+    {
+        foreach (var type in typeof(AdsManager).Assembly.GetTypes())
+        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.IsLiteral || field.IsInitOnly) continue;
+            if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
+        }
+
+        var queue = (Queue<Action>)typeof(PlurionMainThreadDispatcher).GetField("_executionQueue", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
+        lock (queue) queue.Clear();
+    }
+}
