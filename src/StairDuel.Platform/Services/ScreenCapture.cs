@@ -24,7 +24,7 @@ public sealed class HeadlessScreenCapture : IScreenCapture
 
     public ScreenPicture? Capture()
     {
-        var clear = Camera.Main?.BackgroundColor ?? Color.Black;
+        var clear = Camera.MainOf(runtime)?.BackgroundColor ?? Color.Black;
         return ScreenPicture.Filled(runtime.ScreenWidth, runtime.ScreenHeight, Channel(clear.R), Channel(clear.G), Channel(clear.B));
     }
 

@@ -55,6 +55,19 @@ public sealed class RatePromptTests : IDisposable
         Assert.Equal(0, fx.Runtime.Prefs.GetInt("POPUPSECONDS"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void WithoutAnIntervalThePromptComesAtTheFirstEndOfFrame(int every)
+    {
+        var fx = new GameFixture(runFirstFrame: false);
+        fx.Runtime.Services.Links.Launcher = links;
+        RateUsPopup.instance.showEveryXSeconds = every;
+        fx.Step();
+        Assert.NotNull(Prompt(fx));
+        Assert.Equal(0, fx.Runtime.Prefs.GetInt("POPUPSECONDS"));
+    }
+
     [Fact]
     public void TheCountGoesOnDuringARunButThePromptWaitsForItsEnd()
     {
