@@ -69,8 +69,6 @@ public sealed class RateDialog
 
     public Action<RateAnswer>? Answered { get; set; }
 
-    public MessageDialog Dialog => dialog;
-
     public void Show() => dialog.Show();
 }
 
