@@ -8,6 +8,7 @@ namespace StairDuel;
 public sealed class GameApp
 {
     public const string ProductName = "Stair Duel";
+    public const string PackageIdentifier = "net.stairduel.game";
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 

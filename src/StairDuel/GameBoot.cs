@@ -40,6 +40,7 @@ public static class GameBoot
         var runtime = new Runtime(settings.Seed, settings.Log)
         {
             ProductName = GameApp.ProductName,
+            PackageIdentifier = GameApp.PackageIdentifier,
             Prefs = settings.Prefs ?? PreferencesStore.InMemory(),
         };
         if (settings.WallOnEngineClock) runtime.WallClock.FollowEngine(settings.WallStart ?? runtime.WallClock.Now, runtime.Time);

@@ -18,6 +18,7 @@ public sealed class RunTape : IDisposable
     private const string NoAds = "off";
 
     private readonly Options options;
+    private readonly string dataFolder;
     private RecordingWriter? writer;
     private IReadOnlyList<PreferenceValue> startingValues = [];
 
@@ -25,6 +26,7 @@ public sealed class RunTape : IDisposable
     public RunTape(Options options)
     {
         this.options = options;
+        dataFolder = DataFolder.Resolve(options.DataDir);
         Replay = options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName);
         Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
         if (Ads is not (InstantAds or PacedAds or NoAds))
@@ -55,7 +57,7 @@ public sealed class RunTape : IDisposable
     /// </summary>
     public PreferencesStore OpenStore(Log log)
     {
-        var store = Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log);
+        var store = Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(dataFolder, log);
         // A frame does not wait for the disk.
         store.WritesInBackground = true;
         if (options.RecordPath != null) startingValues = store.Snapshot();
@@ -65,7 +67,8 @@ public sealed class RunTape : IDisposable
     /// <summary>
     /// The phone's services for the run. Headless and taped runs get answers released by the frame, so the
     /// same seed and input repeat a run exactly; a plain window run gets loads that take a moment on the
-    /// service's own clock. Headless links go to the log; the window's really open.
+    /// service's own clock. Headless links go to the log; the window's really open. A replay writes no file
+    /// in the player's folder.
     /// </summary>
     public PlatformServices OpenServices(Runtime runtime)
     {
@@ -77,8 +80,8 @@ public sealed class RunTape : IDisposable
             _ => AdSettings.Simulated(Seed),
         };
         settings.Lockstep = lockstep;
-        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher(runtime.Log);
-        return new PlatformServices(runtime, settings, links);
+        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher();
+        return new PlatformServices(runtime, settings, links) { Files = Replay != null ? DataFiles.None : new DataFiles(dataFolder) };
     }
 
     /// <summary>Starts writing or playing; call once the game is booted and before its first frame.</summary>
