@@ -88,6 +88,29 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_component_hidden_before_its_first_frame_starts_once_on_the_frame_it_is_shown()
+    {
+        var f = new EngineFixture();
+        var go = f.Runtime.Construct(() =>
+        {
+            var o = new GameObject("o");
+            o.AddComponent<Recorder>();
+            return o;
+        });
+        var r = go.GetComponent<Recorder>()!;
+        go.SetActive(false);
+        f.Step(3);
+        Assert.DoesNotContain("Start", r.Calls);
+
+        go.SetActive(true);
+        f.Step();
+        go.SetActive(false);
+        go.SetActive(true);
+        f.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate" }, r.Calls);
+    }
+
+    [Fact]
     public void Template_fields_are_set_before_the_creation_hook_sees_them()
     {
         var f = new EngineFixture();
