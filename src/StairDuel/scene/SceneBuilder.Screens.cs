@@ -50,6 +50,9 @@ public static partial class SceneBuilder
     private const int GetCoinsMin = 15;
     private const int GetCoinsMax = 31;
 
+    // Once pressed it stays spent until the menu comes up afresh; a faded button says so.
+    private const float SpentButtonAlpha = 0.4f;
+
     private const float HintBlinkSeconds = 0.6f;
     private const float PillCaptionSize = 60f;
     private const float MenuRetireSeconds = 0.2f;
@@ -57,12 +60,12 @@ public static partial class SceneBuilder
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
 
-    private static GUIManager BuildScreens()
+    private static GUIManager BuildScreens(RunHud runHud)
     {
         var manager = new GameObject("GUIManager");
         var screens = manager.AddComponent<GUIManager>();
         screens.mainMenuGUI = BuildMainMenu();
-        screens.inGameGUI = BuildInGameOverlay();
+        screens.inGameGUI = BuildInGameOverlay(runHud);
         screens.gameOverGUI = BuildGameOverScreen();
         screens.oneMoreChanceGUI = BuildOneMoreChance();
         screens.pauseGUI = BuildPauseScreen();
@@ -92,8 +95,9 @@ public static partial class SceneBuilder
         var shop = PillButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(460f, 150f), SecondaryBack, UiIcons.Cart, "SHOP", 2);
         shop.OnClick += menu.OnShopButtonClick;
 
-        var getCoins = PillButton(root, "Get coins", new Vector2(1f, 0f), new Vector2(-190f, 130f), new Vector2(300f, 150f), SecondaryBack, UiIcons.Video, "FREE", 3);
+        var getCoins = PillButton(root, "Get coins", new Vector2(1f, 0f), new Vector2(-230f, 130f), new Vector2(380f, 150f), SecondaryBack, UiIcons.Video, "FREE", 3);
         var reward = getCoins.GameObject.AddComponent(new GetCoinsButton { minCoinsToReward = GetCoinsMin, maxCoinsToReward = GetCoinsMax });
+        getCoins.GameObject.AddComponent(new DimWhenDisabled { disabledAlpha = SpentButtonAlpha });
         getCoins.OnClick += reward.OnClick;
 
         FoldOutMenu(root, menu);
@@ -141,9 +145,13 @@ public static partial class SceneBuilder
 
     // ---- in-game overlay ----------------------------------------------------------------------------
 
-    private static InGameGUI BuildInGameOverlay()
+    // The boss progress and the boss's sign come and go with the overlay: the menus and the game-over
+    // screen have their titles where they stand. The sign keeps its own canvas and draw order.
+    private static InGameGUI BuildInGameOverlay(RunHud runHud)
     {
         var root = Screen("InGame", InGameOrder, active: false, scrim: null);
+        runHud.BossProgress.Transform.SetParent(root.Transform, false);
+        runHud.BossSign.Transform.SetParent(root.Transform, false);
         // The score stands big under the boss bar, clear of the figures, which stand lower on the stairs.
         var score = AddText(UiElement(root, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(700f, 160f)), "", 136f, Color.White);
         var coins = CoinCounter(root);
@@ -251,6 +259,8 @@ public static partial class SceneBuilder
         "Miss with every bullet and the enemy shoots back.",
     };
 
+    private const float TutorialButtonsY = -560f;
+
     private static TutorialGUI BuildTutorial()
     {
         var root = ModalScreen("Tutorial");
@@ -258,10 +268,11 @@ public static partial class SceneBuilder
         for (var i = 0; i < TutorialSteps.Length; i++) TutorialStep(root, i);
         var tutorial = root.AddComponent<TutorialGUI>();
 
-        var close = PillButton(root, "Got it", new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(480f, 150f), PlayOrange, UiIcons.Play, "GOT IT", place: null);
+        // One row, well above the banner that a run shows along the bottom edge.
+        var close = PillButton(root, "Got it", new Vector2(0.5f, 0.5f), new Vector2(0f, TutorialButtonsY), new Vector2(480f, 150f), PlayOrange, UiIcons.Play, "GOT IT", place: null);
         close.OnClick += tutorial.OnCloseButtonClick;
-        StillRoundButton(root, "Home", new Vector2(-380f, -790f), 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
-        var sound = StillRoundButton(root, "Sound", new Vector2(380f, -790f), 130f, ModalButtonBack, UiIcons.SoundOn, null);
+        StillRoundButton(root, "Home", new Vector2(-380f, TutorialButtonsY), 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
+        var sound = StillRoundButton(root, "Sound", new Vector2(380f, TutorialButtonsY), 130f, ModalButtonBack, UiIcons.SoundOn, null);
         sound.OnClick += tutorial.OnSoundButtonClick;
         tutorial.soundButton = sound;
         tutorial.soundEnabledImage = UiIcons.SoundOn;

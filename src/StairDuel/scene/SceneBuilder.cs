@@ -24,8 +24,8 @@ public static partial class SceneBuilder
         var effects = BuildCombatTemplates(clips, layers);
         var figures = BuildCharacters(clips, layers, effects.EnemyArms);
         BuildFlow(figures.Player, effects.Coin);
-        BuildCombat(layers, effects, figures);
-        var screens = BuildScreens();
+        var runHud = BuildCombat(layers, effects, figures);
+        var screens = BuildScreens(runHud);
         BuildShop(effects.Guns, screens);
     }
 }
