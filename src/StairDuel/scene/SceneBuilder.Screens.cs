@@ -194,9 +194,16 @@ public static partial class SceneBuilder
         play.OnClick += screen.OnPlayButtonClick;
         root.GetComponent<Canvas>()!.DefaultButton = play;
 
-        RoundButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(-240f, -470f), 150f, SecondaryBack, UiIcons.Cart, 3).OnClick += screen.OnBallShopClick;
-        RoundButton(root, "Share", new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), 150f, SecondaryBack, UiIcons.Share, 4).OnClick += screen.OnShareButtonClick;
-        RoundButton(root, "Leaderboard", new Vector2(0.5f, 0.5f), new Vector2(240f, -470f), 150f, SecondaryBack, UiIcons.Podium, 5).OnClick += screen.OnLeaderboardButtonClick;
+        // Small buttons carry their names under them, as the pause screen's do.
+        var shop = RoundButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(-240f, -470f), 150f, SecondaryBack, UiIcons.Cart, 3);
+        shop.OnClick += screen.OnBallShopClick;
+        Caption(shop, "SHOP");
+        var share = RoundButton(root, "Share", new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), 150f, SecondaryBack, UiIcons.Share, 4);
+        share.OnClick += screen.OnShareButtonClick;
+        Caption(share, "SHARE");
+        var ranks = RoundButton(root, "Leaderboard", new Vector2(0.5f, 0.5f), new Vector2(240f, -470f), 150f, SecondaryBack, UiIcons.Podium, 5);
+        ranks.OnClick += screen.OnLeaderboardButtonClick;
+        Caption(ranks, "RANKS");
         return screen;
     }
 
@@ -233,7 +240,7 @@ public static partial class SceneBuilder
     private static PauseGUI BuildPauseScreen()
     {
         var root = ModalScreen("Pause");
-        AddText(UiElement(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(900f, 160f)), "PAUSED", 130f, Color.White);
+        AddText(UiElement(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(900f, 160f)), "PAUSED", 130f, Color.White);
         var pause = root.AddComponent<PauseGUI>();
 
         var resume = StillRoundButton(root, "Resume", new Vector2(0f, 80f), 300f, PlayOrange, UiIcons.Play, "RESUME");
@@ -359,10 +366,13 @@ public static partial class SceneBuilder
     private static UIButton StillRoundButton(GameObject parent, string name, Vector2 position, float diameter, Color back, Sprite icon, string? caption)
     {
         var button = PlainRoundButton(parent, name, new Vector2(0.5f, 0.5f), position, diameter, back, icon);
-        if (caption != null)
-            AddText(UiElement(button.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(300f, 60f)), caption, MinTextSize, Muted);
+        if (caption != null) Caption(button, caption);
         return button;
     }
+
+    /// <summary>A button's name in small letters just under it.</summary>
+    private static void Caption(UIButton button, string caption)
+        => AddText(UiElement(button.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(300f, 60f)), caption, MinTextSize, Muted);
 
     private static UIButton PlainRoundButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color back, Sprite icon)
     {
