@@ -307,4 +307,22 @@ public sealed class ShopTests
         Assert.Equal(Color.White, locked.sprite.Color);
         Assert.False(locked.lockMark.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_presses_the_button_the_screen_shows_buy_on_a_locked_gun_and_play_on_an_owned_one(bool owned)
+    {
+        var game = OpenShop();
+        if (owned) Item("REVOLVER").Buy();
+        Coins = 1000;
+        Select(game, "REVOLVER");
+
+        game.PressKey(Key.Space);
+
+        Assert.True(Item("REVOLVER").unlocked);
+        Assert.Equal(owned ? 1000 : 1000 - Item("REVOLVER").price, Coins);
+        Assert.Equal(!owned, ShopGUI.instance.GameObject.ActiveSelf);
+        Assert.Equal(owned ? "REVOLVER" : "PISTOL", Shop.shopItemToUse.Name);
+    }
 }
