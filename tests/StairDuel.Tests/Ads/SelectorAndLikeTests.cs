@@ -102,6 +102,69 @@ public class SelectorTests
         Assert.False(Selector.IsShowingRewardedVideo());
     }
 
+    [Theory]
+    [InlineData(NetworkEnd.Skip, false)]
+    [InlineData(NetworkEnd.Fail, false)]
+    [InlineData(NetworkEnd.Watch, true)]
+    public void Through_the_second_network_a_rewarded_video_answers_by_its_result_and_an_interstitial_closes_alike(NetworkEnd end, bool rewarded)
+    {
+        var scene = Scene();
+        Selector.interstitialAdNetworkToUse = AdNetworksManager.InterstitialAdNetworks.kelvorAds;
+        Selector.rewardedVideoAdNetworkToUse = AdNetworksManager.RewardedVideoAdNetworks.kelvorAds;
+        var answers = new List<bool>();
+        Assert.True(Selector.RewardedVideoLoaded());
+        Selector.ShowRewardedVideo(answers.Add);
+        Assert.True(Selector.IsShowingRewardedVideo());
+        scene.EndNetworkVideo(end);
+        Assert.Equal(new[] { rewarded }, answers);
+        Assert.False(Selector.IsShowingRewardedVideo());
+
+        var closed = 0;
+        Assert.True(Selector.InterstitialLoaded());
+        Selector.ShowInterstitial(() => closed++);
+        Assert.True(Selector.IsShowingInterstitial());
+        scene.EndNetworkVideo(end);
+        Assert.Equal(1, closed);
+        Assert.False(Selector.IsShowingInterstitial());
+    }
+
+    [Theory]
+    [InlineData(AdNetworksManager.BannerAdNetworks.admob, true, null, null, true)]
+    [InlineData(AdNetworksManager.BannerAdNetworks.admob, false, "warning: Calling banner but ads are not enabled", null, false)]
+    [InlineData(AdNetworksManager.BannerAdNetworks.none, true, null, "None", false)]
+    public void The_banner_goes_by_its_network_and_the_switch(AdNetworksManager.BannerAdNetworks network, bool adsOn, string? showLine, string? hideLine, bool shown)
+    {
+        var scene = Scene();
+        Selector.bannerAdNetworkToUse = network;
+        Selector.AdsEnabled = adsOn;
+        var before = scene.Log.Count;
+
+        Selector.ShowBanner();
+        scene.Step();
+        Assert.Equal(shown, scene.Services.StandIns.BannerShown);
+        Assert.Equal(showLine == null ? Array.Empty<string>() : new[] { showLine }, scene.Log.Skip(before));
+
+        before = scene.Log.Count;
+        Selector.HideBanner();
+        scene.Step();
+        Assert.False(scene.Services.StandIns.BannerShown);
+        Assert.Equal(hideLine == null ? Array.Empty<string>() : new[] { hideLine }, scene.Log.Skip(before));
+    }
+
+    [Fact]
+    public void With_no_rewarded_network_nothing_shows_and_nothing_answers()
+    {
+        var scene = Scene();
+        Selector.rewardedVideoAdNetworkToUse = AdNetworksManager.RewardedVideoAdNetworks.none;
+        var answers = new List<bool>();
+        Selector.ShowRewardedVideo(answers.Add);
+        scene.StepSeconds(1);
+        Assert.Empty(answers);
+        Assert.False(scene.Services.StandIns.FullScreenShown);
+        Assert.False(Selector.RewardedVideoLoaded());
+        Assert.Equal(1, scene.Count("None"));
+    }
+
     [Fact]
     public void A_second_selector_removes_its_own_object()
     {
