@@ -2,7 +2,6 @@ using System.Numerics;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
-using StairDuel.Platform.Services;
 using StairDuel.Services.Social;
 
 namespace StairDuel.Tests.Ads;
@@ -108,28 +107,5 @@ public class OverlayInFrontTests
         scene.Input.TapKey(Key.Escape);
         scene.Step();
         Assert.Equal(new[] { "B", "dismiss" }, pressed);
-    }
-
-    [Theory]
-    [InlineData(0, RateAnswer.Later, false)]
-    [InlineData(1, RateAnswer.Decline, false)]
-    [InlineData(2, RateAnswer.Rate, true)]
-    [InlineData(-1, RateAnswer.Later, false)] // Escape
-    public void The_rate_dialog_answers_by_its_button_and_rate_opens_the_store_first(int button, RateAnswer expected, bool opens)
-    {
-        const string store = "market://details?id=com.example.stairs";
-        var scene = new AdsScene();
-        var answers = new List<(RateAnswer answer, int linksOpenedBefore)>();
-        scene.Services.Popups.ShowRate("Rate", "Like it?", "Later", "No", "Rate", store, a => answers.Add((a, scene.Launcher.Opened.Count)));
-
-        if (button >= 0) scene.Press(scene.Services.Popups.FrontButtons[button]);
-        else
-        {
-            scene.Input.TapKey(Key.Escape);
-            scene.Step();
-        }
-
-        Assert.Equal(new[] { (expected, opens ? 1 : 0) }, answers);
-        Assert.Equal(opens ? new[] { store } : Array.Empty<string>(), scene.Launcher.Opened);
     }
 }

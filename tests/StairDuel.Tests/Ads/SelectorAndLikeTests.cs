@@ -1,6 +1,7 @@
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
+using StairDuel.Scene;
 using StairDuel.Services.Ads;
 using StairDuel.Services.Social;
 using StairDuel.Tests.Storage;
@@ -185,7 +186,7 @@ public class PageLikeTests
     {
         runtime.WallClock.Set(now);
         new GameObject("AdNetworksManager").AddComponent<AdNetworksManager>();
-        new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = "https://social.example/page" });
+        new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = SceneBuilder.MakerPageLink });
     });
 
     private static bool SelectorActive => AdNetworksManager.instance.GameObject.ActiveSelf;
@@ -205,7 +206,8 @@ public class PageLikeTests
         Assert.True(SelectorActive);
 
         FBLikeToUnlock.instance.LikePage();
-        Assert.Equal(new[] { "https://social.example/page" }, scene.Launcher.Opened);
+        // The authored page goes through the one link opener, which lets it pass.
+        Assert.Equal(new[] { SceneBuilder.MakerPageLink }, scene.Launcher.Opened);
         scene.StepSeconds(1.75);
         Assert.Null(scene.Services.Popups.Front);
         scene.StepSeconds(0.5);
