@@ -4,7 +4,6 @@ using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
 using StairDuel.Tests.Render;
 using StairDuel.UI.Screens;
-using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.App;
 
@@ -98,31 +97,7 @@ public sealed class ScreenTourTests : IDisposable
 
     /// <summary>The share of a picture's pixels near a colour.</summary>
     private double Share(string name, Color colour)
-    {
-        var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
-        try
-        {
-            var near = 0;
-            for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10) near++;
-            }
+        => Pictures.Share(Path.Combine(folder, name + ".png"), colour);
 
-            return near / (double)(image.Width * image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private void KeepForALook()
-    {
-        var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-    }
+    private void KeepForALook() => Pictures.KeepForALook(folder, "SCREEN_TOUR_DIR");
 }
