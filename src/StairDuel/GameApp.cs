@@ -8,6 +8,7 @@ namespace StairDuel;
 public sealed class GameApp
 {
     public const string ProductName = "Stair Duel";
+    public const string PackageIdentifier = "net.stairduel.game";
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
@@ -27,13 +28,14 @@ public sealed class GameApp
     {
         log ??= new Log(Console.Error);
         audio = AudioBackends.Open(wantSound: !options.Headless, log);
+        var dataFolder = DataFolder.Resolve(options.DataDir);
         Runtime = GameBoot.Start(new BootSettings
         {
             Seed = options.Seed,
             Log = log,
-            Prefs = PreferencesStore.Open(DataFolder.Resolve(options.DataDir), log),
+            Prefs = PreferencesStore.Open(dataFolder, log),
             Audio = audio,
-            Services = OpenServices,
+            Services = runtime => OpenServices(runtime, dataFolder),
         });
         if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
         return Runtime;
@@ -41,13 +43,13 @@ public sealed class GameApp
 
     // Headless runs get instant loads released by the frame, so a seed repeats a run exactly; the window
     // gets loads that take a moment on the service's own clock, and links that really open.
-    private PlatformServices OpenServices(Runtime runtime)
+    private PlatformServices OpenServices(Runtime runtime, string dataFolder)
     {
         var settings = options.AdsOn
             ? options.Headless ? AdSettings.Instant(options.Seed) : AdSettings.Simulated(options.Seed)
             : AdSettings.Off(options.Seed, lockstep: options.Headless);
-        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher(runtime.Log);
-        return new PlatformServices(runtime, settings, links);
+        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher();
+        return new PlatformServices(runtime, settings, links) { Files = new DataFiles(dataFolder) };
     }
 
     /// <summary>Runs the game to its end; the exit code: 0, or 1 when the window could not open or a file could not be written.</summary>

@@ -32,6 +32,7 @@ public static class GameBoot
         var runtime = new Runtime(settings.Seed, settings.Log)
         {
             ProductName = GameApp.ProductName,
+            PackageIdentifier = GameApp.PackageIdentifier,
             Prefs = settings.Prefs ?? PreferencesStore.InMemory(),
         };
         if (settings.Audio != null) runtime.UseAudioBackend(settings.Audio);

@@ -126,6 +126,7 @@ public sealed class Runtime
     public FramePhase Phase { get; private set; }
 
     public string ProductName { get; set; } = "Game";
+    public string PackageIdentifier { get; set; } = "";
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; set; }
 

@@ -46,6 +46,12 @@ public static class Application
 {
     public static string ProductName => Runtime.Current.ProductName;
 
+    /// <summary>The app's package identifier, as a store knows it.</summary>
+    public static string Identifier => Runtime.Current.PackageIdentifier;
+
+    /// <summary>The folder the game keeps its files in ("" when it has none).</summary>
+    public static string PersistentDataPath => Runtime.Current.Services.Files.Folder ?? "";
+
     /// <summary>Frames per second the host aims for; 0 or less runs uncapped.</summary>
     public static int TargetFrameRate
     {

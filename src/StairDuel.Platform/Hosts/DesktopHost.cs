@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Render;
+using StairDuel.Platform.Services;
 
 namespace StairDuel.Platform.Hosts;
 
@@ -76,6 +77,7 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions options;
     private readonly RaylibInput input = new();
     private readonly FramePacer pacer = new();
+    private readonly RaylibScreenCapture capture;
 
     private readonly Action pollInput;
 
@@ -83,6 +85,7 @@ public sealed class DesktopHost
     {
         this.runtime = runtime;
         this.options = options;
+        capture = new RaylibScreenCapture(() => View);
         pollInput = () =>
         {
             Raylib.PollInputEvents();
@@ -111,6 +114,10 @@ public sealed class DesktopHost
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
+        var services = runtime.Services;
+        var (previousCapture, previousClipboard) = (services.Capture, services.Clipboard);
+        services.Capture = capture;
+        services.Clipboard = new RaylibClipboard();
 
         var stats = options.Stats ?? new FrameStats { PlannedFrames = options.MaxFrames };
         TimeSpan? processToFirst = null, runToFirst = null;
@@ -154,6 +161,7 @@ public sealed class DesktopHost
             stats.Finish(runtime.Time.TimeAsDouble);
             runtime.Input.RemoveSource(input);
             runtime.Renderer = previousRenderer;
+            (services.Capture, services.Clipboard) = (previousCapture, previousClipboard);
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -167,30 +175,17 @@ public sealed class DesktopHost
     /// </summary>
     public bool SaveViewPng(string path)
     {
+        if (capture.Capture() is not { } picture) return false;
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (directory != null) Directory.CreateDirectory(directory);
+            File.WriteAllBytes(path, picture.EncodePng());
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return false;
-        }
-
-        // Pending shapes are still batched; draw them before reading the pixels back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var scaleX = image.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
-            var scaleY = image.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
-            var view = View;
-            Raylib.ImageCrop(ref image, new Rectangle(view.X * scaleX, view.Y * scaleY, view.Width * scaleX, view.Height * scaleY));
-            return Raylib.ExportImage(image, path);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

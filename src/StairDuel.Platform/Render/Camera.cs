@@ -16,20 +16,20 @@ public sealed class Camera : Component
     public bool ClearsBackground { get; set; } = true;
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (var c in Runtime.Current.Registry<Camera>())
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (c.Tag == "MainCamera") return c;
-                first ??= c;
-            }
+    public static Camera? Main => MainOf(Runtime.Current);
 
-            return first;
+    /// <summary>The main camera of the given engine, by the same rule as <see cref="Main"/>.</summary>
+    public static Camera? MainOf(Runtime runtime)
+    {
+        Camera? first = null;
+        foreach (var c in runtime.Registry<Camera>())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Tag == "MainCamera") return c;
+            first ??= c;
         }
+
+        return first;
     }
 
     /// <summary>Enabled cameras of the running engine, in depth order.</summary>

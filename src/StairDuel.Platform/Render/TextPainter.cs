@@ -71,7 +71,10 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Breaks the text at spaces so that no line is wider than the width (allocates; cache the result).</summary>
+    /// <summary>
+    /// Breaks the text at spaces, and inside words wider than a line, so that no line is wider than the width
+    /// (allocates; cache the result).
+    /// </summary>
     public string Wrap(string text, float pixelHeight, float maxWidth)
     {
         if (maxWidth <= 0f || MeasureWidth(text, pixelHeight) <= maxWidth) return text;
@@ -92,12 +95,29 @@ internal sealed unsafe class TextPainter : IDisposable
                 {
                     current = candidate;
                 }
+
+                // A word wider than a whole line (a path, a link) is cut where the line is full.
+                while (current.Length > 1 && MeasureWidth(current, pixelHeight) > maxWidth)
+                {
+                    var fit = FittingLength(current, pixelHeight, maxWidth);
+                    result.Append(current, 0, fit).Append('\n');
+                    current = current[fit..];
+                }
             }
 
             result.Append(current);
         }
 
         return result.ToString();
+    }
+
+    /// <summary>How many leading characters fit the width; at least one, so that every cut moves on.</summary>
+    private int FittingLength(string word, float pixelHeight, float maxWidth)
+    {
+        var fit = 1;
+        while (fit < word.Length && MeasureWidth(word[..(fit + 1)], pixelHeight) <= maxWidth) fit++;
+        if (fit < word.Length && char.IsHighSurrogate(word[fit - 1])) fit++;
+        return fit;
     }
 
     public void Dispose()

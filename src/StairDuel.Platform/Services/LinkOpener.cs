@@ -1,35 +1,46 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Text;
 using StairDuel.Platform.Engine;
 
 namespace StairDuel.Platform.Services;
 
-/// <summary>Hands a checked link to the desktop; true when it was handed over.</summary>
+/// <summary>Hands a checked link or folder to the desktop; the launch tells how it went.</summary>
 public interface ILinkLauncher
 {
-    bool Launch(string url);
+    Launch Launch(string target);
 }
 
 /// <summary>
-/// Opens links: only http, https and market links, handed to the desktop's opener as one argument (no
-/// shell). Anything else is refused with one log line.
+/// Opens links and folders on the desktop. Links: only http, https and market links, handed to the desktop's
+/// opener as one argument (no shell); anything else is refused with one log line. Folders: only absolute paths
+/// of folders that exist. When the desktop has nothing that opens the target (a market link, as a rule), the
+/// log has one line and <see cref="NotOpened"/> tells the player.
 /// </summary>
 public sealed class LinkOpener
 {
+    public const string LinkNotOpenedTitle = "Link";
+    public const string LinkNotOpenedMessage = "This computer has no program that opens this link:";
+    public const string FolderNotOpenedTitle = "Open Folder";
+    public const string FolderNotOpenedMessage = "This computer has no program that opens the folder:";
+
     private static readonly string[] AllowedSchemes = { "http", "https", "market" };
     private const int LoggedLength = 200;
 
     private readonly Log log;
+    private readonly LaunchWatcher launches;
 
-    public LinkOpener(Log log, ILinkLauncher launcher)
+    public LinkOpener(Log log, ILinkLauncher launcher, LaunchWatcher launches)
     {
         this.log = log;
+        this.launches = launches;
         Launcher = launcher;
     }
 
     public ILinkLauncher Launcher { get; set; }
 
+    /// <summary>Raised on the main thread with a title and a message for the player when a target was not opened.</summary>
+    public event Action<string, string>? NotOpened;
+
+    /// <summary>Opens the link; false when it was refused.</summary>
     public bool Open(string? url)
     {
         if (!IsAllowed(url))
@@ -38,7 +49,19 @@ public sealed class LinkOpener
             return false;
         }
 
-        return Launcher.Launch(url!);
+        Follow(Launcher.Launch(url!), "link", LinkNotOpenedTitle, LinkNotOpenedMessage);
+        return true;
+    }
+
+    /// <summary>Shows a folder in the desktop's file manager; false when it is no absolute path of a folder.</summary>
+    public bool OpenFolder(string folder)
+    {
+        var launch = !Path.IsPathFullyQualified(folder) ? Launch.Refused(folder, "not an absolute path")
+            : !Directory.Exists(folder) ? Launch.Refused(folder, "no such folder")
+            // A full path never starts with a dash, so the opener cannot read it as an option.
+            : Launcher.Launch(folder);
+        Follow(launch, "folder", FolderNotOpenedTitle, FolderNotOpenedMessage);
+        return launch.State != LaunchState.Failed;
     }
 
     public static bool IsAllowed(string? url)
@@ -52,7 +75,15 @@ public sealed class LinkOpener
         return uri.Scheme == "market" || !string.IsNullOrEmpty(uri.Host);
     }
 
-    /// <summary>The refused text as one short log-safe line.</summary>
+    private void Follow(Launch launch, string what, string title, string message) =>
+        launches.Watch(launch, done =>
+        {
+            if (done.State != LaunchState.Failed) return;
+            log.Warning($"{what} not opened: {Printable(done.Target)} ({done.Error})");
+            NotOpened?.Invoke(title, message + "\n" + done.Target);
+        });
+
+    /// <summary>The text as one short log-safe line.</summary>
     private static string Printable(string? url)
     {
         if (url == null) return "(none)";
@@ -63,28 +94,12 @@ public sealed class LinkOpener
     }
 }
 
-/// <summary>Opens a link with xdg-open, the link passed as a single argument.</summary>
+/// <summary>Opens a link or folder with xdg-open, the target passed as a single argument.</summary>
 public sealed class DesktopLinkLauncher : ILinkLauncher
 {
-    private readonly Log log;
+    public const string Program = "xdg-open";
 
-    public DesktopLinkLauncher(Log log) => this.log = log;
-
-    public bool Launch(string url)
-    {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(url);
-        try
-        {
-            using var process = Process.Start(start);
-            return process != null;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
-        {
-            log.Warning($"link not opened: xdg-open could not start ({e.Message})");
-            return false;
-        }
-    }
+    public Launch Launch(string target) => Services.Launch.Start(Program, target);
 }
 
 /// <summary>Opens nothing; writes what would open (headless runs, tests).</summary>
@@ -97,10 +112,10 @@ public sealed class LoggingLinkLauncher : ILinkLauncher
 
     public IReadOnlyList<string> Opened => opened;
 
-    public bool Launch(string url)
+    public Launch Launch(string target)
     {
-        opened.Add(url);
-        log.Info("link (not opened in this run): " + url);
-        return true;
+        opened.Add(target);
+        log.Info("link (not opened in this run): " + target);
+        return Services.Launch.Done(target);
     }
 }

@@ -4,7 +4,8 @@ namespace StairDuel.Platform.Services;
 
 /// <summary>
 /// The services a phone would give, as local stand-ins: the ad service, the second video network, popups,
-/// the link opener and the advertising id. One set per engine.
+/// the link opener, the advertising id, the data folder's files, screen capture, the clipboard and the share
+/// sheet. One set per engine; the window host puts in its own capture and clipboard while it runs.
 /// </summary>
 public sealed class PlatformServices : IDisposable
 {
@@ -17,8 +18,11 @@ public sealed class PlatformServices : IDisposable
         StandIns = new AdStandIns(runtime, settings);
         Ads = new AdService(runtime, settings, StandIns);
         Network = new VideoNetwork(Ads, mainThread);
-        Links = new LinkOpener(runtime.Log, launcher);
+        Links = new LinkOpener(runtime.Log, launcher, Launches);
         Popups = new Popups(runtime, Links);
+        Links.NotOpened += Popups.ShowNotice;
+        Capture = new HeadlessScreenCapture(runtime);
+        ShareSheet = new DesktopShareSheet(this);
     }
 
     /// <summary>Instant, repeatable ads and links that only go to the log: what an engine has unless told otherwise.</summary>
@@ -30,6 +34,11 @@ public sealed class PlatformServices : IDisposable
     public AdStandIns StandIns { get; }
     public Popups Popups { get; }
     public LinkOpener Links { get; }
+    public LaunchWatcher Launches { get; } = new();
+    public DataFiles Files { get; set; } = DataFiles.None;
+    public IScreenCapture Capture { get; set; }
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public IShareSheet ShareSheet { get; set; }
 
     /// <summary>Asks for the advertising id; the answer comes on the main thread at the next frame.</summary>
     public void RequestAdvertisingId(Action<string, bool, string> answered)
@@ -43,12 +52,14 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>
     /// Frame start, on the main thread: the ad service raises what has come due on its thread, the second
-    /// network reports, the overlays follow, and Escape goes to the dialog or ad in front.
+    /// network reports, launches that have settled report, the overlays follow, and Escape goes to the dialog
+    /// or ad in front.
     /// </summary>
     internal void BeginFrame()
     {
         Ads.Thread.Release();
         mainThread.RunDue();
+        Launches.Poll();
         var escapeTaken = Popups.BeginFrame();
         StandIns.BeginFrame(allowEscape: !escapeTaken);
     }

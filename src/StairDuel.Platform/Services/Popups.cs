@@ -38,6 +38,38 @@ public enum RateAnswer
     Later,
     Decline,
     Rate,
+
+    /// <summary>Closed without a button (Escape).</summary>
+    Dismissed,
+}
+
+/// <summary>
+/// A rate dialog: later, decline and rate buttons in that order; rate opens the store link before the answer
+/// is given. Callbacks run on the main thread.
+/// </summary>
+public sealed class RateDialog
+{
+    private readonly MessageDialog dialog;
+
+    internal RateDialog(MessageDialog dialog, LinkOpener links, string later, string decline, string rate)
+    {
+        this.dialog = dialog;
+        dialog.AddAction(later, () => Answered?.Invoke(RateAnswer.Later));
+        dialog.AddAction(decline, () => Answered?.Invoke(RateAnswer.Decline));
+        dialog.AddAction(rate, () =>
+        {
+            links.Open(StoreLink);
+            Answered?.Invoke(RateAnswer.Rate);
+        });
+        dialog.SetDismissListener(() => Answered?.Invoke(RateAnswer.Dismissed));
+    }
+
+    /// <summary>The store page the rate button opens.</summary>
+    public string StoreLink { get; set; } = "";
+
+    public Action<RateAnswer>? Answered { get; set; }
+
+    public void Show() => dialog.Show();
 }
 
 /// <summary>
@@ -46,6 +78,8 @@ public enum RateAnswer
 /// </summary>
 public sealed class Popups
 {
+    public const string NoticeButton = "OK";
+
     private const int SortOrder = 1000;
     private static readonly Vector2 Reference = new(1080f, 1920f);
     private static readonly Vector2 BoxSize = new(920f, 760f);
@@ -76,22 +110,16 @@ public sealed class Popups
 
     public MessageDialog CreateMessage(string title, string message) => new(this, title, message);
 
-    /// <summary>
-    /// A rate dialog with later, decline and rate buttons; rate opens the store link before the answer is
-    /// given. Escape answers later.
-    /// </summary>
-    public void ShowRate(string title, string message, string later, string decline, string rate, string storeLink, Action<RateAnswer> answered)
+    /// <summary>A rate dialog with later, decline and rate buttons, not yet shown.</summary>
+    public RateDialog CreateRate(string title, string message, string later, string decline, string rate) =>
+        new(CreateMessage(title, message), links, later, decline, rate);
+
+    /// <summary>A message with one "OK" button that only closes it.</summary>
+    public void ShowNotice(string title, string message)
     {
-        var dialog = CreateMessage(title, message);
-        dialog.AddAction(later, () => answered(RateAnswer.Later));
-        dialog.AddAction(decline, () => answered(RateAnswer.Decline));
-        dialog.AddAction(rate, () =>
-        {
-            links.Open(storeLink);
-            answered(RateAnswer.Rate);
-        });
-        dialog.SetDismissListener(() => answered(RateAnswer.Later));
-        dialog.Show();
+        var notice = CreateMessage(title, message);
+        notice.AddAction(NoticeButton, null);
+        notice.Show();
     }
 
     /// <summary>Frame start: Escape dismisses the dialog in front; true when it did.</summary>

@@ -57,11 +57,11 @@ public static partial class SceneBuilder
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
 
-    private static GUIManager BuildScreens()
+    private static GUIManager BuildScreens(PrivacyPolicyScript privacy)
     {
         var manager = new GameObject("GUIManager");
         var screens = manager.AddComponent<GUIManager>();
-        screens.mainMenuGUI = BuildMainMenu();
+        screens.mainMenuGUI = BuildMainMenu(privacy);
         screens.inGameGUI = BuildInGameOverlay();
         screens.gameOverGUI = BuildGameOverScreen();
         screens.oneMoreChanceGUI = BuildOneMoreChance();
@@ -73,7 +73,7 @@ public static partial class SceneBuilder
 
     // ---- main menu ----------------------------------------------------------------------------------
 
-    private static MainMenuGUI BuildMainMenu()
+    private static MainMenuGUI BuildMainMenu(PrivacyPolicyScript privacy)
     {
         var root = Screen("MainMenu", MenuOrder, active: true, MenuScrim);
         var texts = UiElement(root, "Texts", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
@@ -96,11 +96,11 @@ public static partial class SceneBuilder
         var reward = getCoins.GameObject.AddComponent(new GetCoinsButton { minCoinsToReward = GetCoinsMin, maxCoinsToReward = GetCoinsMax });
         getCoins.OnClick += reward.OnClick;
 
-        FoldOutMenu(root, menu);
+        FoldOutMenu(root, menu, privacy);
         return menu;
     }
 
-    private static void FoldOutMenu(GameObject root, MainMenuGUI menu)
+    private static void FoldOutMenu(GameObject root, MainMenuGUI menu, PrivacyPolicyScript privacy)
     {
         var sound = ChainedButton(root, "Sound", 1, SoundOnBadge);
         var toggle = sound.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = SoundOnBadge, soundDisabledImage = SoundOffBadge });
@@ -108,10 +108,11 @@ public static partial class SceneBuilder
         var rate = ChainedButton(root, "Rate", 2, Badge("Rate badge", UiIcons.Star, SecondaryBack));
         rate.OnClick += menu.OnRateButtonClick;
         var like = ChainedButton(root, "Like", 3, Badge("Like badge", UiIcons.Heart, SecondaryBack));
-        like.OnClick += ScreenLinks.LikePage;
-        var privacy = ChainedButton(root, "Privacy", 4, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
-        privacy.OnClick += ScreenLinks.OpenPrivacy;
-        var chained = new[] { sound, rate, like, privacy }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
+        // The offer lives on an object kept across loads: the one in force when pressed.
+        like.OnClick += () => FBLikeToUnlock.instance.LikePage();
+        var privacyButton = ChainedButton(root, "Privacy", 4, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
+        privacyButton.OnClick += () => privacy.OpenGameID(PrivacyPageId);
+        var chained = new[] { sound, rate, like, privacyButton }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
 
         // Added after the chained buttons, so that it is drawn over them while they are folded into it.
         var gear = RoundButton(root, "More", Vector2.Zero, GearPosition, 150f, SecondaryBack, UiIcons.Gear, 4);

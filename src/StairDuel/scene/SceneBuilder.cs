@@ -25,7 +25,8 @@ public static partial class SceneBuilder
         var figures = BuildCharacters(clips, layers, effects.EnemyArms);
         BuildFlow(figures.Player, effects.Coin);
         BuildCombat(layers, effects, figures);
-        var screens = BuildScreens();
+        var privacy = BuildSocial();
+        var screens = BuildScreens(privacy);
         BuildShop(effects.Guns, screens);
     }
 }

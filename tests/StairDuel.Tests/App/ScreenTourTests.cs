@@ -1,8 +1,15 @@
 using System.Collections;
+using System.Numerics;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
+using StairDuel.Platform.Input;
+using StairDuel.Platform.Services;
+using StairDuel.Platform.Storage;
+using StairDuel.Platform.UI;
+using StairDuel.Scene;
 using StairDuel.Tests.Render;
+using StairDuel.Tests.Social;
 using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.App;
@@ -16,21 +23,46 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color PlayOrange = Color.FromHex(0xFF8C42);
     private static readonly Color CoinFace = Color.FromHex(0xFFCC33);
     private static readonly Color GameOverRed = Color.FromHex(0xFF5A5F);
+    private static readonly Color DialogBox = Color.FromHex(0xF5F5F5);
 
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-tour-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>Walks the screens one after another and saves each once its entry is over.</summary>
-    private sealed class Tour : Component
+    /// <summary>A walk through the game in its window, kept across loads, that presses through a scripted pointer.</summary>
+    private abstract class Visit : Component
     {
         public DesktopHost host = null!;
         public string folder = "";
+        public ScriptedInput input = null!;
         public bool done;
 
         protected override void Start() => StartCoroutine(Walk());
 
-        private IEnumerator Walk()
+        protected abstract IEnumerator Walk();
+
+        protected IEnumerator Shoot(string name, int afterFrames)
+        {
+            for (var i = 0; i < afterFrames; i++) yield return null;
+            yield return WaitForEndOfFrame.Instance;
+            host.SaveViewPng(Path.Combine(folder, name + ".png"));
+        }
+
+        /// <summary>Taps a button through the pointer once a press at its centre lands on it.</summary>
+        protected IEnumerator Tap(UIButton button)
+        {
+            Vector2 centre;
+            while (!Overlay.TryGetScreenCenter(button, out centre) || Overlay.HitTest(centre) != button) yield return null;
+            input.Tap(centre);
+            yield return null;
+            yield return null;
+        }
+    }
+
+    /// <summary>Walks the screens one after another and saves each once its entry is over.</summary>
+    private sealed class Tour : Visit
+    {
+        protected override IEnumerator Walk()
         {
             yield return Shoot("menu", 80);
             var screens = GUIManager.instance;
@@ -49,42 +81,69 @@ public sealed class ScreenTourTests : IDisposable
             GameEventsCollection.instance.GameFinished(true);
             while (!screens.gameOverGUI.GameObject.ActiveSelf) yield return null;
             yield return Shoot("gameover", 90);
+            yield return Tap(screens.gameOverGUI.Transform.Find("Share")!.GameObject.GetComponent<UIButton>()!);
+            while (Phone.Services.Popups.Front == null) yield return null;
+            yield return Shoot("share", 2);
             done = true;
-        }
-
-        private IEnumerator Shoot(string name, int afterFrames)
-        {
-            for (var i = 0; i < afterFrames; i++) yield return null;
-            yield return WaitForEndOfFrame.Instance;
-            host.SaveViewPng(Path.Combine(folder, name + ".png"));
         }
     }
 
-    [DisplayFact]
-    public void Every_screen_is_drawn_in_the_window_with_its_own_colours()
+    /// <summary>Waits on the menu for the rate prompt, saves it, rates, and saves the notice of a store link nothing opens.</summary>
+    private sealed class RateVisit : Visit
+    {
+        protected override IEnumerator Walk()
+        {
+            var popups = Phone.Services.Popups;
+            while (popups.Front == null) yield return null;
+            yield return Shoot("rate", 2);
+            yield return Tap(popups.FrontButtons[2]);
+            while (popups.Front == null) yield return null;
+            yield return Shoot("rate-notice", 2);
+            done = true;
+        }
+    }
+
+    /// <summary>
+    /// Boots the game on the test's folder with the given saved progress, runs it in a window with the visit
+    /// for at most the given frames, and shuts it down.
+    /// </summary>
+    private Runtime RunInWindow(string prefsJson, Visit visit, int maxFrames, Action<Runtime>? prepare = null)
     {
         TestDisplay.Ensure();
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), prefsJson);
         var app = new GameApp(Options.Parse(new[] { "--seed", "3", "--data-dir", folder }, out _)!);
         var runtime = app.Boot();
-        var host = new DesktopHost(runtime, new DesktopHostOptions { Width = 360, Height = 640, MaxFrames = 900 });
-        var tour = runtime.Construct(() =>
+        prepare?.Invoke(runtime);
+        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 360, Height = 640, MaxFrames = maxFrames });
+        visit.folder = folder;
+        visit.input = new ScriptedInput();
+        runtime.Input.AddSource(visit.input);
+        runtime.Construct(() =>
         {
-            var o = new GameObject("Tour");
+            var o = new GameObject("Visit");
             Component.DontDestroyOnLoad(o);
-            return o.AddComponent(new Tour { host = host, folder = folder });
+            return o.AddComponent(visit);
         });
         try
         {
-            host.Run();
+            visit.host.Run();
         }
         finally
         {
             app.Shutdown();
         }
 
-        Assert.True(tour.done, "the tour did not reach the game-over screen");
         KeepForALook();
+        return runtime;
+    }
+
+    [DisplayFact]
+    public void Every_screen_is_drawn_in_the_window_with_its_own_colours()
+    {
+        var tour = new Tour();
+        var runtime = RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 900);
+
+        Assert.True(tour.done, "the tour did not reach the game-over screen");
         Assert.True(Share("menu", PlayOrange) > 0.02, "the menu's play button");
         Assert.True(Share("overlay", CoinFace) > 0.0005, "the overlay's coin");
         Assert.True(Share("overlay", PlayOrange) < 0.001, "nothing of the menu in play");
@@ -93,6 +152,30 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("chance", PlayOrange) > 0.02, "the offer's video button");
         Assert.True(Share("gameover", GameOverRed) > 0.005, "the game-over title");
         Assert.True(Share("gameover", PlayOrange) > 0.02, "the game-over play button");
+
+        // The shared picture is the game-over screen as drawn when the share began, before its dialog.
+        Assert.True(Share("stackScreenshot", GameOverRed) > 0.005, "the game-over title in the shared picture");
+        var boxShared = Share("stackScreenshot", DialogBox);
+        var boxShown = Share("share", DialogBox);
+        Assert.True(boxShown > 0.1 && boxShared < boxShown / 4, $"the dialog's box: {boxShown} of the share dialog, {boxShared} of the shared picture");
+        Assert.Contains(Path.Combine(folder, "stackScreenshot.png"), runtime.Services.Popups.Front!.Message);
+    }
+
+    [DisplayFact]
+    public void The_rate_prompt_comes_over_the_menu_once_its_play_time_is_counted_and_a_store_link_nothing_opens_is_told()
+    {
+        // A desktop with nothing that opens store links; no real opener starts from a test.
+        var links = new RecordingLauncher { Fail = true };
+        var visit = new RateVisit();
+        // One second short of the prompt, counted in an earlier session.
+        RunInWindow($"{{\"POPUPSECONDS\": {SceneBuilder.RatePromptEverySeconds - 1}}}", visit, 400, runtime => runtime.Services.Links.Launcher = links);
+
+        Assert.True(visit.done, "the prompt or the notice did not come");
+        Assert.True(Share("rate", DialogBox) > 0.1, "the rate dialog");
+        Assert.Equal(new[] { "market://details?id=" + GameApp.PackageIdentifier }, links.Opened);
+        Assert.True(Share("rate-notice", DialogBox) > 0.1, "the notice");
+        using var prefs = PreferencesStore.Open(folder, new Log(null));
+        Assert.Equal("RATED", prefs.GetString("RATEPOPUPPREF"));
     }
 
     /// <summary>The share of a picture's pixels near a colour.</summary>

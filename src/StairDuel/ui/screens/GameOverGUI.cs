@@ -41,7 +41,7 @@ public sealed class GameOverGUI : Component
     public void OnShareButtonClick()
     {
         SoundsManager.instance.PlayMenuButtonSound();
-        ScreenLinks.Share();
+        ShareManager.instance.share();
     }
 
     public void Deactivate() => GameObject.SetActive(false);

@@ -51,7 +51,7 @@ public sealed class MainMenuGUI : Component
     public void OnRateButtonClick()
     {
         SoundsManager.instance.PlayMenuButtonSound();
-        ScreenLinks.RateGame();
+        RateManager.instance.rateGame();
     }
 
     public void quit() => Application.Quit();

@@ -1,0 +1,20 @@
+namespace StairDuel.Services.Social;
+
+/// <summary>Opens the game's store page; the main menu's rate button calls it.</summary>
+public sealed class RateManager : Component
+{
+    public const string StoreLinkPrefix = "market://details?id=";
+
+    public static RateManager instance = null!;
+
+    public string androidAppStoreUrl = "";
+    public string iOSAppStoreUrl = "";
+
+    protected override void Awake() => instance = this;
+
+    public void rateGame()
+    {
+        if (string.IsNullOrEmpty(androidAppStoreUrl)) androidAppStoreUrl = StoreLinkPrefix + Application.Identifier;
+        Phone.Services.Links.Open(androidAppStoreUrl);
+    }
+}

@@ -1,0 +1,13 @@
+namespace StairDuel.Services.Social;
+
+/// <summary>The game's way to share a screenshot of the frame with the scene's message.</summary>
+public sealed class ShareManager : Component
+{
+    public static ShareManager instance = null!;
+
+    public string shareMessage = "";
+
+    protected override void Awake() => instance = this;
+
+    public void share() => StartCoroutine(NativeShare.ShareScreenshotWithText(shareMessage));
+}

@@ -1,0 +1,6 @@
+namespace StairDuel.Services.Social;
+
+/// <summary>Marks the object that carries the share components; it does nothing itself.</summary>
+public sealed class ZephalNativeShare : Component
+{
+}

@@ -1,0 +1,112 @@
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Services;
+using StairDuel.Services.Social;
+using StairDuel.Tests.Game;
+
+namespace StairDuel.Tests.Social;
+
+public sealed class LinksTests
+{
+    private readonly GameFixture fx = new();
+    private readonly RecordingLauncher links = new();
+
+    public LinksTests() => fx.Runtime.Services.Links.Launcher = links;
+
+    // The ad stand-ins write to the same log as the frames run.
+    private IEnumerable<string> LinkLines() => fx.LogLines.Where(l => l.StartsWith("warning: link", StringComparison.Ordinal));
+
+    [Fact]
+    public void OpenGameIdOpensEveryMatchingLinkInOrderAndNoneForAnUnknownId()
+    {
+        var pages = new GameObject("Pages").AddComponent(new PrivacyPolicyScript
+        {
+            Links = [new("privacy", "https://a.example/1"), new("terms", "https://a.example/2"), new("privacy", "https://a.example/3")],
+        });
+
+        pages.OpenGameID("privacy");
+        Assert.Equal(new[] { "https://a.example/1", "https://a.example/3" }, links.Opened);
+
+        links.Opened.Clear();
+        pages.OpenGameID("Privacy");
+        pages.OpenGameID("nothing");
+        Assert.Empty(links.Opened);
+    }
+
+    [Fact]
+    public void RateGameBuildsTheStoreLinkOnceAndKeepsIt()
+    {
+        RateManager.instance.rateGame();
+        Assert.Equal("market://details?id=net.stairduel.game", RateManager.instance.androidAppStoreUrl);
+
+        fx.Runtime.PackageIdentifier = "changed.later";
+        RateManager.instance.rateGame();
+        Assert.Equal(new[] { "market://details?id=net.stairduel.game", "market://details?id=net.stairduel.game" }, links.Opened);
+
+        RateManager.instance.androidAppStoreUrl = "https://store.example/game";
+        RateManager.instance.rateGame();
+        Assert.Equal("https://store.example/game", links.Opened[^1]);
+    }
+
+    [Fact]
+    public void ALinkNothingOpensIsToldToThePlayerAndLoggedOnce()
+    {
+        links.Fail = true;
+        fx.Runtime.Log.ClearCaptured();
+        RateManager.instance.rateGame();
+        fx.Step();
+
+        var notice = FrontDialog.Of(fx.Runtime)!;
+        Assert.Equal(1, fx.Runtime.Services.Popups.OpenCount);
+        Assert.Equal("Link", notice.Title);
+        Assert.Contains("market://details?id=net.stairduel.game", notice.Message);
+        Assert.Equal("warning: link not opened: 'market://details?id=net.stairduel.game' (no program on this desktop opens it)", Assert.Single(LinkLines()));
+
+        FrontDialog.Press(fx.Runtime, fx.Input, "OK");
+        Assert.Equal(0, fx.Runtime.Services.Popups.OpenCount);
+        Assert.Single(LinkLines());
+    }
+
+    [Theory]
+    [InlineData("https://stairduel.example/privacy", true)]
+    [InlineData("http://stairduel.example/", true)]
+    [InlineData("market://details?id=net.stairduel.game", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("https://", false)]
+    [InlineData("stairduel.example/privacy", false)]
+    [InlineData(" https://stairduel.example/", false)]
+    [InlineData("https://stairduel.example/\n--x", false)]
+    public void OnlyWebAndStoreLinksAreOpened(string link, bool allowed)
+    {
+        fx.Runtime.Log.ClearCaptured();
+        Assert.Equal(allowed, fx.Runtime.Services.Links.Open(link));
+        Assert.Equal(allowed ? new[] { link } : [], links.Opened);
+        // A refused link is the game's own fault, not the player's: the log has it, no dialog.
+        Assert.Equal(allowed ? [] : ["warning: link refused"], LinkLines().Select(l => l[..21]));
+        Assert.Equal(0, fx.Runtime.Services.Popups.OpenCount);
+    }
+
+    [Fact]
+    public void TextSharingOffersSubjectAndBodyUnderShareVia()
+    {
+        var share = fx.Runtime.FindObjectOfType<Share>()!;
+        var sheet = new ShareFixture.RecordingShareSheet();
+        fx.Runtime.Services.ShareSheet = sheet;
+
+        share.OnAndroidTextSharingClick();
+        Assert.Empty(sheet.Chooser);
+        fx.Step();
+
+        var (intent, title) = Assert.Single(sheet.Chooser);
+        Assert.Equal("Share Via", title);
+        Assert.Equal("text/plain", intent.Type);
+        Assert.Equal(share.subject, intent.Extra(ShareIntent.EXTRA_SUBJECT));
+        Assert.Equal(share.body, intent.Extra(ShareIntent.EXTRA_TEXT));
+        Assert.Null(intent.StreamFile);
+
+        share.RateUs();
+        Assert.Equal(share.storePage, Assert.Single(links.Opened));
+        Assert.StartsWith("https://", share.storePage);
+    }
+}
