@@ -8,9 +8,12 @@ using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 using StairDuel.Scene;
+using StairDuel.Services.Ads;
+using StairDuel.Services.Social;
 using StairDuel.Tests.Render;
 using StairDuel.Tests.Social;
 using StairDuel.UI.Screens;
+using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.App;
 
@@ -24,6 +27,8 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color CoinFace = Color.FromHex(0xFFCC33);
     private static readonly Color GameOverRed = Color.FromHex(0xFF5A5F);
     private static readonly Color DialogBox = Color.FromHex(0xF5F5F5);
+    private static readonly Color StandInNotice = Color.FromHex(0xFFD54F);
+    private static readonly Color AdCloseBlue = Color.FromHex(0x3A7BD5);
 
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-tour-").FullName;
 
@@ -104,6 +109,52 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     /// <summary>
+    /// Plays into the stand-in ads: the banner in play, the interstitial of the game over, a rewarded video
+    /// counting down and once watched, a video of the second network, then the one-button popup.
+    /// </summary>
+    private sealed class AdVisit : Visit
+    {
+        public readonly List<float> ducks = new();
+        public readonly List<bool> answers = new();
+
+        protected override IEnumerator Walk()
+        {
+            var ads = Phone.Services.StandIns;
+            // The interstitial waits for 30 s of game clock: the menu lets them pass quickly.
+            Time.TimeScale = 20f;
+            while (Time.Now < AdsManager.ad_delay + 1f || !AdsManager.Instance.interstitial.IsLoaded()) yield return null;
+            Time.TimeScale = 1f;
+
+            GUIManager.instance.mainMenuGUI.OnPlayButtonClick();
+            while (PlayerStatusHandler.instance.status != Status.aiming) yield return null;
+            yield return Shoot("ad-banner", 40);
+
+            GameEventsCollection.instance.GameFinished(true);
+            while (!ads.InterstitialShown) yield return null;
+            ducks.Add(Runtime.Current.Audio.Duck);
+            yield return Shoot("ad-interstitial", 10);
+            yield return Tap(ads.CloseButton!);
+            ducks.Add(Runtime.Current.Audio.Duck);
+
+            while (!AdsManager.Instance.rewardBasedVideo.IsLoaded()) yield return null;
+            AdsManager.Instance.ShowAdRewardedVideo(answers.Add);
+            yield return Shoot("ad-video", 60);
+            while (ads.VideoSecondsLeft > 0) yield return null;
+            yield return Shoot("ad-video-watched", 5);
+            yield return Tap(ads.CloseButton!);
+            while (answers.Count == 0) yield return null;
+
+            Phone.Services.Network.Show(Phone.Services.Network.DefaultPlacement, null);
+            yield return Shoot("ad-network-video", 60);
+            yield return Tap(ads.CloseButton!);
+
+            Util.ShowPopUp(Application.ProductName, GetCoinsButton.SkippedMessage);
+            yield return Shoot("ad-popup", 5);
+            done = true;
+        }
+    }
+
+    /// <summary>
     /// Boots the game on the test's folder with the given saved progress, runs it in a window with the visit
     /// for at most the given frames, and shuts it down.
     /// </summary>
@@ -178,9 +229,50 @@ public sealed class ScreenTourTests : IDisposable
         Assert.Equal("RATED", prefs.GetString("RATEPOPUPPREF"));
     }
 
+    [DisplayFact]
+    public void The_stand_in_ads_are_drawn_marked_as_such_and_full_screen_ones_duck_the_sound()
+    {
+        var visit = new AdVisit();
+        // The rate prompt, declined in an earlier session, stays out of the way.
+        RunInWindow("{\"RATEPOPUPPREF\": \"DECLINE\"}", visit, 2400);
+
+        Assert.True(visit.done, "the visit did not reach the popup");
+        Assert.Equal(new[] { AdSettings.Simulated(3).DuckedVolume, 1f }, visit.ducks);
+        Assert.Equal(new[] { true }, visit.answers);
+        foreach (var shot in new[] { "ad-banner", "ad-interstitial", "ad-video", "ad-video-watched", "ad-network-video" })
+            Assert.True(Share(shot, StandInNotice) > 0.002, "the stand-in notice on " + shot);
+        foreach (var shot in new[] { "ad-interstitial", "ad-video", "ad-video-watched", "ad-network-video" })
+            Assert.True(Share(shot, AdCloseBlue) > 0.01, "the close button on " + shot);
+        Assert.True(Share("ad-popup", DialogBox) > 0.1, "the popup");
+    }
+
     /// <summary>The share of a picture's pixels near a colour.</summary>
     private double Share(string name, Color colour)
-        => Pictures.Share(Path.Combine(folder, name + ".png"), colour);
+    {
+        var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
+        try
+        {
+            var near = 0;
+            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10) near++;
+            }
 
-    private void KeepForALook() => Pictures.KeepForALook(folder, "SCREEN_TOUR_DIR");
+            return near / (double)(image.Width * image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void KeepForALook()
+    {
+        var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+    }
 }
