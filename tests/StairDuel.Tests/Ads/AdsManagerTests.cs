@@ -191,6 +191,7 @@ public class RewardedVideoTests
 
         Ask();
         Assert.True(scene.Services.StandIns.VideoShown);
+        Assert.Contains("OnKelvorAdsDidStart => Ad placementId=rewardedVideo", scene.Log);
         scene.EndNetworkVideo(end);
 
         Assert.Equal(new[] { expected }, answers);
