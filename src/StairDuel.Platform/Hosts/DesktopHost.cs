@@ -190,9 +190,11 @@ public sealed class DesktopHost
     }
 
     // F11 switches between the window and the whole screen; the view keeps its 9:16 with bars either way.
-    private static void ApplyWindowKeys()
+    // It is read from the key queue, as the game's keys are: the polls while a frame waits would hide it
+    // from the library's pressed question.
+    private void ApplyWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.TakeFullScreenRequest()) Raylib.ToggleBorderlessWindowed();
     }
 
     private static TimeSpan? SinceProcessStart()

@@ -27,6 +27,7 @@ public sealed class RaylibInput : IInputSource
     private bool releaseSeen;
     private Vector2 pressWindowPosition;
     private float wheelSeen;
+    private bool fullScreenAsked;
 
     /// <summary>Where the game view lies in the window; the host sets it each frame.</summary>
     public ViewRect View { get; set; }
@@ -50,7 +51,18 @@ public sealed class RaylibInput : IInputSource
 
         // The library empties its queue at each poll; what is not read now is gone.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (code < KeyOfRaylib.Length && KeyOfRaylib[code] != Key.None) keysQueued[(int)KeyOfRaylib[code]] = true;
+        {
+            if (code == (int)KeyboardKey.F11) fullScreenAsked = true;
+            else if (code < KeyOfRaylib.Length && KeyOfRaylib[code] != Key.None) keysQueued[(int)KeyOfRaylib[code]] = true;
+        }
+    }
+
+    /// <summary>Whether F11 was pressed since the last call: the window's own key, which the game never sees.</summary>
+    public bool TakeFullScreenRequest()
+    {
+        var asked = fullScreenAsked;
+        fullScreenAsked = false;
+        return asked;
     }
 
     public void Poll(ref InputSample sample, bool[] keysPressed, bool[] keysHeld)

@@ -42,7 +42,11 @@ public static partial class SceneBuilder
         new GunDesign("Gilded", Shots: 2, Delay: 0.08f, Damage: 6, Spread: 0.02f, Body: 0xC9A227, Accent: 0xFFF1B5, Length: 0.36f, Sound: c => c.GildedShot),
     };
 
-    private static void BuildCombat(LayerMatrix layers, CombatTemplates effects, Figures figures)
+    /// <summary>The pieces of the fight's overlay that show only during a run, with the run's own overlay.</summary>
+    private sealed record RunHud(GameObject BossProgress, GameObject BossSign);
+
+    /// <summary>Builds the fight; returns what of its overlay belongs to the overlay of a run.</summary>
+    private static RunHud BuildCombat(LayerMatrix layers, CombatTemplates effects, Figures figures)
     {
         ConfigurePhysicsLayers(layers);
         BuildBorders();
@@ -53,11 +57,12 @@ public static partial class SceneBuilder
         bullets.hitCharacterPrefab = effects.BloodBurst;
         var hits = managers.AddComponent<CharacterHitsManager>();
         hits.damageTextEffect = effects.DamageText;
-        BuildFight(managers, figures);
+        var runHud = BuildFight(managers, figures);
         EquipPlayerGun(figures, effects.Guns[Guns[0].Name], layers);
+        return runHud;
     }
 
-    private static void BuildFight(GameObject managers, Figures figures)
+    private static RunHud BuildFight(GameObject managers, Figures figures)
     {
         var hud = OverlayCanvas("Combat HUD", 5);
         var (progress, progressHolder) = BuildBossProgress(hud);
@@ -76,6 +81,7 @@ public static partial class SceneBuilder
         bosses.bossGraphics.AddRange(figures.BossLooks);
         bosses.slider = progress;
         bosses.charLevelObject = progressHolder;
+        return new RunHud(progressHolder, bosses.bossSignCanvas);
     }
 
     /// <summary>The scene's own gun in the player's hand, with the sweep and the tap; the item in use may swap it.</summary>

@@ -50,6 +50,9 @@ public static partial class SceneBuilder
     private const int GetCoinsMin = 15;
     private const int GetCoinsMax = 31;
 
+    // Once pressed it stays spent until the menu comes up afresh; a faded button says so.
+    private const float SpentButtonAlpha = 0.4f;
+
     private const float HintBlinkSeconds = 0.6f;
     private const float PillCaptionSize = 60f;
     private const float MenuRetireSeconds = 0.2f;
@@ -57,12 +60,12 @@ public static partial class SceneBuilder
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
 
-    private static GUIManager BuildScreens(PrivacyPolicyScript privacy)
+    private static GUIManager BuildScreens(RunHud runHud, PrivacyPolicyScript privacy)
     {
         var manager = new GameObject("GUIManager");
         var screens = manager.AddComponent<GUIManager>();
         screens.mainMenuGUI = BuildMainMenu(privacy);
-        screens.inGameGUI = BuildInGameOverlay();
+        screens.inGameGUI = BuildInGameOverlay(runHud);
         screens.gameOverGUI = BuildGameOverScreen();
         screens.oneMoreChanceGUI = BuildOneMoreChance();
         screens.pauseGUI = BuildPauseScreen();
@@ -92,8 +95,9 @@ public static partial class SceneBuilder
         var shop = PillButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(460f, 150f), SecondaryBack, UiIcons.Cart, "SHOP", 2);
         shop.OnClick += menu.OnShopButtonClick;
 
-        var getCoins = PillButton(root, "Get coins", new Vector2(1f, 0f), new Vector2(-190f, 130f), new Vector2(300f, 150f), SecondaryBack, UiIcons.Video, "FREE", 3);
+        var getCoins = PillButton(root, "Get coins", new Vector2(1f, 0f), new Vector2(-230f, 130f), new Vector2(380f, 150f), SecondaryBack, UiIcons.Video, "FREE", 3);
         var reward = getCoins.GameObject.AddComponent(new GetCoinsButton { minCoinsToReward = GetCoinsMin, maxCoinsToReward = GetCoinsMax });
+        getCoins.GameObject.AddComponent(new DimWhenDisabled { disabledAlpha = SpentButtonAlpha });
         getCoins.OnClick += reward.OnClick;
 
         FoldOutMenu(root, menu, privacy);
@@ -142,9 +146,13 @@ public static partial class SceneBuilder
 
     // ---- in-game overlay ----------------------------------------------------------------------------
 
-    private static InGameGUI BuildInGameOverlay()
+    // The boss progress and the boss's sign come and go with the overlay: the menus and the game-over
+    // screen have their titles where they stand. The sign keeps its own canvas and draw order.
+    private static InGameGUI BuildInGameOverlay(RunHud runHud)
     {
         var root = Screen("InGame", InGameOrder, active: false, scrim: null);
+        runHud.BossProgress.Transform.SetParent(root.Transform, false);
+        runHud.BossSign.Transform.SetParent(root.Transform, false);
         // The score stands big under the boss bar, clear of the figures, which stand lower on the stairs.
         var score = AddText(UiElement(root, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(700f, 160f)), "", 136f, Color.White);
         var coins = CoinCounter(root);
@@ -187,9 +195,16 @@ public static partial class SceneBuilder
         play.OnClick += screen.OnPlayButtonClick;
         root.GetComponent<Canvas>()!.DefaultButton = play;
 
-        RoundButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(-240f, -470f), 150f, SecondaryBack, UiIcons.Cart, 3).OnClick += screen.OnBallShopClick;
-        RoundButton(root, "Share", new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), 150f, SecondaryBack, UiIcons.Share, 4).OnClick += screen.OnShareButtonClick;
-        RoundButton(root, "Leaderboard", new Vector2(0.5f, 0.5f), new Vector2(240f, -470f), 150f, SecondaryBack, UiIcons.Podium, 5).OnClick += screen.OnLeaderboardButtonClick;
+        // Small buttons carry their names under them, as the pause screen's do.
+        var shop = RoundButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(-240f, -470f), 150f, SecondaryBack, UiIcons.Cart, 3);
+        shop.OnClick += screen.OnBallShopClick;
+        Caption(shop, "SHOP");
+        var share = RoundButton(root, "Share", new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), 150f, SecondaryBack, UiIcons.Share, 4);
+        share.OnClick += screen.OnShareButtonClick;
+        Caption(share, "SHARE");
+        var ranks = RoundButton(root, "Leaderboard", new Vector2(0.5f, 0.5f), new Vector2(240f, -470f), 150f, SecondaryBack, UiIcons.Podium, 5);
+        ranks.OnClick += screen.OnLeaderboardButtonClick;
+        Caption(ranks, "RANKS");
         return screen;
     }
 
@@ -226,7 +241,7 @@ public static partial class SceneBuilder
     private static PauseGUI BuildPauseScreen()
     {
         var root = ModalScreen("Pause");
-        AddText(UiElement(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(900f, 160f)), "PAUSED", 130f, Color.White);
+        AddText(UiElement(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(900f, 160f)), "PAUSED", 130f, Color.White);
         var pause = root.AddComponent<PauseGUI>();
 
         var resume = StillRoundButton(root, "Resume", new Vector2(0f, 80f), 300f, PlayOrange, UiIcons.Play, "RESUME");
@@ -252,6 +267,8 @@ public static partial class SceneBuilder
         "Miss with every bullet and the enemy shoots back.",
     };
 
+    private const float TutorialButtonsY = -560f;
+
     private static TutorialGUI BuildTutorial()
     {
         var root = ModalScreen("Tutorial");
@@ -259,10 +276,11 @@ public static partial class SceneBuilder
         for (var i = 0; i < TutorialSteps.Length; i++) TutorialStep(root, i);
         var tutorial = root.AddComponent<TutorialGUI>();
 
-        var close = PillButton(root, "Got it", new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(480f, 150f), PlayOrange, UiIcons.Play, "GOT IT", place: null);
+        // One row, well above the banner that a run shows along the bottom edge.
+        var close = PillButton(root, "Got it", new Vector2(0.5f, 0.5f), new Vector2(0f, TutorialButtonsY), new Vector2(480f, 150f), PlayOrange, UiIcons.Play, "GOT IT", place: null);
         close.OnClick += tutorial.OnCloseButtonClick;
-        StillRoundButton(root, "Home", new Vector2(-380f, -790f), 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
-        var sound = StillRoundButton(root, "Sound", new Vector2(380f, -790f), 130f, ModalButtonBack, UiIcons.SoundOn, null);
+        StillRoundButton(root, "Home", new Vector2(-380f, TutorialButtonsY), 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
+        var sound = StillRoundButton(root, "Sound", new Vector2(380f, TutorialButtonsY), 130f, ModalButtonBack, UiIcons.SoundOn, null);
         sound.OnClick += tutorial.OnSoundButtonClick;
         tutorial.soundButton = sound;
         tutorial.soundEnabledImage = UiIcons.SoundOn;
@@ -349,10 +367,13 @@ public static partial class SceneBuilder
     private static UIButton StillRoundButton(GameObject parent, string name, Vector2 position, float diameter, Color back, Sprite icon, string? caption)
     {
         var button = PlainRoundButton(parent, name, new Vector2(0.5f, 0.5f), position, diameter, back, icon);
-        if (caption != null)
-            AddText(UiElement(button.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(300f, 60f)), caption, MinTextSize, Muted);
+        if (caption != null) Caption(button, caption);
         return button;
     }
+
+    /// <summary>A button's name in small letters just under it.</summary>
+    private static void Caption(UIButton button, string caption)
+        => AddText(UiElement(button.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(300f, 60f)), caption, MinTextSize, Muted);
 
     private static UIButton PlainRoundButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color back, Sprite icon)
     {

@@ -1,5 +1,6 @@
 using StairDuel.Platform.Render;
 using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
 using StairDuel.UI.Shop;
 
 namespace StairDuel.Scene;
@@ -49,6 +50,7 @@ public static partial class SceneBuilder
 
         gui.unlockButton = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, ShopTextDark, gui.onUnlockButtonClick);
         gui.playButton = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
+        screen.AddComponent(new ShownDefaultButton { candidates = new[] { gui.unlockButton.GetComponent<UIButton>()!, gui.playButton.GetComponent<UIButton>()! } });
 
         AddText(UiElement(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f)), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);
         return gui;

@@ -24,9 +24,9 @@ public static partial class SceneBuilder
         var effects = BuildCombatTemplates(clips, layers);
         var figures = BuildCharacters(clips, layers, effects.EnemyArms);
         BuildFlow(figures.Player, effects.Coin);
-        BuildCombat(layers, effects, figures);
+        var runHud = BuildCombat(layers, effects, figures);
         var privacy = BuildSocial();
-        var screens = BuildScreens(privacy);
+        var screens = BuildScreens(runHud, privacy);
         BuildShop(effects.Guns, screens);
     }
 }

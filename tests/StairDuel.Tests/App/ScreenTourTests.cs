@@ -13,6 +13,7 @@ using StairDuel.Services.Social;
 using StairDuel.Tests.Render;
 using StairDuel.Tests.Social;
 using StairDuel.UI.Screens;
+using StairDuel.UI.Shop;
 using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.App;
@@ -27,6 +28,9 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color CoinFace = Color.FromHex(0xFFCC33);
     private static readonly Color GameOverRed = Color.FromHex(0xFF5A5F);
     private static readonly Color DialogBox = Color.FromHex(0xF5F5F5);
+    private static readonly Color ShopPlayGreen = Color.FromHex(0x3FB37F);
+    private static readonly Color ShopBuyGold = Color.FromHex(0xF2A541);
+    private static readonly Color LockGold = Color.FromHex(0xF2C14E);
     private static readonly Color StandInNotice = Color.FromHex(0xFFD54F);
     private static readonly Color AdCloseBlue = Color.FromHex(0x3A7BD5);
 
@@ -67,10 +71,27 @@ public sealed class ScreenTourTests : IDisposable
     /// <summary>Walks the screens one after another and saves each once its entry is over.</summary>
     private sealed class Tour : Visit
     {
+        public string shareMessage = "";
+
         protected override IEnumerator Walk()
         {
             yield return Shoot("menu", 80);
             var screens = GUIManager.instance;
+
+            // The get-coins button as a video that did not pay out leaves it: spent, under its popup.
+            var reward = screens.mainMenuGUI.GameObject.GetComponentsInChildren<GetCoinsButton>().Single();
+            reward.button.Interactable = false;
+            reward.OnVideoSkipped();
+            yield return Shoot("coins-popup", 2);
+            Phone.Services.Popups.Dismiss();
+
+            screens.mainMenuGUI.OnShopButtonClick();
+            yield return Shoot("shop-owned", 60);
+            ShopHandler.instance.StepCarousel(1);
+            yield return Shoot("shop-locked", 60);
+            ShopGUI.instance.OnBackButtonClick();
+            yield return null;
+
             screens.mainMenuGUI.OnPlayButtonClick();
             while (PlayerStatusHandler.instance.status != Status.aiming) yield return null;
             yield return Shoot("overlay", 40);
@@ -89,6 +110,17 @@ public sealed class ScreenTourTests : IDisposable
             yield return Tap(screens.gameOverGUI.Transform.Find("Share")!.GameObject.GetComponent<UIButton>()!);
             while (Phone.Services.Popups.Front == null) yield return null;
             yield return Shoot("share", 2);
+            shareMessage = Phone.Services.Popups.Front!.Message;
+            Phone.Services.Popups.Dismiss();
+
+            // Through the shop back to the menu over the ended level, and play from there.
+            screens.gameOverGUI.OnBallShopClick();
+            yield return null;
+            ShopGUI.instance.OnBackButtonClick();
+            yield return null;
+            GUIManager.instance.mainMenuGUI.OnPlayButtonClick();
+            while (PlayerStatusHandler.instance.status != Status.aiming) yield return null;
+            yield return Shoot("replay", 40);
             done = true;
         }
     }
@@ -192,24 +224,40 @@ public sealed class ScreenTourTests : IDisposable
     public void Every_screen_is_drawn_in_the_window_with_its_own_colours()
     {
         var tour = new Tour();
-        var runtime = RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 900);
+        RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 1400);
 
         Assert.True(tour.done, "the tour did not reach the game-over screen");
-        Assert.True(Share("menu", PlayOrange) > 0.02, "the menu's play button");
-        Assert.True(Share("overlay", CoinFace) > 0.0005, "the overlay's coin");
-        Assert.True(Share("overlay", PlayOrange) < 0.001, "nothing of the menu in play");
-        Assert.True(Share("pause", PlayOrange) > 0.02, "the pause screen's resume button");
-        Assert.True(Share("tutorial", PlayOrange) > 0.01, "the tutorial's numbered steps and its button");
-        Assert.True(Share("chance", PlayOrange) > 0.02, "the offer's video button");
-        Assert.True(Share("gameover", GameOverRed) > 0.005, "the game-over title");
-        Assert.True(Share("gameover", PlayOrange) > 0.02, "the game-over play button");
+        // Each picture, a colour of it, whether its share must be above or below a bound, and what it shows.
+        var expected = new (string Shot, Color Colour, bool Above, double Bound, string What)[]
+        {
+            ("menu", PlayOrange, true, 0.02, "the menu's play button"),
+            ("overlay", CoinFace, true, 0.0005, "the overlay's coin"),
+            ("overlay", PlayOrange, false, 0.001, "nothing of the menu in play"),
+            ("pause", PlayOrange, true, 0.02, "the pause screen's resume button"),
+            ("tutorial", PlayOrange, true, 0.01, "the tutorial's numbered steps and its button"),
+            ("chance", PlayOrange, true, 0.02, "the offer's video button"),
+            ("gameover", GameOverRed, true, 0.005, "the game-over title"),
+            ("gameover", PlayOrange, true, 0.02, "the game-over play button"),
+            ("coins-popup", DialogBox, true, 0.1, "the get-coins popup"),
+            ("shop-owned", ShopPlayGreen, true, 0.02, "the shop's play button under an owned gun"),
+            ("shop-owned", ShopBuyGold, false, 0.001, "no buy button under an owned gun"),
+            ("shop-locked", ShopBuyGold, true, 0.02, "the shop's buy button under a locked gun"),
+            ("shop-locked", LockGold, true, 0.0005, "the lock over a locked gun"),
+            ("replay", CoinFace, true, 0.0005, "the overlay of the level played after the shop"),
+            ("replay", PlayOrange, false, 0.001, "nothing of the menu in that level"),
+        };
+        foreach (var (shot, colour, above, bound, what) in expected)
+        {
+            var share = Share(shot, colour);
+            Assert.True(above ? share > bound : share < bound, $"{what}: {share:P2} of {shot}");
+        }
 
         // The shared picture is the game-over screen as drawn when the share began, before its dialog.
         Assert.True(Share("stackScreenshot", GameOverRed) > 0.005, "the game-over title in the shared picture");
         var boxShared = Share("stackScreenshot", DialogBox);
         var boxShown = Share("share", DialogBox);
         Assert.True(boxShown > 0.1 && boxShared < boxShown / 4, $"the dialog's box: {boxShown} of the share dialog, {boxShared} of the shared picture");
-        Assert.Contains(Path.Combine(folder, "stackScreenshot.png"), runtime.Services.Popups.Front!.Message);
+        Assert.Contains(Path.Combine(folder, "stackScreenshot.png"), tour.shareMessage);
     }
 
     [DisplayFact]

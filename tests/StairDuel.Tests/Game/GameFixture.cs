@@ -4,6 +4,7 @@ using StairDuel.Game.Flow;
 using StairDuel.Game.World;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
+using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 using StairDuel.UI.Screens;
@@ -18,9 +19,10 @@ public sealed class GameFixture
 {
     public const float Dt = 1f / 60f;
 
-    public GameFixture(int seed = 1, bool runFirstFrame = true, PreferencesStore? prefs = null)
+    public GameFixture(int seed = 1, bool runFirstFrame = true, PreferencesStore? prefs = null, AdSettings? ads = null)
     {
-        Runtime = GameBoot.Start(new BootSettings { Seed = seed, Log = new Log(null, capture: true), Prefs = prefs });
+        var services = ads == null ? null : (Func<Runtime, PlatformServices>)(r => new PlatformServices(r, ads, new LoggingLinkLauncher(r.Log)));
+        Runtime = GameBoot.Start(new BootSettings { Seed = seed, Log = new Log(null, capture: true), Prefs = prefs, Services = services });
         Runtime.Input.AddSource(Input);
         // Tests build objects and call the game between frames: this engine stays current on the test's
         // thread until the next test enters its own.

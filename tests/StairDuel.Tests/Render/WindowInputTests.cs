@@ -30,7 +30,7 @@ public sealed partial class WindowInputTests
             Deliver(x, input);
             Read(input, out _, out _);
             // Both halves of each key press reach the window before its next poll.
-            foreach (var keysym in new[] { SpaceKeysym, AKeysym })
+            foreach (var keysym in new[] { SpaceKeysym, AKeysym, F11Keysym })
             {
                 var code = XKeysymToKeycode(x, keysym);
                 XTestFakeKeyEvent(x, code, true, 0);
@@ -42,6 +42,8 @@ public sealed partial class WindowInputTests
             Assert.True(pressed[(int)Key.Space], "Space pressed and released within one poll was missed");
             Assert.True(pressed[(int)Key.A], "A pressed and released within one poll was missed");
             Assert.False(held[(int)Key.Space]);
+            Assert.True(input.TakeFullScreenRequest(), "F11 pressed and released within one poll was missed");
+            Assert.False(input.TakeFullScreenRequest());
 
             // A click whose press and release fall in two polls of one frame: both reach the game's frame.
             XTestFakeButtonEvent(x, 1, true, 0);
@@ -86,6 +88,7 @@ public sealed partial class WindowInputTests
 
     private const ulong SpaceKeysym = 0x20;
     private const ulong AKeysym = 0x61;
+    private const ulong F11Keysym = 0xFFC8;
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);

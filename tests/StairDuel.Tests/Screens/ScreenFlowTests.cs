@@ -6,6 +6,7 @@ using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 using StairDuel.Tests.Game;
 using StairDuel.UI.Screens;
+using StairDuel.UI.Shop;
 
 namespace StairDuel.Tests.Screens;
 
@@ -220,4 +221,110 @@ public sealed class ScreenFlowTests
     }
 
     private static float AudioListenerVolume(GameFixture game) => game.Runtime.Audio.MasterVolume;
+
+    [Fact]
+    public void Play_on_the_menu_that_the_shop_opened_from_game_over_returns_to_starts_a_sound_level_in_a_fresh_scene()
+    {
+        var prefs = PreferencesStore.InMemory();
+        prefs.SetInt("TUTORIALSHOWN", 1);
+        var game = new GameFixture(prefs: prefs);
+        game.StartLevel();
+        game.Fire().Land(Aim.Miss, Aim.Miss);
+        game.StepUntil(() => Shown(Screens.gameOverGUI), 300);
+        Screens.gameOverGUI.OnBallShopClick();
+        game.Step();
+        ShopGUI.instance.OnBackButtonClick();
+        Assert.Equal(GameState.gameover, ZephalGameManager.instance.gameState);
+        var ended = GameEngine.instance;
+
+        game.Press(MainButton(Screens.mainMenuGUI));
+        game.StepUntil(() => GameEngine.instance != ended, 10);
+        game.Step();
+
+        Assert.Equal(GameState.game, ZephalGameManager.instance.gameState);
+        Assert.False(Shown(Screens.mainMenuGUI));
+        Assert.True(Shown(Screens.inGameGUI));
+        Assert.False(GameEventsCollection.instance.finished);
+        Assert.Equal(2, prefs.GetInt(ZephalGameManager.GamesKey));
+        // The new level plays to its end: a missed burst leads to the game-over screen again.
+        game.AwaitTurn();
+        game.Fire().Land(Aim.Miss, Aim.Miss);
+        game.StepUntil(() => Shown(Screens.gameOverGUI), 300);
+    }
+
+    private static readonly Dictionary<string, Action> Handlers = new()
+    {
+        ["menu play"] = () => Screens.mainMenuGUI.OnPlayButtonClick(),
+        ["menu shop"] = () => Screens.mainMenuGUI.OnShopButtonClick(),
+        ["menu rate"] = () => Screens.mainMenuGUI.OnRateButtonClick(),
+        ["overlay pause"] = () => Screens.inGameGUI.OnPauseButtonClick(),
+        ["overlay tutorial"] = () => Screens.inGameGUI.OnTutorialButtonClick(),
+        ["game over play"] = () => Screens.gameOverGUI.OnPlayButtonClick(),
+        ["game over shop"] = () => Screens.gameOverGUI.OnBallShopClick(),
+        ["game over leaderboard"] = () => Screens.gameOverGUI.OnLeaderboardButtonClick(),
+        ["game over share"] = () => Screens.gameOverGUI.OnShareButtonClick(),
+        ["offer video"] = () => Screens.oneMoreChanceGUI.OnOneMoreChanceButtonClick(),
+        ["offer decline"] = () => Screens.oneMoreChanceGUI.OnGameOverButtonClick(),
+        ["pause close"] = () => Screens.pauseGUI.OnCloseButtonClick(),
+        ["pause home"] = () => Screens.pauseGUI.onHomeButtonClick(),
+        ["pause sound"] = () => Screens.pauseGUI.OnSoundButtonClick(),
+        ["tutorial close"] = () => Screens.tutorialGUI.OnCloseButtonClick(),
+        ["tutorial home"] = () => Screens.tutorialGUI.onHomeButtonClick(),
+        ["tutorial sound"] = () => Screens.tutorialGUI.OnSoundButtonClick(),
+        ["get coins"] = () => Screens.mainMenuGUI.GameObject.GetComponentsInChildren<GetCoinsButton>().Single().OnClick(),
+    };
+
+    [Theory]
+    [InlineData("menu play", true)]
+    [InlineData("menu shop", true)]
+    [InlineData("menu rate", true)]
+    [InlineData("overlay pause", true)]
+    [InlineData("overlay tutorial", true)]
+    [InlineData("game over play", false)]
+    [InlineData("game over shop", true)]
+    [InlineData("game over leaderboard", true)]
+    [InlineData("game over share", true)]
+    [InlineData("offer video", true)]
+    [InlineData("offer decline", true)]
+    [InlineData("pause close", false)]
+    [InlineData("pause home", false)]
+    [InlineData("pause sound", false)]
+    [InlineData("tutorial close", true)]
+    [InlineData("tutorial home", false)]
+    [InlineData("tutorial sound", false)]
+    [InlineData("get coins", true)]
+    public void A_button_plays_the_click_only_where_its_screen_says_so(string handler, bool click)
+    {
+        var game = new GameFixture();
+        try
+        {
+            var sound = SoundsManager.instance.gameSounds[0].Name + SoundsManager.TempSourceSuffix;
+            // The overlay has been up once, as in every run that reaches these screens.
+            Screens.ShowInGameGUI();
+            Handlers[handler]();
+            Assert.Equal(click, SoundsManager.instance.Transform.Find(sound) != null);
+            game.Step();
+        }
+        finally
+        {
+            SoundsManager.audioEnabled = true;
+        }
+    }
+
+    [Fact]
+    public void The_leaderboard_button_changes_nothing_but_the_sound()
+    {
+        var game = new GameFixture();
+        game.StartLevel();
+        GameEventsCollection.instance.GameFinished(true);
+        game.StepUntil(() => Shown(Screens.gameOverGUI), 120);
+        var engine = GameEngine.instance;
+
+        Screens.gameOverGUI.OnLeaderboardButtonClick();
+        game.Step(30);
+
+        Assert.Same(engine, GameEngine.instance);
+        Assert.True(Shown(Screens.gameOverGUI));
+        Assert.Equal(GameState.gameover, ZephalGameManager.instance.gameState);
+    }
 }

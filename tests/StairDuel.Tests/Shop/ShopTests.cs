@@ -1,6 +1,7 @@
 using System.Numerics;
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
+using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
 using StairDuel.Tests.Game;
@@ -271,5 +272,57 @@ public sealed class ShopTests
 
         Assert.Same(Shop.shopItems[expected], Shop.selectedItem);
         Assert.Equal(Shop.centerScreen.X, Shop.shopItems[expected].Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_catalogue_holds_at_least_eight_guns_that_each_fire_and_sound_their_own_way()
+    {
+        _ = new GameFixture();
+        var items = Shop.shopItems;
+        Assert.True(items.Count >= 8, $"{items.Count} items");
+        Assert.True(items[0].unlockedByDefault);
+        Assert.All(items.Skip(1), i => Assert.False(i.unlockedByDefault));
+
+        var guns = items.Select(i => i.LinkedGun!.Instantiate().GetComponent<GunShooter>()!).ToList();
+        Assert.Equal(items.Count, guns.Select(g => (g.numberOfShots, g.delayBetweenShots, g.bulletDamage, g.ySpread)).Distinct().Count());
+        Assert.Equal(items.Count, guns.Select(g => g.shotSound!.Clip).Distinct().Count());
+        // Each looks its own: no two pictures share their set of colours.
+        Assert.Equal(items.Count, guns.Select(g => string.Join(",", g.graphics.Sprite!.Shapes.Select(p => p.Tint.ToString()).Distinct().Order())).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_locked_gun_is_darkened_under_a_lock_and_buying_it_lifts_both()
+    {
+        _ = new GameFixture();
+        var owned = Item("PISTOL");
+        var locked = Item("REVOLVER");
+        Assert.Equal(Color.White, owned.sprite.Color);
+        Assert.False(owned.lockMark!.ActiveSelf);
+        Assert.True(locked.sprite.Color.R < 0.5f && locked.sprite.Color.G < 0.5f);
+        Assert.True(locked.lockMark!.ActiveSelf);
+
+        Coins = locked.price;
+        locked.Buy();
+
+        Assert.Equal(Color.White, locked.sprite.Color);
+        Assert.False(locked.lockMark.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_presses_the_button_the_screen_shows_buy_on_a_locked_gun_and_play_on_an_owned_one(bool owned)
+    {
+        var game = OpenShop();
+        if (owned) Item("REVOLVER").Buy();
+        Coins = 1000;
+        Select(game, "REVOLVER");
+
+        game.PressKey(Key.Space);
+
+        Assert.True(Item("REVOLVER").unlocked);
+        Assert.Equal(owned ? 1000 : 1000 - Item("REVOLVER").price, Coins);
+        Assert.Equal(!owned, ShopGUI.instance.GameObject.ActiveSelf);
+        Assert.Equal(owned ? "REVOLVER" : "PISTOL", Shop.shopItemToUse.Name);
     }
 }

@@ -20,7 +20,7 @@ public sealed class GetCoinsButton : Component
     public void OnClick()
     {
         SoundsManager.instance.PlayMenuButtonSound();
-        AdLinks.ShowAdRewardedVideo(watched =>
+        AdsManager.Instance.ShowAdRewardedVideo(watched =>
         {
             if (watched) OnVideoWatched();
             else OnVideoSkipped();
@@ -30,5 +30,5 @@ public sealed class GetCoinsButton : Component
 
     public void OnVideoWatched() => ScoreHandler.instance.specialPoints += coinToReward;
 
-    public void OnVideoSkipped() => AdLinks.ShowPopUp(Application.ProductName, SkippedMessage);
+    public void OnVideoSkipped() => Util.ShowPopUp(Application.ProductName, SkippedMessage);
 }

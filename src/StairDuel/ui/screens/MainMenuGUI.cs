@@ -13,18 +13,33 @@ public sealed class MainMenuGUI : Component
     public string originalHighScoreText = "";
     public string originalGamesPlayedText = "";
 
+    // Play pressed on a menu over a finished level: the next scene starts its level at once. Class-wide, so
+    // that it outlives the reload it asks for.
+    private static bool playOnLoad;
+
     private NumberText highScore = null!;
     private NumberText gamesPlayed = null!;
     private NumberText coins = null!;
+    private bool playAtFirstUpdate;
 
     protected override void Awake()
     {
         instance = this;
+        playAtFirstUpdate = playOnLoad;
+        playOnLoad = false;
         originalHighScoreText = highscoreText.Text;
         originalGamesPlayedText = gamesPlayedText.Text;
         highScore = new NumberText(highscoreText, originalHighScoreText);
         gamesPlayed = new NumberText(gamesPlayedText, originalGamesPlayedText);
         coins = new NumberText(coinText);
+    }
+
+    // After every first-frame step of the new scene, so that its staircase stands when the level starts.
+    protected override void Update()
+    {
+        if (!playAtFirstUpdate) return;
+        playAtFirstUpdate = false;
+        Play();
     }
 
     protected override void LateUpdate()
@@ -37,6 +52,20 @@ public sealed class MainMenuGUI : Component
     public void OnPlayButtonClick()
     {
         SoundsManager.instance.PlayMenuButtonSound();
+        // The shop opened from the game-over screen comes back to this menu over the level that just ended:
+        // its player is dead and its ending spent, so the level is played in a fresh scene.
+        if (ZephalGameManager.instance.gameState == GameState.gameover)
+        {
+            playOnLoad = true;
+            SceneManager.LoadScene(SceneManager.ActiveSceneName);
+            return;
+        }
+
+        Play();
+    }
+
+    private void Play()
+    {
         ZephalGameManager.instance.StartGame();
         GameObject.SetActive(false);
     }

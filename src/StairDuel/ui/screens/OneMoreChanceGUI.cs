@@ -13,7 +13,7 @@ public sealed class OneMoreChanceGUI : Component
     public void OnOneMoreChanceButtonClick()
     {
         SoundsManager.instance.PlayMenuButtonSound();
-        AdLinks.ShowAdRewardedVideo(value =>
+        AdsManager.Instance.ShowAdRewardedVideo(value =>
         {
             if (value) onRewardVideoSuccess.Invoke();
             else onRewardVideoFail.Invoke();

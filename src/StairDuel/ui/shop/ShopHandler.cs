@@ -38,14 +38,13 @@ public sealed class ShopHandler : Component
     /// <summary>World units per second at which an arrow key or the wheel carries the row to the next item.</summary>
     public float keyStepSpeed = 20f;
 
-    /// <summary>Shows and hides the shop screen; the screen router hands it over.</summary>
+    /// <summary>The item an arrow key or the wheel is carrying to the centre, until it arrives or a drag starts.</summary>
     private ShopItem? stepTarget;
 
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
-        Debug.Log(" O : Open shop");
         GetShopItemToUseFromPrefs();
         shopItems = GetShopItems();
         centerScreen = CarouselCentre();
