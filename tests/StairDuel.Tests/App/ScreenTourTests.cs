@@ -141,23 +141,37 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     /// <summary>
-    /// Plays into the stand-in ads: the banner in play, the interstitial of the game over, a rewarded video
-    /// counting down and once watched, a video of the second network, then the one-button popup.
+    /// Meets the stand-in ads as a player would: the menu's free-coins video watched to its end, the banner in
+    /// play, the interstitial of the game over, a video of the second network, then the one-button popup.
     /// </summary>
     private sealed class AdVisit : Visit
     {
         public readonly List<float> ducks = new();
-        public readonly List<bool> answers = new();
+        public GetCoinsButton reward = null!;
+        public int coinsBefore;
+        public int coinsAfter;
 
         protected override IEnumerator Walk()
         {
             var ads = Phone.Services.StandIns;
             // The interstitial waits for 30 s of game clock: the menu lets them pass quickly.
             Time.TimeScale = 20f;
-            while (Time.Now < AdsManager.ad_delay + 1f || !AdsManager.Instance.interstitial.IsLoaded()) yield return null;
+            while (Time.Now < AdsManager.ad_delay + 1f || !AdsManager.Instance.interstitial.IsLoaded() || !AdsManager.Instance.rewardBasedVideo.IsLoaded()) yield return null;
             Time.TimeScale = 1f;
 
-            GUIManager.instance.mainMenuGUI.OnPlayButtonClick();
+            coinsBefore = ScoreHandler.instance.specialPoints;
+            var menu = GUIManager.instance.mainMenuGUI;
+            reward = menu.GetComponentInChildren<GetCoinsButton>()!;
+            yield return Tap(reward.button);
+            while (!ads.VideoShown) yield return null;
+            yield return Shoot("ad-video", 60);
+            while (ads.VideoSecondsLeft > 0) yield return null;
+            yield return Shoot("ad-video-watched", 5);
+            yield return Tap(ads.CloseButton!);
+            while (ScoreHandler.instance.specialPoints == coinsBefore) yield return null;
+            coinsAfter = ScoreHandler.instance.specialPoints;
+
+            menu.OnPlayButtonClick();
             while (PlayerStatusHandler.instance.status != Status.aiming) yield return null;
             yield return Shoot("ad-banner", 40);
 
@@ -167,14 +181,6 @@ public sealed class ScreenTourTests : IDisposable
             yield return Shoot("ad-interstitial", 10);
             yield return Tap(ads.CloseButton!);
             ducks.Add(Runtime.Current.Audio.Duck);
-
-            while (!AdsManager.Instance.rewardBasedVideo.IsLoaded()) yield return null;
-            AdsManager.Instance.ShowAdRewardedVideo(answers.Add);
-            yield return Shoot("ad-video", 60);
-            while (ads.VideoSecondsLeft > 0) yield return null;
-            yield return Shoot("ad-video-watched", 5);
-            yield return Tap(ads.CloseButton!);
-            while (answers.Count == 0) yield return null;
 
             Phone.Services.Network.Show(Phone.Services.Network.DefaultPlacement, null);
             yield return Shoot("ad-network-video", 60);
@@ -286,7 +292,7 @@ public sealed class ScreenTourTests : IDisposable
 
         Assert.True(visit.done, "the visit did not reach the popup");
         Assert.Equal(new[] { AdSettings.Simulated(3).DuckedVolume, 1f }, visit.ducks);
-        Assert.Equal(new[] { true }, visit.answers);
+        Assert.InRange(visit.coinsAfter - visit.coinsBefore, visit.reward.minCoinsToReward, visit.reward.maxCoinsToReward - 1);
         foreach (var shot in new[] { "ad-banner", "ad-interstitial", "ad-video", "ad-video-watched", "ad-network-video" })
             Assert.True(Share(shot, StandInNotice) > 0.002, "the stand-in notice on " + shot);
         foreach (var shot in new[] { "ad-interstitial", "ad-video", "ad-video-watched", "ad-network-video" })
