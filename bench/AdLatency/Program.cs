@@ -14,6 +14,11 @@ using StairDuel.Services.Ads;
 var count = ArgInt("--count", 1000);
 var fps = ArgInt("--fps", 60);
 var seed = ArgInt("--seed", 7);
+if (count < 1 || fps < 1)
+{
+    Console.Error.WriteLine("--count and --fps need a whole number of at least 1 (the waits are spread over frames of a held rate)");
+    return 2;
+}
 
 var probe = new LatencyProbe();
 var settings = AdSettings.Simulated(seed);
