@@ -39,7 +39,7 @@ public sealed class WindowUnavailableException(string reason) : Exception(reason
 public sealed class DesktopRunReport
 {
     internal DesktopRunReport(FrameStats stats, int frames, TimeSpan wallTime, TimeSpan? processStartToFirstFrame,
-        TimeSpan? runStartToFirstFrame, bool screenshotSaved, string fontSource)
+        TimeSpan? runStartToFirstFrame, bool screenshotSaved, string? screenshotProblem, string fontSource)
     {
         Stats = stats;
         Frames = frames;
@@ -47,6 +47,7 @@ public sealed class DesktopRunReport
         ProcessStartToFirstFrame = processStartToFirstFrame;
         RunStartToFirstFrame = runStartToFirstFrame;
         ScreenshotSaved = screenshotSaved;
+        ScreenshotProblem = screenshotProblem;
         FontSource = fontSource;
     }
 
@@ -63,6 +64,10 @@ public sealed class DesktopRunReport
     public TimeSpan? RunStartToFirstFrame { get; }
 
     public bool ScreenshotSaved { get; }
+
+    /// <summary>Why the screenshot asked for could not be written, when that was tried and failed.</summary>
+    public string? ScreenshotProblem { get; }
+
     public string FontSource { get; }
 }
 
@@ -115,6 +120,7 @@ public sealed class DesktopHost
         var stats = options.Stats ?? new FrameStats { PlannedFrames = options.MaxFrames };
         TimeSpan? processToFirst = null, runToFirst = null;
         var screenshotSaved = false;
+        string? screenshotProblem = null;
         var frames = 0;
         try
         {
@@ -134,7 +140,12 @@ public sealed class DesktopHost
                 runtime.Frame(delta);
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
-                if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
+                if (last && options.ScreenshotPath != null)
+                {
+                    screenshotProblem = SaveViewPng(options.ScreenshotPath);
+                    screenshotSaved = screenshotProblem == null;
+                }
+
                 Raylib.EndDrawing(); // polls the window's events
                 input.Collect();
 
@@ -158,25 +169,15 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, renderer.FontSource);
+        return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, screenshotProblem, renderer.FontSource);
     }
 
     /// <summary>
     /// Saves what has been drawn so far this frame (the view, without bars) as PNG. Call it while a frame is
-    /// being drawn, such as from a routine waiting for the end of the frame.
+    /// being drawn, such as from a routine waiting for the end of the frame. Null when saved; otherwise why not.
     /// </summary>
-    public bool SaveViewPng(string path)
+    public string? SaveViewPng(string path)
     {
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (directory != null) Directory.CreateDirectory(directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return false;
-        }
-
         // Pending shapes are still batched; draw them before reading the pixels back.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -186,11 +187,37 @@ public sealed class DesktopHost
             var scaleY = image.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
             var view = View;
             Raylib.ImageCrop(ref image, new Rectangle(view.X * scaleX, view.Y * scaleY, view.Width * scaleX, view.Height * scaleY));
-            return Raylib.ExportImage(image, path);
+            WritePng(image, path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    // The library's own export calls a file cut short by a full device saved; written here, every failed write throws.
+    private static unsafe void WritePng(Image image, string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null) Directory.CreateDirectory(directory);
+        int size;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png == null) throw new IOException("the picture could not be made into a PNG");
+        try
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            file.Write(new ReadOnlySpan<byte>(png, size));
+            file.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            Raylib.MemFree(png);
         }
     }
 

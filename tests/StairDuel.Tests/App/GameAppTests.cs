@@ -111,6 +111,51 @@ public sealed class GameAppTests : IDisposable
         Assert.False(Directory.Exists(saves), "the run went ahead");
     }
 
+    [PrivateMountTheory]
+    [InlineData(PrivateMount.Device.ReadOnly, "--report", "Read-only file system")]
+    [InlineData(PrivateMount.Device.Full, "--report", "No space left on device")]
+    [InlineData(PrivateMount.Device.ReadOnly, "--screenshot", "Read-only file system")]
+    [InlineData(PrivateMount.Device.Full, "--screenshot", "No space left on device")]
+    public void An_output_path_on_a_read_only_or_full_device_is_refused_before_the_run_with_one_line_and_exit_code_2(
+        PrivateMount.Device device, string option, string reason)
+    {
+        var saves = Path.Combine(folder, "saves");
+        var mountPoint = Directory.CreateDirectory(Path.Combine(folder, "device")).FullName;
+        var path = Path.Combine(mountPoint, "out");
+        string[] args = option == "--report"
+            ? ["--headless", "--autoplay", "--frames", "600", "--report", path]
+            : ["--frames", "600", "--screenshot", path];
+
+        using var game = new GameProcess([.. args, "--data-dir", saves], start => PrivateMount.Around(start, mountPoint, device));
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(lines);
+        Assert.StartsWith($"error: option '{option}' cannot write '{path}'", line);
+        Assert.Contains(reason, line);
+        Assert.False(Directory.Exists(saves), "the run went ahead");
+    }
+
+    [PrivateMountWindowFact]
+    public void A_screenshot_that_does_not_fit_on_its_device_at_the_end_is_one_line_and_exit_code_1_with_the_progress_saved()
+    {
+        Render.TestDisplay.Ensure();
+        var mountPoint = Directory.CreateDirectory(Path.Combine(folder, "device")).FullName;
+        var shot = Path.Combine(mountPoint, "shot.png");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"TUTORIALSHOWN\": 1}");
+
+        using var game = new GameProcess(["--autoplay", "--frames", "90", "--screenshot", shot, "--data-dir", folder],
+            start => PrivateMount.Around(start, mountPoint, PrivateMount.Device.Small));
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains(shot, line);
+        Assert.Contains("No space left on device", line);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("NUMBER_OF_GAMES").GetInt32() >= 1);
+    }
+
     [Fact]
     public void A_report_that_cannot_be_written_at_the_end_is_one_line_and_exit_code_1_with_the_progress_saved()
     {
