@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using StairDuel.Game.Flow;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Storage;
 
 namespace StairDuel.Tests.App;
 
@@ -238,5 +240,39 @@ public sealed class GameAppTests : IDisposable
         {
             first.Dispose();
         }
+    }
+
+    [Fact]
+    public void A_copy_killed_in_mid_play_leaves_the_folder_and_its_progress_to_the_next_copy()
+    {
+        var prefsFile = Path.Combine(folder, "prefs.json");
+        var games = 0;
+        using (var killed = new GameProcess(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", folder]))
+        {
+            var waited = Stopwatch.StartNew();
+            while (games < 3 && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(20);
+                if (File.Exists(prefsFile)) games = SavedGames(prefsFile);
+            }
+
+            Assert.True(games >= 3, "the copy to be killed played too little");
+            killed.KillHard();
+        }
+
+        games = SavedGames(prefsFile);
+        var log = new Log(null, capture: true);
+        using var next = PreferencesStore.Open(folder, log);
+        Assert.Null(next.NotSavingNotice);
+        Assert.Equal(prefsFile, next.FilePath);
+        Assert.Equal(games, next.GetInt("NUMBER_OF_GAMES"));
+        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    private static int SavedGames(string prefsFile)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile));
+        return prefs.RootElement.TryGetProperty("NUMBER_OF_GAMES", out var games) ? games.GetInt32() : 0;
     }
 }
