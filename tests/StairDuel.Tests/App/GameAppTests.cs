@@ -81,6 +81,8 @@ public sealed class GameAppTests : IDisposable
         ReportInAFolderThatTakesNoFiles,
         ScreenshotBelowAFile,
         ScreenshotIsAFolder,
+        ReportOverTheSavedProgress,
+        ScreenshotOverTheFolderLock,
     }
 
     [Theory]
@@ -89,6 +91,8 @@ public sealed class GameAppTests : IDisposable
     [InlineData(BadPath.ReportInAFolderThatTakesNoFiles, "--report")]
     [InlineData(BadPath.ScreenshotBelowAFile, "--screenshot")]
     [InlineData(BadPath.ScreenshotIsAFolder, "--screenshot")]
+    [InlineData(BadPath.ReportOverTheSavedProgress, "--report")]
+    [InlineData(BadPath.ScreenshotOverTheFolderLock, "--screenshot")]
     public void An_output_path_that_cannot_be_written_is_refused_before_the_run_with_one_line_and_exit_code_2(BadPath bad, string option)
     {
         var saves = Path.Combine(folder, "saves");
@@ -98,6 +102,8 @@ public sealed class GameAppTests : IDisposable
         {
             BadPath.ReportIsAFolder or BadPath.ScreenshotIsAFolder => folder,
             BadPath.ReportInAFolderThatTakesNoFiles => "/proc/stair-duel-report.json",
+            BadPath.ReportOverTheSavedProgress => Path.Combine(saves, "prefs.json"),
+            BadPath.ScreenshotOverTheFolderLock => Path.Combine(saves, "..", "saves", "prefs.lock"),
             _ => Path.Combine(plainFile, "out", "x"),
         };
         var args = option == "--report"
