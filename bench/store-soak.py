@@ -253,46 +253,45 @@ def full_disk(opts):
 
 
 def bad_paths(opts):
-    """Each bad --report and --screenshot path: the exit code and the error lines, and whether the run went ahead."""
+    """Each bad --report and --screenshot path: the exit code, the error lines, and whether the run went ahead."""
     base = tempfile.mkdtemp(prefix="sd-paths-")
     plain = os.path.join(base, "plain")
     open(plain, "w").close()
-    ro = os.path.join(base, "ro")
-    full = os.path.join(base, "full")
-    os.mkdir(ro)
-    os.mkdir(full)
-    run(["mount", "-t", "tmpfs", "-o", "size=64k,ro", "tmpfs", ro])
-    run(["mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", full])
-    subprocess.run(["dd", "if=/dev/zero", "of=" + os.path.join(full, "filler"), "bs=4k"], stderr=subprocess.DEVNULL)
+    mounts = {"ro": "size=64k,ro", "full": "size=64k", "small": "size=8k"}
+    for name, options in mounts.items():
+        os.mkdir(os.path.join(base, name))
+        run(["mount", "-t", "tmpfs", "-o", options, "tmpfs", os.path.join(base, name)])
+    subprocess.run(["dd", "if=/dev/zero", "of=" + os.path.join(base, "full", "filler"), "bs=4k"], stderr=subprocess.DEVNULL)
     xvfb = Xvfb()
-    cases = {
-        "a folder": base,
-        "below a file": os.path.join(plain, "x", "out"),
-        "a read-only folder": os.path.join(ro, "out"),
-        "a full device": os.path.join(full, "out"),
-    }
+    # Refused before the run: exit 2 and nothing played. Failing only at the end: exit 1, the progress saved.
+    cases = [
+        ("a folder", base, base),
+        ("below a file", os.path.join(plain, "x", "out.json"), os.path.join(plain, "x", "out.png")),
+        ("a read-only folder", os.path.join(base, "ro", "out.json"), os.path.join(base, "ro", "out.png")),
+        ("a full device", os.path.join(base, "full", "out.json"), os.path.join(base, "full", "out.png")),
+        ("the saved progress", "SAVES/prefs.json", "SAVES/prefs.lock"),
+        ("full at the end", "/dev/full", os.path.join(base, "small", "out.png")),
+    ]
     try:
         for option in ["--report", "--screenshot"]:
-            for name, path in cases.items():
+            for name, report_path, shot_path in cases:
                 saves = os.path.join(base, "saves-%s-%s" % (option[2:], name.replace(" ", "-")))
                 if option == "--report":
-                    args = ["--headless", "--autoplay", "--frames", "600", "--report", path + ".json", "--data-dir", saves]
+                    args = ["--headless", "--autoplay", "--frames", "600", "--report", report_path.replace("SAVES", saves)]
                     env = None
                 else:
-                    args = ["--autoplay", "--frames", "60", "--screenshot", path + ".png", "--data-dir", saves]
+                    args = ["--autoplay", "--frames", "60", "--screenshot", shot_path.replace("SAVES", saves)]
                     env = xvfb.env
-                if name == "a folder":
-                    args[args.index(option) + 1] = path
-                t = time.monotonic()
-                out = subprocess.run([GAME] + args, env=env, capture_output=True, text=True)
-                took = time.monotonic() - t
-                err = [l for l in (out.stderr + out.stdout).splitlines() if "error" in l.lower() or "exception" in l.lower()]
-                print("%s %s: exit %d in %.1f s; run went ahead %s; lines %s"
-                      % (option, name, out.returncode, took, os.path.isdir(saves), err), flush=True)
+                out = subprocess.run([GAME] + args + ["--data-dir", saves], env=env, capture_output=True, text=True)
+                printed = out.stderr.splitlines()
+                err = [l for l in printed if l.startswith("error") or "xception" in l]
+                games = (read_prefs(saves) or {}).get("NUMBER_OF_GAMES") if os.path.isdir(saves) else None
+                print("%s %s: exit %d; %d lines on stderr; run went ahead %s, games saved %s; %s"
+                      % (option, name, out.returncode, len(printed), os.path.isdir(saves), games, err), flush=True)
     finally:
         xvfb.close()
-        run(["umount", ro])
-        run(["umount", full])
+        for name in mounts:
+            run(["umount", os.path.join(base, name)])
 
 
 def main():
