@@ -165,7 +165,8 @@ public sealed class GameApp
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
         if (options.ScreenshotPath == null || report.ScreenshotSaved) return (stats, true);
-        Error($"the screenshot could not be saved to {options.ScreenshotPath}");
+        var why = report.ScreenshotProblem is { } problem ? $" ({problem})" : "";
+        Error($"the screenshot could not be saved to {options.ScreenshotPath}{why}");
         return (stats, false);
     }
 

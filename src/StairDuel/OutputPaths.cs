@@ -1,4 +1,5 @@
 using System.Globalization;
+using StairDuel.Platform.Storage;
 
 namespace StairDuel;
 
@@ -11,10 +12,13 @@ public static class OutputPaths
     // Enough to fail on a device with no room left: a write this size needs a block of its own.
     private const int ProbeBytes = 4096;
 
-    /// <summary>Null when <paramref name="path"/> can be written; otherwise a one-line reason naming the option.</summary>
-    public static string? Check(string option, string path)
+    /// <summary>
+    /// Null when <paramref name="path"/> can be written; otherwise a one-line reason naming the option. A file of
+    /// the saved progress in <paramref name="dataDir"/> is refused: written over at the end, the progress is gone.
+    /// </summary>
+    public static string? Check(string option, string path, string dataDir)
     {
-        var problem = Problem(path);
+        var problem = PreferencesStore.IsStoreFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'" : Problem(path);
         return problem == null ? null : $"option '{option}' cannot write '{path}': {problem}";
     }
 

@@ -1,4 +1,5 @@
 using StairDuel;
+using StairDuel.Platform.Storage;
 
 var options = Options.Parse(args, out var error);
 if (options == null)
@@ -13,9 +14,10 @@ if (options.Help)
     return 0;
 }
 
+var dataDir = DataFolder.Resolve(options.DataDir);
 foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
 {
-    if (path == null || OutputPaths.Check(option, path) is not { } problem) continue;
+    if (path == null || OutputPaths.Check(option, path, dataDir) is not { } problem) continue;
     Console.Error.WriteLine("error: " + problem);
     return 2;
 }

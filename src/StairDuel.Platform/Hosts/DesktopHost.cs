@@ -40,7 +40,7 @@ public sealed class WindowUnavailableException(string reason) : Exception(reason
 public sealed class DesktopRunReport
 {
     internal DesktopRunReport(FrameStats stats, int frames, TimeSpan wallTime, TimeSpan? processStartToFirstFrame,
-        TimeSpan? runStartToFirstFrame, bool screenshotSaved, string fontSource)
+        TimeSpan? runStartToFirstFrame, bool screenshotSaved, string? screenshotProblem, string fontSource)
     {
         Stats = stats;
         Frames = frames;
@@ -48,6 +48,7 @@ public sealed class DesktopRunReport
         ProcessStartToFirstFrame = processStartToFirstFrame;
         RunStartToFirstFrame = runStartToFirstFrame;
         ScreenshotSaved = screenshotSaved;
+        ScreenshotProblem = screenshotProblem;
         FontSource = fontSource;
     }
 
@@ -64,6 +65,10 @@ public sealed class DesktopRunReport
     public TimeSpan? RunStartToFirstFrame { get; }
 
     public bool ScreenshotSaved { get; }
+
+    /// <summary>Why the screenshot asked for could not be written, when that was tried and failed.</summary>
+    public string? ScreenshotProblem { get; }
+
     public string FontSource { get; }
 }
 
@@ -122,6 +127,7 @@ public sealed class DesktopHost
         var stats = options.Stats ?? new FrameStats { PlannedFrames = options.MaxFrames };
         TimeSpan? processToFirst = null, runToFirst = null;
         var screenshotSaved = false;
+        string? screenshotProblem = null;
         var frames = 0;
         try
         {
@@ -141,7 +147,12 @@ public sealed class DesktopHost
                 runtime.Frame(delta);
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
-                if (last && options.ScreenshotPath != null) screenshotSaved = SaveViewPng(options.ScreenshotPath);
+                if (last && options.ScreenshotPath != null)
+                {
+                    screenshotProblem = SaveViewPng(options.ScreenshotPath);
+                    screenshotSaved = screenshotProblem == null;
+                }
+
                 Raylib.EndDrawing(); // polls the window's events
                 input.Collect();
 
@@ -166,26 +177,27 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, renderer.FontSource);
+        return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, screenshotProblem, renderer.FontSource);
     }
 
     /// <summary>
     /// Saves what has been drawn so far this frame (the view, without bars) as PNG. Call it while a frame is
-    /// being drawn, such as from a routine waiting for the end of the frame.
+    /// being drawn, such as from a routine waiting for the end of the frame. Null when saved; otherwise why not.
     /// </summary>
-    public bool SaveViewPng(string path)
+    public string? SaveViewPng(string path)
     {
-        if (capture.Capture() is not { } picture) return false;
+        if (capture.Capture() is not { } picture) return "nothing has been drawn to save";
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (directory != null) Directory.CreateDirectory(directory);
+            // Written here rather than by the window library, whose export calls a file cut short by a full device saved.
             File.WriteAllBytes(path, picture.EncodePng());
-            return true;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return false;
+            return e.Message;
         }
     }
 

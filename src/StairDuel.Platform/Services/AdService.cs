@@ -233,7 +233,7 @@ public sealed class RewardedVideoAd
         thread.Post(0, () => OnAdStarted?.Invoke());
         var reward = new AdReward(settings.RewardType, settings.RewardAmount);
         var late = settings.RewardAfterCloseSeconds;
-        service.StandIns.ShowVideo(new VideoShow(settings.RewardedVideoSeconds, "Rewarded video",
+        service.StandIns.ShowVideo(new VideoShow(settings.RewardedVideoSeconds, "Rewarded video", true,
             () =>
             {
                 if (late == null) thread.Post(0, () => OnAdRewarded?.Invoke(reward));

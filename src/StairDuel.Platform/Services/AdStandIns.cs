@@ -13,8 +13,8 @@ public enum VideoEnd
     Failed,
 }
 
-/// <summary>A video to put on screen: its length, its caption and who hears how it ended.</summary>
-internal sealed record VideoShow(double Seconds, string Caption, Action? Completed, Action<VideoEnd> Ended, Action? LearnMore = null);
+/// <summary>A video to put on screen: its length, its caption, whether it pays a reward, and who hears how it ended.</summary>
+internal sealed record VideoShow(double Seconds, string Caption, bool Rewarded, Action? Completed, Action<VideoEnd> Ended, Action? LearnMore = null);
 
 /// <summary>
 /// Draws the shown ads over the game, plainly marked as local stand-ins: a banner strip at the bottom, a
@@ -30,6 +30,14 @@ public sealed class AdStandIns
     private static readonly Vector2 BannerSize = new(1080f, 160f);
     private static readonly Vector2 CloseSize = new(300f, 130f);
     private static readonly Vector2 LearnMoreSize = new(420f, 130f);
+
+    // The ad's own area under its heading: a framed stand-in for the picture, with the video's time in it.
+    private static readonly Vector2 FrameSize = new(920f, 640f);
+    private static readonly Vector2 FramePosition = new(0f, -20f);
+    private static readonly Vector2 BarSize = new(760f, 28f);
+    private static readonly Color FrameColor = Color.FromHex(0x283042);
+    private static readonly Color BarTrackColor = Color.FromHex(0x3C465C);
+    private static readonly Color HintColor = Color.FromHex(0xB8C0D0);
     private static readonly Color BannerColor = Color.FromHex(0x2B2B2B, 0.95f);
     private static readonly Color FullScreenColor = Color.FromHex(0x1B1F2A);
     private static readonly Color NoticeColor = Color.FromHex(0xFFD54F);
@@ -42,6 +50,8 @@ public sealed class AdStandIns
     private BannerSync? bannerSync;
     private Canvas? fullScreen;
     private UIText? countdown;
+    private UIText? hint;
+    private RectTransform? progress;
     private UIButton? closeButton;
     private VideoShow? video;
     private Action? interstitialClosed;
@@ -86,7 +96,8 @@ public sealed class AdStandIns
     {
         if (fullScreen != null) return;
         interstitialClosed = closed;
-        BuildFullScreen("Interstitial ad", "A full-screen ad would be here.");
+        var frame = BuildFullScreen("Interstitial ad");
+        OverlayKit.Label(frame, "Body", Vector2.Zero, new Vector2(860f, 120f), "A full-screen ad would be here.", 52f, TextColor);
         runtime.Log.Info("ad stand-in: interstitial shown");
     }
 
@@ -101,9 +112,13 @@ public sealed class AdStandIns
         video = show;
         videoLeft = show.Seconds;
         shownSeconds = -1;
-        BuildFullScreen(show.Caption, "");
+        var frame = BuildFullScreen(show.Caption);
+        countdown = OverlayKit.Label(frame, "Countdown", new Vector2(0f, 90f), new Vector2(860f, 110f), "", 80f, TextColor);
+        hint = OverlayKit.Label(frame, "Hint", new Vector2(0f, -20f), new Vector2(860f, 70f), "", 42f, HintColor);
+        OverlayKit.Panel(frame, "Track", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), BarSize, BarTrackColor);
+        progress = OverlayKit.Panel(frame, "Played", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), BarSize, NoticeColor).GetComponent<RectTransform>();
         // The advertiser's page would open here; the stand-in only says that the player left.
-        if (show.LearnMore != null) OverlayKit.Button(fullScreen!.GameObject.Transform.Children[0], "Learn more", new Vector2(0f, -500f), LearnMoreSize, "Learn more", show.LearnMore);
+        if (show.LearnMore != null) OverlayKit.Button(frame.Parent!, "Learn more", new Vector2(0f, -500f), LearnMoreSize, "Learn more", show.LearnMore);
         TickVideo(0);
         runtime.Log.Info("ad stand-in: video shown (" + show.Caption + ")");
     }
@@ -140,10 +155,20 @@ public sealed class AdStandIns
         var wasRunning = videoLeft > 0;
         videoLeft -= dt;
         if (wasRunning && videoLeft <= 0) video?.Completed?.Invoke();
+        if (progress != null && video != null) progress.FillFraction = (float)Math.Clamp(1.0 - videoLeft / Math.Max(video.Seconds, 1e-6), 0.0, 1.0);
         var seconds = (int)Math.Ceiling(Math.Max(0, videoLeft));
-        if (countdown == null || seconds == shownSeconds) return;
+        if (countdown == null || hint == null || video == null || seconds == shownSeconds) return;
         shownSeconds = seconds;
-        countdown.Text = seconds > 0 ? $"Ends in {seconds} s - closing now forfeits the reward" : "Finished - you may close";
+        if (seconds > 0)
+        {
+            countdown.Text = $"Ends in {seconds} s";
+            hint.Text = video.Rewarded ? "Closing now forfeits the reward" : "Closing now skips the video";
+        }
+        else
+        {
+            countdown.Text = "Finished";
+            hint.Text = video.Rewarded ? "Reward earned - you may close" : "You may close";
+        }
     }
 
     // After the frame's updates, so that a banner which loads while its owner wants it hidden is hidden
@@ -174,16 +199,18 @@ public sealed class AdStandIns
         return canvas;
     }
 
-    private void BuildFullScreen(string caption, string body)
+    /// <summary>Puts up the full-screen stand-in and returns its framed area for the ad's own content.</summary>
+    private Transform BuildFullScreen(string caption)
     {
         fullScreen = OverlayKit.Root("Full-screen ad (stand-in)", FullScreenSortOrder, modal: true);
         var root = OverlayKit.Backdrop(fullScreen.Transform, Reference, FullScreenColor).Transform;
         OverlayKit.Label(root, "Badge", new Vector2(0f, 620f), new Vector2(1000f, 90f), "AD", 90f, NoticeColor);
         OverlayKit.Label(root, "Caption", new Vector2(0f, 480f), new Vector2(1000f, 90f), caption, 72f, TextColor);
-        OverlayKit.Label(root, "Notice", new Vector2(0f, 360f), new Vector2(1000f, 60f), StandInNotice, 40f, NoticeColor);
-        countdown = OverlayKit.Label(root, "Countdown", new Vector2(0f, 0f), new Vector2(1000f, 140f), body, 52f, TextColor);
+        OverlayKit.Label(root, "Notice", new Vector2(0f, 370f), new Vector2(1000f, 60f), StandInNotice, 44f, NoticeColor);
+        var frame = OverlayKit.Panel(root, "Frame", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), FramePosition, FrameSize, FrameColor, ImageShape.RoundedRect);
         closeButton = OverlayKit.Button(root, "Close", new Vector2(360f, 820f), CloseSize, "Close", Close);
         runtime.Audio.Duck = settings.DuckedVolume;
+        return frame.Transform;
     }
 
     private void TearDown()
@@ -192,6 +219,8 @@ public sealed class AdStandIns
         if (fullScreen != null) runtime.Destroy(fullScreen.GameObject);
         fullScreen = null;
         countdown = null;
+        hint = null;
+        progress = null;
         closeButton = null;
         video = null;
         interstitialClosed = null;

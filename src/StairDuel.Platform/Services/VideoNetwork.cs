@@ -78,7 +78,9 @@ public sealed class VideoNetwork
         }
 
         Notify(l => l.OnStart(placementId));
-        ads.StandIns.ShowVideo(new VideoShow(ads.Settings.NetworkVideoSeconds, "Video: " + placementId, null, end =>
+        // The default placement serves plain videos; the others pay a reward for a video watched to its end.
+        var rewarded = placementId != DefaultPlacement;
+        ads.StandIns.ShowVideo(new VideoShow(ads.Settings.NetworkVideoSeconds, "Video: " + placementId, rewarded, null, end =>
         {
             var result = end switch
             {

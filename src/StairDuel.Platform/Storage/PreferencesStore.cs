@@ -135,6 +135,14 @@ public sealed class PreferencesStore : IDisposable
     private const string NotSavingBecauseAnotherCopy = "Another copy of the game is open: progress made here is not saved";
     private const string NotSavingBecauseUnwritable = "The save folder cannot be written: progress made here is not saved";
 
+    /// <summary>Whether <paramref name="path"/> is one of the files the store keeps in <paramref name="dataDir"/> (the values, the lock).</summary>
+    public static bool IsStoreFile(string dataDir, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetFullPath(dataDir);
+        return full == Path.Combine(folder, FileName) || full == Path.Combine(folder, FolderLock.FileName);
+    }
+
     /// <summary>The file the store writes, or null while it lives in memory only.</summary>
     public string? FilePath => filePath;
 

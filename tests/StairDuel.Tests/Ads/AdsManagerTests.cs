@@ -179,8 +179,6 @@ public class RewardedVideoTests
         Assert.Equal(new[] { false, true }, answers);
     }
 
-    public enum NetworkEnd { Skip, Fail, Watch }
-
     [Theory]
     [InlineData(NetworkEnd.Skip, false, "Ad skipped. Son, I am dissapointed in you")]
     [InlineData(NetworkEnd.Fail, false, "I swear this has never happened to me before")]
@@ -193,15 +191,8 @@ public class RewardedVideoTests
 
         Ask();
         Assert.True(scene.Services.StandIns.VideoShown);
-        switch (end)
-        {
-            case NetworkEnd.Skip: scene.CloseFullScreenAd(); break;
-            case NetworkEnd.Fail: scene.Services.Network.FailShowing(); break;
-            default:
-                scene.StepSeconds(5.5);
-                scene.CloseFullScreenAd();
-                break;
-        }
+        Assert.Contains("OnKelvorAdsDidStart => Ad placementId=rewardedVideo", scene.Log);
+        scene.EndNetworkVideo(end);
 
         Assert.Equal(new[] { expected }, answers);
         Assert.Contains(line, scene.Log);

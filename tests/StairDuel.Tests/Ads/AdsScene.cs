@@ -6,6 +6,8 @@ using StairDuel.Services.Ads;
 
 namespace StairDuel.Tests.Ads;
 
+public enum NetworkEnd { Skip, Fail, Watch }
+
 /// <summary>
 /// An engine with the local ad services and the ad objects of the game: the dispatcher and the ads facade.
 /// Frames of a quarter second keep the game clock exact.
@@ -59,6 +61,20 @@ public sealed class AdsScene
     }
 
     public void CloseFullScreenAd() => Press(Services.StandIns.CloseButton!);
+
+    /// <summary>Ends the second network's video on screen: closed early, unable to play, or watched and closed.</summary>
+    public void EndNetworkVideo(NetworkEnd end)
+    {
+        switch (end)
+        {
+            case NetworkEnd.Skip: CloseFullScreenAd(); break;
+            case NetworkEnd.Fail: Services.Network.FailShowing(); break;
+            default:
+                StepSeconds(Settings.NetworkVideoSeconds + 0.5);
+                CloseFullScreenAd();
+                break;
+        }
+    }
 
     public int Count(string line) => Log.Count(l => l == line);
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using StairDuel.Game.Flow;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Storage;
 
 namespace StairDuel.Tests.App;
 
@@ -79,6 +81,10 @@ public sealed class GameAppTests : IDisposable
         ReportInAFolderThatTakesNoFiles,
         ScreenshotBelowAFile,
         ScreenshotIsAFolder,
+        ReportOverTheSavedProgress,
+        ScreenshotOverTheFolderLock,
+        RecordingOverTheSavedProgress,
+        RecordingIsAFolder,
     }
 
     [Theory]
@@ -87,6 +93,10 @@ public sealed class GameAppTests : IDisposable
     [InlineData(BadPath.ReportInAFolderThatTakesNoFiles, "--report")]
     [InlineData(BadPath.ScreenshotBelowAFile, "--screenshot")]
     [InlineData(BadPath.ScreenshotIsAFolder, "--screenshot")]
+    [InlineData(BadPath.ReportOverTheSavedProgress, "--report")]
+    [InlineData(BadPath.ScreenshotOverTheFolderLock, "--screenshot")]
+    [InlineData(BadPath.RecordingOverTheSavedProgress, "--record")]
+    [InlineData(BadPath.RecordingIsAFolder, "--record")]
     public void An_output_path_that_cannot_be_written_is_refused_before_the_run_with_one_line_and_exit_code_2(BadPath bad, string option)
     {
         var saves = Path.Combine(folder, "saves");
@@ -94,13 +104,15 @@ public sealed class GameAppTests : IDisposable
         File.WriteAllText(plainFile, "");
         var path = bad switch
         {
-            BadPath.ReportIsAFolder or BadPath.ScreenshotIsAFolder => folder,
+            BadPath.ReportIsAFolder or BadPath.ScreenshotIsAFolder or BadPath.RecordingIsAFolder => folder,
             BadPath.ReportInAFolderThatTakesNoFiles => "/proc/stair-duel-report.json",
+            BadPath.ReportOverTheSavedProgress or BadPath.RecordingOverTheSavedProgress => Path.Combine(saves, "prefs.json"),
+            BadPath.ScreenshotOverTheFolderLock => Path.Combine(saves, "..", "saves", "prefs.lock"),
             _ => Path.Combine(plainFile, "out", "x"),
         };
-        var args = option == "--report"
-            ? new[] { "--headless", "--autoplay", "--frames", "600", "--report", path }
-            : new[] { "--frames", "600", "--screenshot", path };
+        var args = option == "--screenshot"
+            ? new[] { "--frames", "600", "--screenshot", path }
+            : new[] { "--headless", "--autoplay", "--frames", "600", option, path };
 
         var (code, lines) = GameProcess.Run([.. args, "--data-dir", saves]);
 
@@ -109,6 +121,51 @@ public sealed class GameAppTests : IDisposable
         Assert.StartsWith("error: ", line);
         Assert.Contains(option, line);
         Assert.False(Directory.Exists(saves), "the run went ahead");
+    }
+
+    [PrivateMountTheory]
+    [InlineData(PrivateMount.Device.ReadOnly, "--report", "Read-only file system")]
+    [InlineData(PrivateMount.Device.Full, "--report", "No space left on device")]
+    [InlineData(PrivateMount.Device.ReadOnly, "--screenshot", "Read-only file system")]
+    [InlineData(PrivateMount.Device.Full, "--screenshot", "No space left on device")]
+    public void An_output_path_on_a_read_only_or_full_device_is_refused_before_the_run_with_one_line_and_exit_code_2(
+        PrivateMount.Device device, string option, string reason)
+    {
+        var saves = Path.Combine(folder, "saves");
+        var mountPoint = Directory.CreateDirectory(Path.Combine(folder, "device")).FullName;
+        var path = Path.Combine(mountPoint, "out");
+        string[] args = option == "--report"
+            ? ["--headless", "--autoplay", "--frames", "600", "--report", path]
+            : ["--frames", "600", "--screenshot", path];
+
+        using var game = new GameProcess([.. args, "--data-dir", saves], start => PrivateMount.Around(start, mountPoint, device));
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(lines);
+        Assert.StartsWith($"error: option '{option}' cannot write '{path}'", line);
+        Assert.Contains(reason, line);
+        Assert.False(Directory.Exists(saves), "the run went ahead");
+    }
+
+    [PrivateMountWindowFact]
+    public void A_screenshot_that_does_not_fit_on_its_device_at_the_end_is_one_line_and_exit_code_1_with_the_progress_saved()
+    {
+        Render.TestDisplay.Ensure();
+        var mountPoint = Directory.CreateDirectory(Path.Combine(folder, "device")).FullName;
+        var shot = Path.Combine(mountPoint, "shot.png");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"TUTORIALSHOWN\": 1}");
+
+        using var game = new GameProcess(["--autoplay", "--frames", "90", "--screenshot", shot, "--data-dir", folder],
+            start => PrivateMount.Around(start, mountPoint, PrivateMount.Device.Small));
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains(shot, line);
+        Assert.Contains("No space left on device", line);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("NUMBER_OF_GAMES").GetInt32() >= 1);
     }
 
     [Fact]
@@ -193,5 +250,39 @@ public sealed class GameAppTests : IDisposable
         {
             first.Dispose();
         }
+    }
+
+    [Fact]
+    public void A_copy_killed_in_mid_play_leaves_the_folder_and_its_progress_to_the_next_copy()
+    {
+        var prefsFile = Path.Combine(folder, "prefs.json");
+        var games = 0;
+        using (var killed = new GameProcess(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", folder]))
+        {
+            var waited = Stopwatch.StartNew();
+            while (games < 3 && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(20);
+                if (File.Exists(prefsFile)) games = SavedGames(prefsFile);
+            }
+
+            Assert.True(games >= 3, "the copy to be killed played too little");
+            killed.KillHard();
+        }
+
+        games = SavedGames(prefsFile);
+        var log = new Log(null, capture: true);
+        using var next = PreferencesStore.Open(folder, log);
+        Assert.Null(next.NotSavingNotice);
+        Assert.Equal(prefsFile, next.FilePath);
+        Assert.Equal(games, next.GetInt("NUMBER_OF_GAMES"));
+        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    private static int SavedGames(string prefsFile)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile));
+        return prefs.RootElement.TryGetProperty("NUMBER_OF_GAMES", out var games) ? games.GetInt32() : 0;
     }
 }

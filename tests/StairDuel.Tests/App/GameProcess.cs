@@ -38,6 +38,13 @@ public sealed class GameProcess : IDisposable
         return game.Finish();
     }
 
+    /// <summary>Ends the game as a crash or a kill -9 would, with no chance to write anything, and waits for the end.</summary>
+    public void KillHard()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);

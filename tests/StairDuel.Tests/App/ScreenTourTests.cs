@@ -8,6 +8,8 @@ using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 using StairDuel.Scene;
+using StairDuel.Services.Ads;
+using StairDuel.Services.Social;
 using StairDuel.Tests.Render;
 using StairDuel.Tests.Social;
 using StairDuel.UI.Screens;
@@ -29,6 +31,8 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color ShopPlayGreen = Color.FromHex(0x3FB37F);
     private static readonly Color ShopBuyGold = Color.FromHex(0xF2A541);
     private static readonly Color LockGold = Color.FromHex(0xF2C14E);
+    private static readonly Color StandInNotice = Color.FromHex(0xFFD54F);
+    private static readonly Color AdCloseBlue = Color.FromHex(0x3A7BD5);
 
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-tour-").FullName;
 
@@ -137,6 +141,58 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     /// <summary>
+    /// Meets the stand-in ads as a player would: the menu's free-coins video watched to its end, the banner in
+    /// play, the interstitial of the game over, a video of the second network, then the one-button popup.
+    /// </summary>
+    private sealed class AdVisit : Visit
+    {
+        public readonly List<float> ducks = new();
+        public GetCoinsButton reward = null!;
+        public int coinsBefore;
+        public int coinsAfter;
+
+        protected override IEnumerator Walk()
+        {
+            var ads = Phone.Services.StandIns;
+            // The interstitial waits for 30 s of game clock: the menu lets them pass quickly.
+            Time.TimeScale = 20f;
+            while (Time.Now < AdsManager.ad_delay + 1f || !AdsManager.Instance.interstitial.IsLoaded() || !AdsManager.Instance.rewardBasedVideo.IsLoaded()) yield return null;
+            Time.TimeScale = 1f;
+
+            coinsBefore = ScoreHandler.instance.specialPoints;
+            var menu = GUIManager.instance.mainMenuGUI;
+            reward = menu.GetComponentInChildren<GetCoinsButton>()!;
+            yield return Tap(reward.button);
+            while (!ads.VideoShown) yield return null;
+            yield return Shoot("ad-video", 60);
+            while (ads.VideoSecondsLeft > 0) yield return null;
+            yield return Shoot("ad-video-watched", 5);
+            yield return Tap(ads.CloseButton!);
+            while (ScoreHandler.instance.specialPoints == coinsBefore) yield return null;
+            coinsAfter = ScoreHandler.instance.specialPoints;
+
+            menu.OnPlayButtonClick();
+            while (PlayerStatusHandler.instance.status != Status.aiming) yield return null;
+            yield return Shoot("ad-banner", 40);
+
+            GameEventsCollection.instance.GameFinished(true);
+            while (!ads.InterstitialShown) yield return null;
+            ducks.Add(Runtime.Current.Audio.Duck);
+            yield return Shoot("ad-interstitial", 10);
+            yield return Tap(ads.CloseButton!);
+            ducks.Add(Runtime.Current.Audio.Duck);
+
+            Phone.Services.Network.Show(Phone.Services.Network.DefaultPlacement, null);
+            yield return Shoot("ad-network-video", 60);
+            yield return Tap(ads.CloseButton!);
+
+            Util.ShowPopUp(Application.ProductName, GetCoinsButton.SkippedMessage);
+            yield return Shoot("ad-popup", 5);
+            done = true;
+        }
+    }
+
+    /// <summary>
     /// Boots the game on the test's folder with the given saved progress, runs it in a window with the visit
     /// for at most the given frames, and shuts it down.
     /// </summary>
@@ -225,6 +281,23 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("rate-notice", DialogBox) > 0.1, "the notice");
         using var prefs = PreferencesStore.Open(folder, new Log(null));
         Assert.Equal("RATED", prefs.GetString("RATEPOPUPPREF"));
+    }
+
+    [DisplayFact]
+    public void The_stand_in_ads_are_drawn_marked_as_such_and_full_screen_ones_duck_the_sound()
+    {
+        var visit = new AdVisit();
+        // The rate prompt, declined in an earlier session, stays out of the way.
+        RunInWindow("{\"RATEPOPUPPREF\": \"DECLINE\"}", visit, 2400);
+
+        Assert.True(visit.done, "the visit did not reach the popup");
+        Assert.Equal(new[] { AdSettings.Simulated(3).DuckedVolume, 1f }, visit.ducks);
+        Assert.InRange(visit.coinsAfter - visit.coinsBefore, visit.reward.minCoinsToReward, visit.reward.maxCoinsToReward - 1);
+        foreach (var shot in new[] { "ad-banner", "ad-interstitial", "ad-video", "ad-video-watched", "ad-network-video" })
+            Assert.True(Share(shot, StandInNotice) > 0.002, "the stand-in notice on " + shot);
+        foreach (var shot in new[] { "ad-interstitial", "ad-video", "ad-video-watched", "ad-network-video" })
+            Assert.True(Share(shot, AdCloseBlue) > 0.01, "the close button on " + shot);
+        Assert.True(Share("ad-popup", DialogBox) > 0.1, "the popup");
     }
 
     /// <summary>The share of a picture's pixels near a colour.</summary>
