@@ -1,6 +1,6 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
-using StairDuel.Platform.Storage;
+using StairDuel.Platform.Replay;
 
 namespace StairDuel;
 
@@ -14,6 +14,7 @@ public sealed class GameApp
 
     private readonly Options options;
     private IAudioBackend? audio;
+    private RunTape? tape;
     private readonly AimingAllocations aiming = new();
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
@@ -23,51 +24,70 @@ public sealed class GameApp
 
     public Runtime Runtime { get; private set; } = null!;
 
-    /// <summary>Creates the engine and loads the first scene.</summary>
+    /// <summary>The recording being written or played, once booted.</summary>
+    public RunTape Tape => tape ?? throw new InvalidOperationException("not booted");
+
+    /// <summary>Creates the engine and loads the first scene; throws <see cref="RecordingException"/> for a recording that cannot be played or written.</summary>
     public Runtime Boot(Log? log = null)
     {
         log ??= new Log(Console.Error);
+        // The sounds are synthesised on worker threads while the engine and the window start.
+        _ = SceneBuilder.Clips;
+        tape ??= new RunTape(options);
         audio = AudioBackends.Open(wantSound: !options.Headless, log);
-        var dataFolder = DataFolder.Resolve(options.DataDir);
         Runtime = GameBoot.Start(new BootSettings
         {
-            Seed = options.Seed,
+            Seed = tape.Seed,
+            WallOnEngineClock = tape.WallOnEngineClock,
+            WallStart = tape.WallStart,
             Log = log,
-            Prefs = PreferencesStore.Open(dataFolder, log),
+            Prefs = tape.OpenStore(log),
             Audio = audio,
-            Services = runtime => OpenServices(runtime, dataFolder),
+            Services = tape.OpenServices,
         });
-        if (options.Autoplay) ScriptedPlayer.Attach(Runtime);
+        tape.Attach(Runtime);
+        // Headless play must not depend on how soon a sound was ready.
+        if (options.Headless) SceneBuilder.Clips.WaitUntilReady();
+        if (options.Autoplay) ScriptedPlayer.Attach(Runtime, tape.Seed);
         return Runtime;
     }
 
-    // Headless runs get instant loads released by the frame, so a seed repeats a run exactly; the window
-    // gets loads that take a moment on the service's own clock, and links that really open.
-    private PlatformServices OpenServices(Runtime runtime, string dataFolder)
+    /// <summary>
+    /// Runs the game to its end; the exit code: 0; 1 when the window could not open, a file could not be
+    /// written or a replay played differently; 2 for a recording that cannot be used.
+    /// </summary>
+    public int Run(Log? log = null)
     {
-        var settings = options.AdsOn
-            ? options.Headless ? AdSettings.Instant(options.Seed) : AdSettings.Simulated(options.Seed)
-            : AdSettings.Off(options.Seed, lockstep: options.Headless);
-        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher();
-        return new PlatformServices(runtime, settings, links) { Files = new DataFiles(dataFolder) };
-    }
+        log ??= new Log(Console.Error);
+        try
+        {
+            // A recording that cannot be played is refused before anything starts.
+            tape = new RunTape(options);
+        }
+        catch (RecordingException e)
+        {
+            return Refuse(log, e);
+        }
 
-    /// <summary>Runs the game to its end; the exit code: 0, or 1 when the window could not open or a file could not be written.</summary>
-    public int Run()
-    {
         // Asked before the store is opened, so that a run that cannot start leaves it untouched.
         if (!options.Headless && DisplayProbe.WhyNoWindow() is { } why) return NoWindow(Console.Error, why);
 
-        Boot();
         FrameStats stats;
         var saved = true;
+        bool matched;
         try
         {
+            Boot(log);
             (stats, saved) = options.Headless ? (RunHeadless(), true) : RunWindow();
+            matched = Tape.Finish(Runtime);
         }
         catch (WindowUnavailableException e)
         {
             return NoWindow(Console.Error, e.Message);
+        }
+        catch (RecordingException e)
+        {
+            return Refuse(log, e);
         }
         finally
         {
@@ -82,7 +102,13 @@ public sealed class GameApp
             saved = false;
         }
 
-        return saved ? 0 : 1;
+        return saved && matched ? 0 : 1;
+    }
+
+    private static int Refuse(Log log, RecordingException e)
+    {
+        log.Info("error: " + e.Message);
+        return 2;
     }
 
     private static int NoWindow(TextWriter error, string why)
@@ -110,10 +136,16 @@ public sealed class GameApp
     /// <summary>Writes what is pending, lets another copy have the save folder and lets go of the sound device.</summary>
     public void Shutdown()
     {
-        Runtime.Prefs.Dispose();
+        tape?.Dispose();
+        // A boot that failed made no engine.
+        if (Runtime != null)
+        {
+            Runtime.Prefs.Dispose();
+            Runtime.Services.Dispose();
+        }
+
         audio?.Dispose();
         audio = null;
-        Runtime.Services.Dispose();
     }
 
     private (FrameStats Stats, bool ScreenshotSaved) RunWindow()

@@ -14,6 +14,14 @@ public sealed class BootSettings
     /// <summary>The sound device; none keeps the engine silent. The caller owns (and disposes) it.</summary>
     public IAudioBackend? Audio { get; init; }
 
+    /// <summary>
+    /// The wall clock runs on the engine's own clock, from <see cref="WallStart"/> or from now: a run that
+    /// must repeat (headless, recorded or replayed). Otherwise it follows the system's.
+    /// </summary>
+    public bool WallOnEngineClock { get; init; }
+
+    public DateTimeOffset? WallStart { get; init; }
+
     /// <summary>The phone's services for the engine; none gives the instant, repeatable stand-ins.</summary>
     public Func<Runtime, PlatformServices>? Services { get; init; }
 }
@@ -35,6 +43,7 @@ public static class GameBoot
             PackageIdentifier = GameApp.PackageIdentifier,
             Prefs = settings.Prefs ?? PreferencesStore.InMemory(),
         };
+        if (settings.WallOnEngineClock) runtime.WallClock.FollowEngine(settings.WallStart ?? runtime.WallClock.Now, runtime.Time);
         if (settings.Audio != null) runtime.UseAudioBackend(settings.Audio);
         if (settings.Services != null) runtime.Services = settings.Services(runtime);
         SceneBuilder.Register(runtime);

@@ -15,6 +15,9 @@ public sealed class Options
           --report PATH       write a JSON summary of the run at exit
           --fps N             frame rate to aim for in the window; 0 runs uncapped
           --autoplay          let the scripted player play
+          --record FILE       write the run's seed, saved values and every input to FILE as it is played
+          --replay FILE       play a recorded run again (headless or in the window), from its own saved
+                              values in memory; the saved progress is neither read nor written
           --ads sim|off       local stand-in ads (default sim); off never fills any ad
           --help              show this help
         """;
@@ -27,6 +30,8 @@ public sealed class Options
     public string? ReportPath { get; private set; }
     public int? Fps { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Local stand-in ads fill (sim) or never fill (off).</summary>
     public bool AdsOn { get; private set; } = true;
@@ -87,6 +92,14 @@ public sealed class Options
                     if (!TryText(args, ref i, a, out var report, out error)) return null;
                     o.ReportPath = report;
                     break;
+                case "--record":
+                    if (!TryText(args, ref i, a, out var record, out error)) return null;
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    if (!TryText(args, ref i, a, out var replay, out error)) return null;
+                    o.ReplayPath = replay;
+                    break;
                 default:
                     error = $"unknown option '{a}' (see --help)";
                     return null;
@@ -105,7 +118,19 @@ public sealed class Options
             return null;
         }
 
-        return o;
+        error = ReplayConflict(o, given);
+        return error == null ? o : null;
+    }
+
+    /// <summary>A replay brings its own seed and input; options that would change them are refused.</summary>
+    private static string? ReplayConflict(Options o, HashSet<string> given)
+    {
+        if (o.ReplayPath == null) return null;
+        if (o.RecordPath != null) return "options '--replay' and '--record' cannot be used together";
+        if (o.Autoplay) return "option '--autoplay' cannot be used with '--replay': the recording holds the input";
+        if (given.Contains("--seed")) return "option '--seed' cannot be used with '--replay': the recording holds the seed";
+        if (given.Contains("--ads")) return "option '--ads' cannot be used with '--replay': the recording holds whether ads fill";
+        return null;
     }
 
     private static bool TryText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -15,7 +15,7 @@ if (options.Help)
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir);
-foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
 {
     if (path == null || OutputPaths.Check(option, path, dataDir) is not { } problem) continue;
     Console.Error.WriteLine("error: " + problem);

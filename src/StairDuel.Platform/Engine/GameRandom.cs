@@ -9,16 +9,25 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => source = new System.Random(seed);
 
+    /// <summary>Numbers drawn so far: two runs that drew differently have parted ways.</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(int seed) => source = new System.Random(seed);
 
     /// <summary>An integer in [min, max); max itself is never drawn. Returns min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return source.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
     {
         // Drawing over 2^24 + 1 evenly spaced points lets both ends come up.
         const int steps = 1 << 24;
+        Draws++;
         var t = source.Next(steps + 1) / (float)steps;
         return min + (max - min) * t;
     }

@@ -389,7 +389,11 @@ public sealed class Runtime
         // 1. Input: this frame's presses, holds, releases, pointer position and keys; then the overlay takes
         //    a press that lands on an interactable button, so the game below never sees it.
         Phase = FramePhase.Input;
-        Input.BeginFrame();
+        var outside = new FrameInput { DeltaTime = unscaledDeltaTime, Focused = HasFocus, ViewWidth = ScreenWidth, ViewHeight = ScreenHeight };
+        Input.BeginFrame(ref outside);
+        unscaledDeltaTime = outside.DeltaTime;
+        HasFocus = outside.Focused;
+        (ScreenWidth, ScreenHeight) = (outside.ViewWidth, outside.ViewHeight);
         services?.BeginFrame();
         Ui.RoutePointer();
 
@@ -459,6 +463,7 @@ public sealed class Runtime
 
     private void RunPendingStarts()
     {
+        // A Start may queue more components; they start in this same pass.
         for (var i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
@@ -467,7 +472,11 @@ public sealed class Runtime
             c.Start();
         }
 
-        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        // One that is not live (its object went inactive first) waits off the list, not scanned every frame:
+        // it is queued again when it goes live.
+        for (var i = 0; i < pendingStart.Count; i++)
+            if (!pendingStart[i].Started) pendingStart[i].QueuedForStart = false;
+        pendingStart.Clear();
     }
 
     private void Cleanup()

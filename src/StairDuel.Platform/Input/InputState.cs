@@ -45,6 +45,7 @@ public sealed class InputState
     private readonly List<IInputSource> sources = new();
     private InputSample sample;
     private bool spaceHeldLastFrame;
+    private long frame;
 
     public bool PointerPressed { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -67,16 +68,49 @@ public sealed class InputState
     /// <summary>This frame's release came from a real pointer (not from Space).</summary>
     public bool ReleaseFromPointer { get; private set; }
 
+    /// <summary>When set, the only input there is: the live sources go unread and the frame time is its own.</summary>
+    public IInputPlayback? Playback { get; set; }
+
+    /// <summary>When set, told every frame's input and frame time.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
     public void AddSource(IInputSource source) => sources.Add(source);
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
-    internal void BeginFrame()
+    /// <summary>
+    /// Reads this frame's input. <paramref name="outside"/> arrives holding the host's frame time, focus and
+    /// view size, and leaves holding what the frame runs with (a playback's own).
+    /// </summary>
+    internal void BeginFrame(ref FrameInput outside)
     {
         Array.Clear(keysPressed);
         Array.Clear(keysHeld);
         sample = new InputSample { PointerPosition = PointerPosition };
-        foreach (var s in sources) s.Poll(ref sample, keysPressed, keysHeld);
+        outside.Sample = sample;
+        if (Playback != null) PlayBack(ref outside);
+        else
+        {
+            foreach (var s in sources) s.Poll(ref sample, keysPressed, keysHeld);
+            outside.Sample = sample;
+            outside.KeysPressed = FrameInput.ToBits(keysPressed);
+            outside.KeysHeld = FrameInput.ToBits(keysHeld);
+        }
 
+        Recorder?.Record(frame, outside);
+        frame++;
+        ApplySample();
+    }
+
+    private void PlayBack(ref FrameInput input)
+    {
+        Playback!.Play(frame, ref input);
+        sample = input.Sample;
+        FrameInput.FromBits(input.KeysPressed, keysPressed);
+        FrameInput.FromBits(input.KeysHeld, keysHeld);
+    }
+
+    private void ApplySample()
+    {
         PressFromPointer = sample.PointerPressed;
         ReleaseFromPointer = sample.PointerReleased;
         var space = keysHeld[(int)Key.Space] || keysPressed[(int)Key.Space];

@@ -29,7 +29,9 @@ public sealed class PreferencesStore : IDisposable
     private readonly string? filePath;
     private readonly string? tempPath;
     private FolderLock? folderLock;
-    private bool dirty;
+    // Changes made, and how many of them the file holds: the file is behind while they differ.
+    private long changes;
+    private long changesWritten;
     private bool failing;
     private long lastTry;
 
@@ -39,7 +41,12 @@ public sealed class PreferencesStore : IDisposable
     private string? keptCopy;
 
     // Reused by every write so that a frame with changes allocates little.
-    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private ArrayBufferWriter<byte> buffer = new(1024);
+
+    // A write handed to a worker, with the changes it holds and the buffer it reads; at most one at a time.
+    private Task<Exception?>? writing;
+    private long changesWriting;
+    private ArrayBufferWriter<byte> writingBuffer = new(1024);
     private readonly List<string> sortedKeys = new();
     private Utf8JsonWriter? jsonWriter;
 
@@ -56,6 +63,23 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>A store that never touches the disk.</summary>
     public static PreferencesStore InMemory() => new(new Dictionary<string, Entry>(), null, null, null, null);
+
+    /// <summary>A store that never touches the disk, starting from the given values.</summary>
+    public static PreferencesStore InMemory(IEnumerable<PreferenceValue> start)
+    {
+        var values = new Dictionary<string, Entry>();
+        foreach (var v in start) values[v.Key] = new Entry(v.Number, v.Text);
+        return new PreferencesStore(values, null, null, null, null);
+    }
+
+    /// <summary>Every value held now, sorted by key.</summary>
+    public List<PreferenceValue> Snapshot()
+    {
+        var list = new List<PreferenceValue>(values.Count);
+        foreach (var (key, e) in values) list.Add(new PreferenceValue(key, e.Number, e.Text));
+        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
 
     /// <summary>
     /// The store of <c>prefs.json</c> in the folder, created if missing. Never throws for disk trouble.
@@ -126,7 +150,13 @@ public sealed class PreferencesStore : IDisposable
     public string? NotSavingNotice { get; private init; }
 
     /// <summary>Changes made that are not yet in the file (a write failed, or the store saves nothing).</summary>
-    public bool HasUnsavedChanges => dirty;
+    public bool HasUnsavedChanges => changes != changesWritten;
+
+    /// <summary>
+    /// Frame-end writes go to the disk on a worker thread, so a frame never waits for it; the values are
+    /// taken at the frame end, in order, one write at a time. Off, each flush writes before it returns.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
 
     // The file a store that writes nothing was read from, for its warnings.
     private string? ReadFrom { get; init; }
@@ -152,7 +182,7 @@ public sealed class PreferencesStore : IDisposable
         fromFile.Remove(key);
         if (values.TryGetValue(key, out var e) && e.Text == null && e.Number == value) return;
         values[key] = new Entry(value, null);
-        dirty = true;
+        changes++;
     }
 
     public void SetString(string key, string value)
@@ -161,7 +191,7 @@ public sealed class PreferencesStore : IDisposable
         fromFile.Remove(key);
         if (values.TryGetValue(key, out var e) && e.Text == value) return;
         values[key] = new Entry(0, value);
-        dirty = true;
+        changes++;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -169,24 +199,31 @@ public sealed class PreferencesStore : IDisposable
     public void DeleteKey(string key)
     {
         fromFile.Remove(key);
-        if (values.Remove(key)) dirty = true;
+        if (values.Remove(key)) changes++;
     }
 
     /// <summary>
     /// Writes the file when something changed since the last write; the engine calls it at the end of each
-    /// frame. After a failed write the next try waits <see cref="RetryInterval"/>.
+    /// frame. After a failed write the next try waits <see cref="RetryInterval"/>. With
+    /// <see cref="WritesInBackground"/> the write is handed to a worker; one still going puts the next off
+    /// to a later frame.
     /// </summary>
     public void FlushIfDirty()
     {
-        if (!dirty || filePath == null) return;
+        if (filePath == null || !TakeFinishedWrite()) return;
+        if (!HasUnsavedChanges) return;
         if (failing && clock.GetElapsedTime(lastTry) < RetryInterval) return;
-        Write();
+        if (WritesInBackground) StartBackgroundWrite();
+        else Write();
     }
 
-    /// <summary>Writes what is unwritten now, whatever the wait between tries (at exit).</summary>
+    /// <summary>Writes what is unwritten now, whatever the wait between tries (at exit); waits for a write in the background first.</summary>
     public void Flush()
     {
-        if (dirty && filePath != null) Write();
+        if (filePath == null) return;
+        writing?.Wait();
+        TakeFinishedWrite();
+        if (HasUnsavedChanges) Write();
     }
 
     /// <summary>Writes what is unwritten and lets another copy have the folder.</summary>
@@ -200,43 +237,81 @@ public sealed class PreferencesStore : IDisposable
     private void Write()
     {
         lastTry = clock.GetTimestamp();
-        try
+        var holding = changes;
+        Serialize(buffer);
+        Settle(TryWriteFile(buffer), holding);
+    }
+
+    private void StartBackgroundWrite()
+    {
+        lastTry = clock.GetTimestamp();
+        changesWriting = changes;
+        // The values are taken now; the worker gets a buffer of its own, which nothing else touches until it ends.
+        Serialize(buffer);
+        (buffer, writingBuffer) = (writingBuffer, buffer);
+        var bytes = writingBuffer;
+        writing = Task.Run(() => TryWriteFile(bytes));
+    }
+
+    /// <summary>Settles a background write that has ended; false while one is still going.</summary>
+    private bool TakeFinishedWrite()
+    {
+        if (writing == null) return true;
+        if (!writing.IsCompleted) return false;
+        var fault = writing.Result;
+        writing = null;
+        Settle(fault, changesWriting);
+        return true;
+    }
+
+    /// <summary>Notes how a write of the values as they stood after <paramref name="holding"/> changes went.</summary>
+    private void Settle(Exception? fault, long holding)
+    {
+        if (fault != null)
         {
-            WriteFile(filePath!, tempPath!);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            WriterTempFiles.TryDelete(tempPath!);
             if (failing) return;
             failing = true;
-            log?.Warning($"preferences: cannot write {filePath} ({e.Message}); the changes are kept and tried again at least a second apart");
+            log?.Warning($"preferences: cannot write {filePath} ({fault.Message}); the changes are kept and tried again at least a second apart");
             return;
         }
 
-        dirty = false;
+        changesWritten = holding;
         if (!failing) return;
         failing = false;
         log?.Info($"preferences: {filePath} is written again; no change was lost");
     }
 
-    private void WriteFile(string path, string temp)
+    /// <summary>Writes the bytes through the temporary file; the fault, or null. Safe on a worker: it touches only the paths and the bytes.</summary>
+    private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes)
     {
-        buffer.ResetWrittenCount();
-        var writer = jsonWriter ??= new Utf8JsonWriter(buffer, new JsonWriterOptions
+        try
+        {
+            using (var stream = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(bytes.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath!, filePath!, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            WriterTempFiles.TryDelete(tempPath!);
+            return e;
+        }
+    }
+
+    private void Serialize(ArrayBufferWriter<byte> into)
+    {
+        into.ResetWrittenCount();
+        var writer = jsonWriter ??= new Utf8JsonWriter(into, new JsonWriterOptions
         {
             Indented = true,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         });
-        writer.Reset(buffer);
+        writer.Reset(into);
         WriteJson(writer);
-
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            stream.Write(buffer.WrittenSpan);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
     }
 
     private void WriteJson(Utf8JsonWriter writer)

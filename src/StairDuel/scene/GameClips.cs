@@ -46,6 +46,12 @@ public sealed class GameClips
     public IReadOnlyList<AudioClip> GunShots => gunShots ??=
         [PistolShot, RifleShot, ShotgunShot, LaserShot, MagnumShot, BuzzShot, MarksmanShot, PlasmaShot, GildedShot];
 
+    /// <summary>Waits until every clip is made: a run whose play must not depend on how fast that was (headless).</summary>
+    public void WaitUntilReady()
+    {
+        foreach (var clip in All) clip.WaitUntilReady();
+    }
+
     public IReadOnlyList<AudioClip> All => all ??=
     [
         MenuClick, GameOver, Headshot, Coin, PistolShot, RifleShot, ShotgunShot, LaserShot, MagnumShot, BuzzShot, MarksmanShot,

@@ -8,11 +8,19 @@ public static partial class SceneBuilder
     private const float HeadshotVolume = 0.9f;
     private const float CoinVolume = 0.8f;
 
-    // Synthesis takes a noticeable moment, so it happens once per app run, not once per level.
+    // Synthesis takes a noticeable moment, so it happens once per app run, not once per level, and on worker
+    // threads: the first frame does not wait for it, and a sound asked for early plays once it is made.
     private static GameClips? synthesisedClips;
+    private static readonly Lock ClipsLock = new();
 
-    /// <summary>The game's sounds; synthesised on first use and kept for the life of the app.</summary>
-    public static GameClips Clips => synthesisedClips ??= SynthesiseClips();
+    /// <summary>The game's sounds; their synthesis starts on first use and they are kept for the life of the app.</summary>
+    public static GameClips Clips
+    {
+        get
+        {
+            lock (ClipsLock) return synthesisedClips ??= SynthesiseClips();
+        }
+    }
 
     private static void BuildAudio(GameClips clips)
     {
@@ -53,21 +61,24 @@ public static partial class SceneBuilder
 
     private static GameClips SynthesiseClips() => new()
     {
-        MenuClick = MenuClickClip(),
-        GameOver = GameOverClip(),
-        Headshot = HeadshotClip(),
-        Coin = CoinClip(),
-        PistolShot = PistolShotClip(),
-        RifleShot = RifleShotClip(),
-        ShotgunShot = ShotgunShotClip(),
-        LaserShot = LaserShotClip(),
-        MagnumShot = MagnumShotClip(),
-        BuzzShot = BuzzShotClip(),
-        MarksmanShot = MarksmanShotClip(),
-        PlasmaShot = PlasmaShotClip(),
-        GildedShot = GildedShotClip(),
-        EnemyShot = EnemyShotClip(),
-        LandingTick = LandingTickClip(),
-        Music = MusicClip(),
+        // The longest first, so that it is not the last to start.
+        Music = Deferred(GameClips.MusicName, MusicClip),
+        MenuClick = Deferred(GameClips.MenuClickName, MenuClickClip),
+        GameOver = Deferred(GameClips.GameOverName, GameOverClip),
+        Headshot = Deferred(GameClips.HeadshotName, HeadshotClip),
+        Coin = Deferred(GameClips.CoinName, CoinClip),
+        PistolShot = Deferred(GameClips.PistolShotName, PistolShotClip),
+        RifleShot = Deferred(GameClips.RifleShotName, RifleShotClip),
+        ShotgunShot = Deferred(GameClips.ShotgunShotName, ShotgunShotClip),
+        LaserShot = Deferred(GameClips.LaserShotName, LaserShotClip),
+        MagnumShot = Deferred(GameClips.MagnumShotName, MagnumShotClip),
+        BuzzShot = Deferred(GameClips.BuzzShotName, BuzzShotClip),
+        MarksmanShot = Deferred(GameClips.MarksmanShotName, MarksmanShotClip),
+        PlasmaShot = Deferred(GameClips.PlasmaShotName, PlasmaShotClip),
+        GildedShot = Deferred(GameClips.GildedShotName, GildedShotClip),
+        EnemyShot = Deferred(GameClips.EnemyShotName, EnemyShotClip),
+        LandingTick = Deferred(GameClips.LandingTickName, LandingTickClip),
     };
+
+    private static AudioClip Deferred(string name, Func<AudioClip> recipe) => AudioClip.Deferred(name, () => recipe().Samples, Synth.SampleRate);
 }

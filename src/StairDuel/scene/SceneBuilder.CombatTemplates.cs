@@ -13,6 +13,9 @@ public static partial class SceneBuilder
     private const int BulletOrder = 45;
     private const float GunShotVolume = 0.8f;
 
+    // A blood piece this far below the view's bottom edge is out of sight for good (the camera shakes by less).
+    private const float BelowViewMargin = 1f;
+
     private static readonly Sprite AimLinePicture = Picture("Aim line", Rect(0.5f, 0f, 1f, 0.025f, Color.White));
     private static readonly Sprite GunTipPicture = Picture("Tip", Circle(0f, 0f, 0.02f, Color.White));
 
@@ -232,6 +235,7 @@ public static partial class SceneBuilder
                 sp.sprite = AddSprite(p, piece, EffectsOrder);
                 sp.rigid = p.AddComponent(new Rigidbody2D { Mass = 0.4f, LinearDamping = 0.6f });
                 p.AddComponent(new BoxCollider2D { Size = new Vector2(0.07f, 0.07f), Restitution = 0.2f });
+                p.AddComponent(new GoneBelowView { viewHalfHeight = ViewHalfHeight, margin = BelowViewMargin });
             }
 
             o.AddComponent(new Animation { Clip = expand, PlayOnStart = true });

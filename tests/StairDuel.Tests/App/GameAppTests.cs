@@ -83,6 +83,8 @@ public sealed class GameAppTests : IDisposable
         ScreenshotIsAFolder,
         ReportOverTheSavedProgress,
         ScreenshotOverTheFolderLock,
+        RecordingOverTheSavedProgress,
+        RecordingIsAFolder,
     }
 
     [Theory]
@@ -93,6 +95,8 @@ public sealed class GameAppTests : IDisposable
     [InlineData(BadPath.ScreenshotIsAFolder, "--screenshot")]
     [InlineData(BadPath.ReportOverTheSavedProgress, "--report")]
     [InlineData(BadPath.ScreenshotOverTheFolderLock, "--screenshot")]
+    [InlineData(BadPath.RecordingOverTheSavedProgress, "--record")]
+    [InlineData(BadPath.RecordingIsAFolder, "--record")]
     public void An_output_path_that_cannot_be_written_is_refused_before_the_run_with_one_line_and_exit_code_2(BadPath bad, string option)
     {
         var saves = Path.Combine(folder, "saves");
@@ -100,15 +104,15 @@ public sealed class GameAppTests : IDisposable
         File.WriteAllText(plainFile, "");
         var path = bad switch
         {
-            BadPath.ReportIsAFolder or BadPath.ScreenshotIsAFolder => folder,
+            BadPath.ReportIsAFolder or BadPath.ScreenshotIsAFolder or BadPath.RecordingIsAFolder => folder,
             BadPath.ReportInAFolderThatTakesNoFiles => "/proc/stair-duel-report.json",
-            BadPath.ReportOverTheSavedProgress => Path.Combine(saves, "prefs.json"),
+            BadPath.ReportOverTheSavedProgress or BadPath.RecordingOverTheSavedProgress => Path.Combine(saves, "prefs.json"),
             BadPath.ScreenshotOverTheFolderLock => Path.Combine(saves, "..", "saves", "prefs.lock"),
             _ => Path.Combine(plainFile, "out", "x"),
         };
-        var args = option == "--report"
-            ? new[] { "--headless", "--autoplay", "--frames", "600", "--report", path }
-            : new[] { "--frames", "600", "--screenshot", path };
+        var args = option == "--screenshot"
+            ? new[] { "--frames", "600", "--screenshot", path }
+            : new[] { "--headless", "--autoplay", "--frames", "600", option, path };
 
         var (code, lines) = GameProcess.Run([.. args, "--data-dir", saves]);
 

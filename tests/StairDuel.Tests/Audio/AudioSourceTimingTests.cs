@@ -222,4 +222,28 @@ public sealed class AudioSourceTimingTests
         fixture.Step(100);
         Assert.True(copy.IsPlaying);
     }
+
+    [Fact]
+    public void A_sound_asked_for_before_its_clip_is_made_plays_its_full_length_once_it_is()
+    {
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Deferred("late", () =>
+        {
+            gate.Wait();
+            return new float[22050];
+        });
+        var (fixture, source, _) = Speaker(clip);
+        source.Play();
+        fixture.Step(40);
+        Assert.False(clip.IsReady);
+        Assert.True(source.IsPlaying, "a sound waiting for its clip counts as playing");
+
+        gate.Set();
+        clip.WaitUntilReady();
+        // The frame that finds it made starts it; half a second follows from there.
+        fixture.Step(30);
+        Assert.True(source.IsPlaying);
+        fixture.Step(1);
+        Assert.False(source.IsPlaying);
+    }
 }

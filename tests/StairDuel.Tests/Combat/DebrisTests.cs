@@ -1,5 +1,7 @@
+using System.Numerics;
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
+using StairDuel.Game.World;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.UI;
 using StairDuel.UI.Screens;
@@ -25,6 +27,23 @@ public sealed class DebrisTests
         Assert.InRange(coins.Count, 20, 39);
         // An upward kick of 3 to 6 carries every coin well above where it appeared within a fifth of a second.
         Assert.All(coins, c => Assert.True(c.Transform.Position.Y > start + 0.3f, $"coin at {c.Transform.Position.Y}, shower at {start}"));
+    }
+
+    [Theory]
+    [InlineData(-0.5f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(1.5f, true)]
+    public void A_blood_piece_is_gone_once_it_has_fallen_well_below_the_view(float belowBottomEdge, bool gone)
+    {
+        var game = new GameFixture();
+        var piece = BulletsManager.instance.hitCharacterPrefab!.Instantiate().GetComponentInChildren<GoneBelowView>()!;
+        // Held where it is put: only its height counts.
+        piece.GameObject.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Static;
+        var bottom = CameraFollow.instance.Transform.Position.Y - SceneBuilder.ViewHalfHeight;
+        piece.Transform.Position = new Vector3(0f, bottom - belowBottomEdge, 0f);
+        game.Step(2);
+
+        Assert.Equal(gone, piece.IsDestroyed);
     }
 
     [Fact]

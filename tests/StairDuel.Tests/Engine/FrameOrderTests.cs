@@ -69,22 +69,36 @@ public sealed class FrameOrderTests
         protected override void LateUpdate() => Calls.Add("LateUpdate");
     }
 
+    private static Recorder NewRecorder(EngineFixture f) => f.Runtime.Construct(() => new GameObject("o").AddComponent<Recorder>());
+
     [Fact]
     public void Hooks_run_in_frame_order_with_start_before_the_first_update()
     {
         var f = new EngineFixture();
-        var go = f.Runtime.Construct(() =>
-        {
-            var o = new GameObject("o");
-            o.AddComponent<Recorder>();
-            return o;
-        });
-        var r = go.GetComponent<Recorder>()!;
+        var r = NewRecorder(f);
         f.Runtime.Renderer = new RecordingRenderer(r.Calls);
         Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
 
         f.Step(2);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "Draw", "Update", "LateUpdate", "Draw" }, r.Calls);
+    }
+
+    [Fact]
+    public void A_component_hidden_before_its_first_frame_starts_once_on_the_frame_it_is_shown()
+    {
+        var f = new EngineFixture();
+        var r = NewRecorder(f);
+        var go = r.GameObject;
+        go.SetActive(false);
+        f.Step(3);
+        Assert.DoesNotContain("Start", r.Calls);
+
+        go.SetActive(true);
+        f.Step();
+        go.SetActive(false);
+        go.SetActive(true);
+        f.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate" }, r.Calls);
     }
 
     [Fact]

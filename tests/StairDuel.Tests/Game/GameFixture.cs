@@ -7,6 +7,7 @@ using StairDuel.Platform.Input;
 using StairDuel.Platform.Services;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
+using StairDuel.Scene;
 using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Game;
@@ -24,6 +25,7 @@ public sealed class GameFixture
         var services = ads == null ? null : (Func<Runtime, PlatformServices>)(r => new PlatformServices(r, ads, new LoggingLinkLauncher(r.Log)));
         Runtime = GameBoot.Start(new BootSettings { Seed = seed, Log = new Log(null, capture: true), Prefs = prefs, Services = services });
         Runtime.Input.AddSource(Input);
+        SceneBuilder.Clips.WaitUntilReady();
         // Tests build objects and call the game between frames: this engine stays current on the test's
         // thread until the next test enters its own.
         Runtime.Enter();

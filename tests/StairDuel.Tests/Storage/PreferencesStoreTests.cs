@@ -331,6 +331,41 @@ public sealed class PreferencesStoreTests : IDisposable
         store.Dispose();
     }
 
+    [Fact]
+    public void Writes_in_the_background_land_in_order_and_a_failed_one_is_kept_and_tried_again()
+    {
+        var clock = new ManualClock();
+        var store = PreferencesStore.Open(folder.Path, log, clock);
+        store.WritesInBackground = true;
+        for (var coins = 1; coins <= 30; coins++)
+        {
+            store.SetInt("SPECIALPOINTS", coins);
+            store.FlushIfDirty();
+        }
+
+        store.Flush();
+        Assert.Equal(30, ReadCoins());
+        Assert.False(store.HasUnsavedChanges);
+
+        var blocker = folder[$"{PreferencesStore.FileName}.{Environment.ProcessId}.tmp"];
+        Directory.CreateDirectory(blocker);
+        store.SetInt("SPECIALPOINTS", 31);
+        store.FlushIfDirty();
+        store.Flush();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(30, ReadCoins());
+        Assert.StartsWith("warning: ", Assert.Single(log.Lines));
+
+        Directory.Delete(blocker);
+        clock.Advance(PreferencesStore.RetryInterval);
+        store.FlushIfDirty();
+        store.Dispose();
+        Assert.Equal(31, ReadCoins());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
     private int ReadCoins()
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));

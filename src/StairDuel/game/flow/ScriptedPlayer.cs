@@ -6,9 +6,11 @@ using StairDuel.UI.Screens;
 namespace StairDuel.Game.Flow;
 
 /// <summary>
-/// Plays the game through the real input path: presses the main button of the screen in front (the menu's and
-/// the game-over screen's play, the tutorial's close) where it is drawn, and taps the playfield when the gun's
-/// angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a miss).
+/// Plays the game through the real input path only: presses the main button of the screen in front (the
+/// menu's and the game-over screen's play, the tutorial's close) where it is drawn, and taps the playfield when
+/// the gun's angle reaches a target drawn for each turn (mostly the head, sometimes the body, now and then a
+/// miss). Its draws come from a random source of its own, so that the game's draws are the same whoever gives
+/// the input: a recorded scripted run replays without it.
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
@@ -20,18 +22,21 @@ public sealed class ScriptedPlayer : Component
     public float glanceSeconds = 0.8f;
 
     private readonly ScriptedInput input = new();
+    private GameRandom random = null!;
     private float screenTime;
     private bool wasAiming;
     private bool tapped;
     private float targetAngle;
     private float overlayTime;
 
-    /// <summary>Adds a scripted player that lives across levels.</summary>
-    public static ScriptedPlayer Attach(Runtime runtime) => runtime.Construct(() =>
+    /// <summary>Adds a scripted player that lives across levels; the seed picks its aims.</summary>
+    public static ScriptedPlayer Attach(Runtime runtime, int seed = 1) => runtime.Construct(() =>
     {
         var go = new GameObject("Scripted player");
         DontDestroyOnLoad(go);
-        return go.AddComponent<ScriptedPlayer>();
+        var player = go.AddComponent<ScriptedPlayer>();
+        player.random = new GameRandom(seed);
+        return player;
     });
 
     protected override void Awake() => GameInput.AddSource(input);
@@ -123,7 +128,7 @@ public sealed class ScriptedPlayer : Component
     private void DrawTarget()
     {
         tapped = false;
-        var roll = Rng.Range(0f, 1f);
+        var roll = random.Range(0f, 1f);
         var enemy = Character.enemy;
         var landing = StairsManager.instance.spawnedStairs[Character.player.movement.currentStair].topPoint.Position;
         // Aim where the enemy will stand once its entry slide is over.
@@ -132,8 +137,8 @@ public sealed class ScriptedPlayer : Component
         // The gun keeps rising through a burst, so a head shot is aimed a little low.
         if (roll < headChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.head) + settle) - 1f;
         else if (roll < headChance + bodyChance) angle = AngleTo(CentreOf(enemy.graphicsProperty.body) + settle);
-        else angle = Rng.Range(0f, 1f) < 0.5f ? Rng.Range(1f, 4f) : PlayerGun.instance.maxGunAngle - 1f;
-        targetAngle = Mathf.Clamp(angle + Rng.Range(-1.5f, 1.5f), 1f, PlayerGun.instance.maxGunAngle - 0.5f);
+        else angle = random.Range(0f, 1f) < 0.5f ? random.Range(1f, 4f) : PlayerGun.instance.maxGunAngle - 1f;
+        targetAngle = Mathf.Clamp(angle + random.Range(-1.5f, 1.5f), 1f, PlayerGun.instance.maxGunAngle - 0.5f);
     }
 
     private static Vector3 CentreOf(GameObject piece)

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using StairDuel.Platform.Input;
+
+namespace StairDuel.Platform.Replay;
+
+/// <summary>
+/// Writes a run's input as it is played, in <see cref="RecordingFormat"/>. Every line is flushed as it is
+/// written, so a run that crashes keeps all but the frames since its last change.
+/// </summary>
+public sealed class RecordingWriter : IInputRecorder, IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly Func<ulong> check;
+    private FrameInput previous;
+    private long firstFrame = -1;
+    private long frames;
+    private bool finished;
+
+    /// <summary>Creates the file and writes the header; <paramref name="check"/> sums up the state to compare on replay.</summary>
+    public RecordingWriter(string path, RecordingHeader header, Func<ulong> check)
+    {
+        this.check = check;
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        writer = new StreamWriter(path, append: false, new UTF8Encoding(false)) { NewLine = "\n" };
+        WriteHeader(header);
+    }
+
+    public void Record(long frame, in FrameInput input)
+    {
+        if (finished) return;
+        if (firstFrame < 0) firstFrame = frame;
+        var at = frame - firstFrame;
+        if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteLine($"c {at} {RecordingFormat.Hex(check())}");
+        var line = RecordingFormat.FrameLine(at, previous, input, first: at == 0);
+        if (line != null) WriteLine(line);
+        previous = input;
+        // Presses and releases belong to their frame; the next line compares with what carries over.
+        FrameInput.ForgetMoments(ref previous);
+        frames = at + 1;
+    }
+
+    /// <summary>Writes the end line with the state after the last frame and closes the file.</summary>
+    public void Finish()
+    {
+        if (finished) return;
+        WriteLine($"end {frames} {RecordingFormat.Hex(check())}");
+        finished = true;
+        writer.Dispose();
+    }
+
+    /// <summary>Closes the file without an end line (it reads back as cut short).</summary>
+    public void Dispose()
+    {
+        finished = true;
+        writer.Dispose();
+    }
+
+    private void WriteHeader(RecordingHeader header)
+    {
+        writer.WriteLine($"recording {RecordingFormat.Version}");
+        writer.WriteLine($"product {header.Product}");
+        writer.WriteLine($"build {header.Build}");
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {header.Seed}"));
+        writer.WriteLine($"ads {header.Ads}");
+        writer.WriteLine("wall " + RecordingFormat.Instant(header.Wall));
+        foreach (var pref in header.Prefs) writer.WriteLine("pref " + PrefJson(pref));
+        WriteLine("start");
+    }
+
+    private static string PrefJson(Storage.PreferenceValue pref)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartArray();
+            json.WriteStringValue(pref.Key);
+            if (pref.Text != null) json.WriteStringValue(pref.Text);
+            else json.WriteNumberValue(pref.Number);
+            json.WriteEndArray();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private void WriteLine(string line)
+    {
+        writer.WriteLine(line);
+        writer.Flush();
+    }
+}

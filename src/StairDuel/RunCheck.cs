@@ -1,0 +1,61 @@
+namespace StairDuel;
+
+/// <summary>
+/// A sum of the state two runs of the same input must share: random draws, the clock, where the two
+/// characters stand, the play figures and every saved value. A replay compares it with the recording's every
+/// second of play. (Objects are not counted: a scripted player that gave the input is one more.)
+/// </summary>
+public static class RunCheck
+{
+    private const ulong Offset = 14695981039346656037;
+    private const ulong Prime = 1099511628211;
+
+    public static ulong Of(Runtime runtime)
+    {
+        var h = Offset;
+        Mix(ref h, runtime.Random.Draws);
+        Mix(ref h, BitConverter.DoubleToInt64Bits(runtime.Time.TimeAsDouble));
+        Mix(ref h, Character.player);
+        Mix(ref h, Character.enemy);
+        Mix(ref h, PlayFigures.levelsStarted);
+        Mix(ref h, PlayFigures.levelsCompleted);
+        Mix(ref h, PlayFigures.deaths);
+        Mix(ref h, PlayFigures.bursts);
+        Mix(ref h, PlayFigures.hits);
+        Mix(ref h, PlayFigures.headshots);
+        Mix(ref h, PlayFigures.bestCombo);
+        Mix(ref h, PlayFigures.coinsEarned);
+        Mix(ref h, PlayFigures.lastScore);
+        foreach (var v in runtime.Prefs.Snapshot())
+        {
+            Mix(ref h, v.Key);
+            Mix(ref h, v.Number);
+            if (v.Text != null) Mix(ref h, v.Text);
+        }
+
+        return h;
+    }
+
+    private static void Mix(ref ulong h, Character? character)
+    {
+        if (character == null || character.IsDestroyed) return;
+        var p = character.Transform.Position;
+        Mix(ref h, BitConverter.SingleToInt32Bits(p.X));
+        Mix(ref h, BitConverter.SingleToInt32Bits(p.Y));
+        Mix(ref h, character.movement.currentStair);
+    }
+
+    private static void Mix(ref ulong h, long value)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            h ^= (byte)(value >> (8 * i));
+            h *= Prime;
+        }
+    }
+
+    private static void Mix(ref ulong h, string text)
+    {
+        foreach (var ch in text) Mix(ref h, ch);
+    }
+}

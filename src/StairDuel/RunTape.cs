@@ -1,0 +1,133 @@
+using System.Reflection;
+using StairDuel.Platform.Replay;
+using StairDuel.Platform.Storage;
+
+namespace StairDuel;
+
+/// <summary>
+/// The recording or replay a launch asks for: it reads the recording before the engine exists (its seed,
+/// saved values and way of ads make the run), writes one as the run is played, and says at the end how a
+/// replay went.
+/// </summary>
+public sealed class RunTape : IDisposable
+{
+    // How the ads answer. A recorded or replayed run's ads answer by the engine's own clock, released by the
+    // frame, so that the same input meets the same ads.
+    private const string InstantAds = "instant";
+    private const string PacedAds = "paced";
+    private const string NoAds = "off";
+
+    private readonly Options options;
+    private readonly string dataFolder;
+    private RecordingWriter? writer;
+    private IReadOnlyList<PreferenceValue> startingValues = [];
+
+    /// <summary>Reads the recording to replay, if any; throws <see cref="RecordingException"/> when it cannot be played.</summary>
+    public RunTape(Options options)
+    {
+        this.options = options;
+        dataFolder = DataFolder.Resolve(options.DataDir);
+        Replay = options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName);
+        Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
+        if (Ads is not (InstantAds or PacedAds or NoAds))
+            throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{Ads}')");
+    }
+
+    public static string Build { get; } =
+        typeof(RunTape).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    public Recording? Replay { get; }
+    public RecordingPlayback? Playback { get; private set; }
+
+    public int Seed => Replay?.Header.Seed ?? options.Seed;
+
+    /// <summary>How this run's ads answer.</summary>
+    public string Ads { get; }
+
+    private bool OnTape => Replay != null || options.RecordPath != null;
+
+    /// <summary>Headless and taped runs read dates off the engine's clock, so that they repeat; a replay from its recorded start.</summary>
+    public bool WallOnEngineClock => options.Headless || OnTape;
+
+    public DateTimeOffset? WallStart => Replay?.Header.Wall;
+
+    /// <summary>
+    /// The store the run plays from, its values noted for the recording before the game reads them. A
+    /// replay's saved values live in memory only: the player's store is never opened.
+    /// </summary>
+    public PreferencesStore OpenStore(Log log)
+    {
+        var store = Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(dataFolder, log);
+        // A frame does not wait for the disk.
+        store.WritesInBackground = true;
+        if (options.RecordPath != null) startingValues = store.Snapshot();
+        return store;
+    }
+
+    /// <summary>
+    /// The phone's services for the run. Headless and taped runs get answers released by the frame, so the
+    /// same seed and input repeat a run exactly; a plain window run gets loads that take a moment on the
+    /// service's own clock. Headless links go to the log; the window's really open. A replay writes no file
+    /// in the player's folder.
+    /// </summary>
+    public PlatformServices OpenServices(Runtime runtime)
+    {
+        var lockstep = options.Headless || OnTape;
+        var settings = Ads switch
+        {
+            NoAds => AdSettings.Off(Seed, lockstep),
+            InstantAds => AdSettings.Instant(Seed),
+            _ => AdSettings.Simulated(Seed),
+        };
+        settings.Lockstep = lockstep;
+        ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher();
+        return new PlatformServices(runtime, settings, links) { Files = Replay != null ? DataFiles.None : new DataFiles(dataFolder) };
+    }
+
+    /// <summary>Starts writing or playing; call once the game is booted and before its first frame.</summary>
+    public void Attach(Runtime runtime)
+    {
+        if (Replay != null)
+        {
+            if (Replay.Header.Build != Build)
+                runtime.Log.Warning($"replay: recorded by build {Replay.Header.Build}, this is {Build}; it may play differently");
+            Playback = new RecordingPlayback(Replay, runtime, () => RunCheck.Of(runtime));
+            runtime.Input.Playback = Playback;
+        }
+
+        if (options.RecordPath is { } path)
+        {
+            // No frame has run: the wall clock still reads its start.
+            var header = new RecordingHeader
+            {
+                Product = GameApp.ProductName, Build = Build, Seed = Seed, Ads = Ads, Wall = runtime.WallClock.Now, Prefs = startingValues,
+            };
+            writer = Open(path, header, runtime);
+            runtime.Input.Recorder = writer;
+        }
+    }
+
+    /// <summary>Closes the recording with its end line and tells how a replay went; false when it played differently.</summary>
+    public bool Finish(Runtime runtime)
+    {
+        writer?.Finish();
+        if (Playback == null) return true;
+        Playback.Finish();
+        runtime.Log.Info(Playback.Verdict(options.ReplayPath!));
+        return Playback.DifferedAfter == null;
+    }
+
+    public void Dispose() => writer?.Dispose();
+
+    private static RecordingWriter Open(string path, RecordingHeader header, Runtime runtime)
+    {
+        try
+        {
+            return new RecordingWriter(path, header, () => RunCheck.Of(runtime));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RecordingException($"{path}: cannot be written ({e.Message})");
+        }
+    }
+}
