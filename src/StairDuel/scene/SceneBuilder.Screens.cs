@@ -46,6 +46,16 @@ public static partial class SceneBuilder
     private const float ChainStep = 175f;
     private static readonly Vector2 GearPosition = new(130f, 130f);
 
+    // The like button folds out last, at the top of the column: its label sits above it, clear of the play
+    // button, and the column just ends lower once a like has taken the button away. The label breathes in
+    // about half a second each way (its 0.1 shrink on every axis is a diagonal of about 0.17).
+    private const int LikePlace = 4;
+    private const string LikeLabelText = "LIKE US!";
+    private const float LikeLabelBreathVelocity = 0.3f;
+    private static readonly Vector2 LikeLabelOffset = new(20f, 120f);
+    private static readonly Vector2 LikeLabelSize = new(230f, 76f);
+    private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
+
     // A get-coins video pays a small but worthwhile sum: about two enemies' headshot coins at most.
     private const int GetCoinsMin = 15;
     private const int GetCoinsMax = 31;
@@ -111,12 +121,10 @@ public static partial class SceneBuilder
         sound.OnClick += toggle.OnClick;
         var rate = ChainedButton(root, "Rate", 2, Badge("Rate badge", UiIcons.Star, SecondaryBack));
         rate.OnClick += menu.OnRateButtonClick;
-        var like = ChainedButton(root, "Like", 3, Badge("Like badge", UiIcons.Heart, SecondaryBack));
-        // The offer lives on an object kept across loads: the one in force when pressed.
-        like.OnClick += () => FBLikeToUnlock.instance.LikePage();
-        var privacyButton = ChainedButton(root, "Privacy", 4, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
+        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
         privacyButton.OnClick += () => privacy.OpenGameID(PrivacyPageId);
-        var chained = new[] { sound, rate, like, privacyButton }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
+        var like = LikeButton(root);
+        var chained = new[] { sound, rate, privacyButton, like }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
 
         // Added after the chained buttons, so that it is drawn over them while they are folded into it.
         var gear = RoundButton(root, "More", Vector2.Zero, GearPosition, 150f, SecondaryBack, UiIcons.Gear, 4);
@@ -126,6 +134,22 @@ public static partial class SceneBuilder
             SoundsManager.instance.PlayMenuButtonSound();
             chain.PressMenu();
         };
+    }
+
+    /// <summary>The like button with its breathing label; both go once the page has been liked.</summary>
+    private static UIButton LikeButton(GameObject root)
+    {
+        var like = ChainedButton(root, "Like", LikePlace, Badge("Like badge", UiIcons.Heart, LikeRose));
+        // The offer lives on an object kept across loads: the one in force when pressed.
+        like.OnClick += () => FBLikeToUnlock.instance.LikePage();
+
+        var tag = UiElement(like.GameObject, "Like label", new Vector2(0.5f, 0.5f), LikeLabelOffset, LikeLabelSize);
+        AddImage(tag, LikeRose, ImageShape.RoundedRect).CornerRadius = LikeLabelSize.Y / 2f;
+        var label = AddText(tag, LikeLabelText, MinTextSize, Color.White);
+        label.Wrap = false;
+        tag.AddComponent(new FadeWithImage { image = like.Image! });
+        like.GameObject.AddComponent(new LikeUsButton { descriptionText = label, animationVelocity = LikeLabelBreathVelocity });
+        return like;
     }
 
     private static UIButton ChainedButton(GameObject root, string name, int place, Sprite badge)
