@@ -42,9 +42,28 @@ public static partial class SceneBuilder
     private const float PulseVelocity = 0.22f;
     private const float PulseAfterPopIn = 0.9f;
 
+    // Faint rays turn slowly behind the menu's play button and draw the eye to it: a turn every half minute.
+    private const int PlayRayCount = 12;
+    private const float PlayRaysDiameter = 600f;
+    private const float PlayRaysSpin = -12f;
+    private static readonly Color PlayRaysTint = new(1f, 1f, 1f, 0.12f);
+
     // The fold-out menu keeps its buttons a short reach apart, straight above the gear.
     private const float ChainStep = 175f;
     private static readonly Vector2 GearPosition = new(130f, 130f);
+
+    // The like button folds out last, at the top of the column: its label sits above it, clear of the play
+    // button, and the column just ends lower once a like has taken the button away. The label breathes in
+    // about half a second each way (its 0.1 shrink on every axis is a diagonal of about 0.17).
+    private const int LikePlace = 4;
+    private const string LikeLabelText = "LIKE US!";
+    private const float LikeLabelBreathVelocity = 0.3f;
+    private static readonly Vector2 LikeLabelOffset = new(30f, 124f);
+    private static readonly Vector2 LikeLabelSize = new(270f, 84f);
+
+    // Still as tall as the smallest text of the screens at the bottom of a breath.
+    private const float LikeLabelFontSize = MinTextSize / (1f - LikeUsButton.BreathDepth);
+    private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
 
     // A get-coins video pays a small but worthwhile sum: about two enemies' headshot coins at most.
     private const int GetCoinsMin = 15;
@@ -86,7 +105,9 @@ public static partial class SceneBuilder
         var coins = CoinCounter(root);
         var menu = root.AddComponent(new MainMenuGUI { highscoreText = best, gamesPlayedText = games, coinText = coins });
 
-        var play = RoundButton(root, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), 380f, PlayOrange, UiIcons.Play, 1, pulse: true);
+        var playAt = new Vector2(0f, -230f);
+        PlayRays(root, playAt);
+        var play = RoundButton(root, "Play", new Vector2(0.5f, 0.5f), playAt, 380f, PlayOrange, UiIcons.Play, 1, pulse: true);
         play.OnClick += menu.OnPlayButtonClick;
         play.OnClick += FadeMusicBackIn;
         play.OnClick += () => GUIManager.instance.tutorialGUI.ShowIfNeverAppeared();
@@ -111,12 +132,10 @@ public static partial class SceneBuilder
         sound.OnClick += toggle.OnClick;
         var rate = ChainedButton(root, "Rate", 2, Badge("Rate badge", UiIcons.Star, SecondaryBack));
         rate.OnClick += menu.OnRateButtonClick;
-        var like = ChainedButton(root, "Like", 3, Badge("Like badge", UiIcons.Heart, SecondaryBack));
-        // The offer lives on an object kept across loads: the one in force when pressed.
-        like.OnClick += () => FBLikeToUnlock.instance.LikePage();
-        var privacyButton = ChainedButton(root, "Privacy", 4, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
+        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
         privacyButton.OnClick += () => privacy.OpenGameID(PrivacyPageId);
-        var chained = new[] { sound, rate, like, privacyButton }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
+        var like = LikeButton(root);
+        var chained = new[] { sound, rate, privacyButton, like }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
 
         // Added after the chained buttons, so that it is drawn over them while they are folded into it.
         var gear = RoundButton(root, "More", Vector2.Zero, GearPosition, 150f, SecondaryBack, UiIcons.Gear, 4);
@@ -126,6 +145,48 @@ public static partial class SceneBuilder
             SoundsManager.instance.PlayMenuButtonSound();
             chain.PressMenu();
         };
+    }
+
+    /// <summary>The turning rays behind the play button; they pop in with it.</summary>
+    private static void PlayRays(GameObject root, Vector2 position)
+    {
+        var rays = UiElement(root, "Play rays", new Vector2(0.5f, 0.5f), position, new Vector2(PlayRaysDiameter, PlayRaysDiameter));
+        AddImage(rays, PlayRaysTint).Sprite = RaysPicture;
+        rays.AddComponent(new UIRotation { speed = PlayRaysSpin });
+        PopIn(rays, 1);
+    }
+
+    private static readonly Sprite RaysPicture = Rays("Rays", PlayRayCount);
+
+    /// <summary>Wedges from the centre to a circle, as many as given, each half as wide as its gap.</summary>
+    private static Sprite Rays(string name, int count)
+    {
+        var shapes = new List<SpriteShape>();
+        var step = MathF.Tau / count;
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * step;
+            var b = a + step / 2f;
+            shapes.Add(ShapeArt.Polygon(Color.White, Vector2.Zero, new Vector2(MathF.Cos(a), MathF.Sin(a)), new Vector2(MathF.Cos(b), MathF.Sin(b))));
+        }
+
+        return new Sprite(name, shapes);
+    }
+
+    /// <summary>The like button with its breathing label; both go once the page has been liked.</summary>
+    private static UIButton LikeButton(GameObject root)
+    {
+        var like = ChainedButton(root, "Like", LikePlace, Badge("Like badge", UiIcons.Heart, LikeRose));
+        // The offer lives on an object kept across loads: the one in force when pressed.
+        like.OnClick += () => FBLikeToUnlock.instance.LikePage();
+
+        var tag = UiElement(like.GameObject, "Like label", new Vector2(0.5f, 0.5f), LikeLabelOffset, LikeLabelSize);
+        AddImage(tag, LikeRose, ImageShape.RoundedRect).CornerRadius = LikeLabelSize.Y / 2f;
+        var label = AddText(tag, LikeLabelText, LikeLabelFontSize, Color.White);
+        label.Wrap = false;
+        tag.AddComponent(new FadeWithImage { image = like.Image! });
+        like.GameObject.AddComponent(new LikeUsButton { descriptionText = label, animationVelocity = LikeLabelBreathVelocity });
+        return like;
     }
 
     private static UIButton ChainedButton(GameObject root, string name, int place, Sprite badge)

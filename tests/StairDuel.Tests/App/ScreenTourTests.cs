@@ -33,6 +33,7 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color LockGold = Color.FromHex(0xF2C14E);
     private static readonly Color StandInNotice = Color.FromHex(0xFFD54F);
     private static readonly Color AdCloseBlue = Color.FromHex(0x3A7BD5);
+    private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
 
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-tour-").FullName;
 
@@ -136,6 +137,23 @@ public sealed class ScreenTourTests : IDisposable
             yield return Tap(popups.FrontButtons[2]);
             while (popups.Front == null) yield return null;
             yield return Shoot("rate-notice", 2);
+            done = true;
+        }
+    }
+
+    /// <summary>Opens the menu's fold-out, saves it with the like label, likes the page and saves it again.</summary>
+    private sealed class FoldOutVisit : Visit
+    {
+        protected override IEnumerator Walk()
+        {
+            yield return Shoot("fold-closed", 80);
+            var menu = GUIManager.instance.mainMenuGUI;
+            yield return Tap(menu.Transform.Find("More")!.GameObject.GetComponent<UIButton>()!);
+            yield return Shoot("fold-out", 40);
+            yield return Tap(menu.Transform.Find("Like")!.GameObject.GetComponent<UIButton>()!);
+            while (Phone.Services.Popups.Front == null) yield return null;
+            Phone.Services.Popups.Dismiss();
+            yield return Shoot("fold-out-liked", 2);
             done = true;
         }
     }
@@ -281,6 +299,20 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("rate-notice", DialogBox) > 0.1, "the notice");
         using var prefs = PreferencesStore.Open(folder, new Log(null));
         Assert.Equal("RATED", prefs.GetString("RATEPOPUPPREF"));
+    }
+
+    [DisplayFact]
+    public void The_fold_out_shows_the_like_label_by_its_button_until_the_page_is_liked()
+    {
+        var links = new RecordingLauncher();
+        var visit = new FoldOutVisit();
+        RunInWindow("{\"RATEPOPUPPREF\": \"DECLINE\"}", visit, 600, runtime => runtime.Services.Links.Launcher = links);
+
+        Assert.True(visit.done, "the visit did not reach the thanks popup");
+        Assert.Equal(new[] { SceneBuilder.MakerPageLink }, links.Opened);
+        Assert.True(Share("fold-closed", LikeRose) < 0.0005, "nothing of the like button in the closed menu");
+        Assert.True(Share("fold-out", LikeRose) > 0.004, "the like button and its label in the open menu");
+        Assert.True(Share("fold-out-liked", LikeRose) < 0.0005, "nothing of the like button once liked");
     }
 
     [DisplayFact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.UI;
+using StairDuel.Services.Social;
+using StairDuel.Tests.Ads;
 using StairDuel.Tests.Engine;
 using StairDuel.UI.Screens;
 
@@ -51,6 +53,25 @@ internal sealed class EffectScene
         e.maxDilatationOffset = offset;
         e.enlargmentVelocity = velocity;
         return e;
+    }
+
+    /// <summary>A like button with its label, beside a page-like offer of this engine only.</summary>
+    public LikeUsButton LikeButton(float velocity = 0.3f)
+    {
+        AdsScene.ResetClassWide();
+        return Engine.Runtime.Construct(() =>
+        {
+            new GameObject("FBLikeToUnlock").AddComponent<FBLikeToUnlock>();
+            var o = new GameObject("Like", Screen.Transform);
+            o.AddComponent<RectTransform>();
+            o.AddComponent<UIButton>();
+            var label = new GameObject("Like label", o.Transform);
+            label.AddComponent<RectTransform>();
+            var like = o.AddComponent<LikeUsButton>();
+            like.descriptionText = label.AddComponent<UIText>();
+            like.animationVelocity = velocity;
+            return like;
+        });
     }
 
     public void Show() => Screen.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.UI;
+using StairDuel.Services.Social;
 using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Screens;
@@ -188,6 +189,54 @@ public sealed class ScreenEffectTests
     }
 
     [Fact]
+    public void The_like_label_breathes_between_its_size_and_a_tenth_less_while_the_page_is_not_liked()
+    {
+        var scene = new EffectScene();
+        var like = scene.LikeButton(velocity: 0.3f);
+        var label = like.descriptionText.Transform;
+        label.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        scene.Show();
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), like.initialScale);
+
+        var sizes = new List<Vector3>();
+        for (var i = 0; i < 180; i++)
+        {
+            scene.Step();
+            sizes.Add(label.LocalScale);
+        }
+
+        Assert.Contains(sizes, s => Vec.Approximately(s, new Vector3(1.4f, 1.4f, 0.9f)));
+        Assert.Equal(1.4f, sizes.Min(s => s.X), 4);
+        Assert.Equal(1.5f, sizes.Skip(40).Max(s => s.X), 4);
+        // Half a breath is the 0.1 shrink on three axes at 0.3 a second: about 0.58 s, so three seconds hold two and more.
+        Assert.True(sizes.Count(s => Vec.Approximately(s, like.initialScale)) >= 2, "it breathes more than once");
+        Assert.True(like.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_the_page_is_liked_the_like_button_hides_in_the_next_frame_and_again_whenever_it_is_shown()
+    {
+        var scene = new EffectScene();
+        var like = scene.LikeButton();
+        scene.Show();
+        scene.Step(10);
+        Assert.True(like.GameObject.ActiveSelf);
+
+        FBLikeToUnlock.instance.SetPageLiked();
+        scene.Step();
+        Assert.False(like.GameObject.ActiveSelf);
+
+        scene.Screen.SetActive(false);
+        scene.Show();
+        scene.Step();
+        Assert.False(like.GameObject.ActiveSelf);
+
+        like.GameObject.SetActive(true);
+        scene.Step();
+        Assert.False(like.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void With_the_game_clock_frozen_no_effect_advances()
     {
         var scene = new EffectScene();
@@ -211,6 +260,7 @@ public sealed class ScreenEffectTests
             o.AddComponent<FadeText>();
             return t;
         });
+        var like = scene.LikeButton();
         scene.Show();
         scene.Step(12);
         menu.PressMenu();
@@ -229,7 +279,7 @@ public sealed class ScreenEffectTests
         Assert.NotEqual(before, Snapshot());
 
         string Snapshot() => string.Join(";", popping.Transform.LocalScale, pulsing.Transform.LocalScale, spinner.Transform.LocalRotationZ,
-            hint.Color.A, chained[0].AnchoredPosition, menu.Transform.LocalRotationZ);
+            hint.Color.A, chained[0].AnchoredPosition, menu.Transform.LocalRotationZ, like.descriptionText.Transform.LocalScale);
     }
 
     private static (ChainMenu menu, RectTransform[] chained) FoldOutMenu(EffectScene scene)
