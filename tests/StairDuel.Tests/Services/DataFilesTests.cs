@@ -10,7 +10,7 @@ public sealed class DataFilesTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void AWriteReplacesTheFileWholeAndLeavesNoTemporaryFile()
+    public void A_write_replaces_the_file_whole_and_leaves_no_temporary_file()
     {
         var files = new DataFiles(folder["data"]);
         Assert.True(files.TryWrite("a.bin", new byte[] { 1, 2, 3, 4 }, out var error), error);
@@ -22,7 +22,7 @@ public sealed class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void DiskTroubleIsAnswerNotThrow()
+    public void Disk_trouble_is_answer_not_throw()
     {
         File.WriteAllText(folder["plain-file"], "in the way");
         var blocked = new DataFiles(Path.Combine(folder["plain-file"], "data"));
@@ -42,7 +42,7 @@ public sealed class DataFilesTests : IDisposable
     [InlineData("../prefs.json")]
     [InlineData("sub/file.png")]
     [InlineData("/etc/passwd")]
-    public void ANameThatLeavesTheFolderIsRefused(string name)
+    public void A_name_that_leaves_the_folder_is_refused(string name)
     {
         var files = new DataFiles(folder.Path);
         Assert.Throws<ArgumentException>(() => files.TryWrite(name, new byte[] { 1 }, out _));

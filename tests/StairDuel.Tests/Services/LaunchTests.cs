@@ -29,7 +29,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void TheTargetReachesTheOpenerAsOneArgumentUnread()
+    public void The_target_reaches_the_opener_as_one_argument_unread()
     {
         var target = "/tmp/a folder; rm -rf $HOME `id` \"q\"";
         var launch = Launch.Start(Opener(0), target);
@@ -41,7 +41,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData(3, "no program on this desktop opens it")]
     [InlineData(4, "no program on this desktop opens it")]
     [InlineData(1, "the opener failed (exit code 1)")]
-    public void AnOpenerThatExitsWithAnErrorFails(int code, string error)
+    public void An_opener_that_exits_with_an_error_fails(int code, string error)
     {
         var launch = Launch.Start(Opener(code), "x");
         Assert.Equal(LaunchState.Failed, Settle(launch));
@@ -49,7 +49,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void AnOpenerStillRunningAfterTheSettleTimeCountsAsOpened()
+    public void An_opener_still_running_after_the_settle_time_counts_as_opened()
     {
         var launch = Launch.Start(Opener(0, sleepSeconds: 5), "x");
         Assert.Equal(LaunchState.Pending, launch.State);
@@ -57,7 +57,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void AMissingOpenerFailsAtOnce()
+    public void A_missing_opener_fails_at_once()
     {
         var launch = Launch.Start(folder["no-such-program"], "x");
         Assert.Equal(LaunchState.Failed, launch.State);
@@ -68,7 +68,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData("relative/folder", "not an absolute path")]
     [InlineData("-rf", "not an absolute path")]
     [InlineData("/no/such/folder/anywhere", "no such folder")]
-    public void AFolderThatIsNoFolderNeverReachesTheOpener(string path, string error)
+    public void A_folder_that_is_no_folder_never_reaches_the_opener(string path, string error)
     {
         var log = new Log(null, capture: true);
         var launcher = new RecordingLauncher();

@@ -5,7 +5,7 @@ namespace StairDuel.Tests.Services;
 public sealed class ScreenPictureTests
 {
     [Fact]
-    public void APngReadsBackPixelForPixel()
+    public void A_png_reads_back_pixel_for_pixel()
     {
         var rgb = new byte[4 * 3 * ScreenPicture.BytesPerPixel];
         for (var i = 0; i < rgb.Length; i++) rgb[i] = (byte)(i * 37 % 251);
@@ -22,7 +22,7 @@ public sealed class ScreenPictureTests
     }
 
     [Fact]
-    public void BytesThatAreNoWholePictureDoNotDecode()
+    public void Bytes_that_are_no_whole_picture_do_not_decode()
     {
         var png = ScreenPicture.Filled(8, 8, 200, 10, 10).EncodePng();
         Assert.Null(ScreenPicture.DecodePng(png[..(png.Length / 2)]));

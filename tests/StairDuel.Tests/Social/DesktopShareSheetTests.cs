@@ -31,7 +31,7 @@ public sealed class DesktopShareSheetTests : IDisposable
     private void Press(string label) => FrontDialog.Press(fx.Runtime, fx.Input, label);
 
     [Fact]
-    public void APictureShareShowsPathAndTextCopiesTheTextAndOpensTheFolder()
+    public void A_picture_share_shows_path_and_text_copies_the_text_and_opens_the_folder()
     {
         Services.ShareSheet.StartChooser(Picture(PicturePath, "Beat me!"), "");
 
@@ -51,7 +51,7 @@ public sealed class DesktopShareSheetTests : IDisposable
     [Theory]
     [InlineData(true, "")]
     [InlineData(false, "no such folder")]
-    public void AFolderNothingOpensIsToldToThePlayerAndLoggedOnce(bool folderExists, string refusal)
+    public void A_folder_nothing_opens_is_told_to_the_player_and_logged_once(bool folderExists, string refusal)
     {
         launcher.Fail = folderExists;
         var picture = folderExists ? PicturePath : Path.Combine(folder.Path, "gone", "stackScreenshot.png");
@@ -68,7 +68,7 @@ public sealed class DesktopShareSheetTests : IDisposable
     }
 
     [Fact]
-    public void ATextShareHasNoFolderButtonAndShowsTheSubject()
+    public void A_text_share_has_no_folder_button_and_shows_the_subject()
     {
         var intent = new ShareIntent();
         intent.SetType("text/plain");

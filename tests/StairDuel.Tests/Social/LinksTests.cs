@@ -16,7 +16,7 @@ public sealed class LinksTests
     private IEnumerable<string> LinkLines() => fx.LogLines.Where(l => l.StartsWith("warning: link", StringComparison.Ordinal));
 
     [Fact]
-    public void OpenGameIdOpensEveryMatchingLinkInOrderAndNoneForAnUnknownId()
+    public void Open_game_id_opens_every_matching_link_in_order_and_none_for_an_unknown_id()
     {
         var pages = new GameObject("Pages").AddComponent(new PrivacyPolicyScript
         {
@@ -33,7 +33,7 @@ public sealed class LinksTests
     }
 
     [Fact]
-    public void RateGameBuildsTheStoreLinkOnceAndKeepsIt()
+    public void Rate_game_builds_the_store_link_once_and_keeps_it()
     {
         RateManager.instance.rateGame();
         Assert.Equal("market://details?id=net.stairduel.game", RateManager.instance.androidAppStoreUrl);
@@ -48,7 +48,7 @@ public sealed class LinksTests
     }
 
     [Fact]
-    public void ALinkNothingOpensIsToldToThePlayerAndLoggedOnce()
+    public void A_link_nothing_opens_is_told_to_the_player_and_logged_once()
     {
         links.Fail = true;
         fx.Runtime.Log.ClearCaptured();
@@ -77,7 +77,7 @@ public sealed class LinksTests
     [InlineData("stairduel.example/privacy", false)]
     [InlineData(" https://stairduel.example/", false)]
     [InlineData("https://stairduel.example/\n--x", false)]
-    public void OnlyWebAndStoreLinksAreOpened(string link, bool allowed)
+    public void Only_web_and_store_links_are_opened(string link, bool allowed)
     {
         fx.Runtime.Log.ClearCaptured();
         Assert.Equal(allowed, fx.Runtime.Services.Links.Open(link));
@@ -88,7 +88,7 @@ public sealed class LinksTests
     }
 
     [Fact]
-    public void TextSharingOffersSubjectAndBodyUnderShareVia()
+    public void Text_sharing_offers_subject_and_body_under_share_via()
     {
         var share = fx.Runtime.FindObjectOfType<Share>()!;
         var sheet = new ShareFixture.RecordingShareSheet();

@@ -12,7 +12,7 @@ public sealed class NativeShareTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Fact]
-    public void AShareSavesTheFrameAndOffersPictureAndTextWithAnEmptyTitle()
+    public void A_share_saves_the_frame_and_offers_picture_and_text_with_an_empty_title()
     {
         fx.Manager.share();
         Assert.Equal(0, fx.Capture.Calls);
@@ -32,7 +32,7 @@ public sealed class NativeShareTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondShareOverwritesTheFirstPicture()
+    public void The_second_share_overwrites_the_first_picture()
     {
         fx.Manager.share();
         fx.Engine.Step();
@@ -47,7 +47,7 @@ public sealed class NativeShareTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableFolderEndsTheShareAfterThreeSecondsWithOneLogLine()
+    public void An_unwritable_folder_ends_the_share_after_three_seconds_with_one_log_line()
     {
         File.WriteAllText(fx.Folder["blocker"], "");
         using var blocked = new ShareFixture(Path.Combine(fx.Folder["blocker"], "data"));
@@ -66,7 +66,7 @@ public sealed class NativeShareTests : IDisposable
     }
 
     [Fact]
-    public void AWriteThatFailsIsTriedAgainAndAnOlderPictureIsNeverSent()
+    public void A_write_that_fails_is_tried_again_and_an_older_picture_is_never_sent()
     {
         // An older share's picture lies in the folder, and the temporary file of the next write cannot be made.
         File.WriteAllBytes(NativeShare.getPath(), ScreenPicture.Filled(6, 10, 0, 0, 250).EncodePng());
@@ -86,7 +86,7 @@ public sealed class NativeShareTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAWindowTheCaptureIsTheViewInTheClearColour()
+    public void Without_a_window_the_capture_is_the_view_in_the_clear_colour()
     {
         var runtime = new EngineFixture().Runtime;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<StairDuel.Platform.Render.Camera>();

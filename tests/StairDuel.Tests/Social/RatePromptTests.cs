@@ -33,7 +33,7 @@ public sealed class RatePromptTests : IDisposable
     private static void StepSeconds(GameFixture fx, float seconds) => fx.Step((int)MathF.Round(seconds * 60f));
 
     [Fact]
-    public void AFreshInstallAsksAfterTheIntervalOfUnpausedTime()
+    public void A_fresh_install_asks_after_the_interval_of_unpaused_time()
     {
         var fx = Boot();
         Assert.Equal("REMIND", RateUsPopup.instance.GetRateStatusFromPrefs());
@@ -58,7 +58,7 @@ public sealed class RatePromptTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void WithoutAnIntervalThePromptComesAtTheFirstEndOfFrame(int every)
+    public void Without_an_interval_the_prompt_comes_at_the_first_end_of_frame(int every)
     {
         var fx = new GameFixture(runFirstFrame: false);
         fx.Runtime.Services.Links.Launcher = links;
@@ -69,7 +69,7 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void TheCountGoesOnDuringARunButThePromptWaitsForItsEnd()
+    public void The_count_goes_on_during_a_run_but_the_prompt_waits_for_its_end()
     {
         var fx = Boot();
         ZephalGameManager.instance.StartGame();
@@ -83,7 +83,7 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void CountedSecondsSurviveARestart()
+    public void Counted_seconds_survive_a_restart()
     {
         var prefs = PreferencesStore.Open(folder.Path, new Log(null));
         var first = Boot(prefs);
@@ -101,7 +101,7 @@ public sealed class RatePromptTests : IDisposable
     [Theory]
     [InlineData("Rate Us", "RATED")]
     [InlineData("No, Thanks", "DECLINE")]
-    public void RatingOrDecliningEndsThePromptForGood(string button, string status)
+    public void Rating_or_declining_ends_the_prompt_for_good(string button, string status)
     {
         var prefs = PreferencesStore.Open(folder.Path, new Log(null));
         var fx = Boot(prefs);
@@ -127,7 +127,7 @@ public sealed class RatePromptTests : IDisposable
     [Theory]
     [InlineData("Later")]
     [InlineData(null)]
-    public void AnAnswerOfLaterAfterALongOpenDialogAsksAgainAtOnce(string? button)
+    public void An_answer_of_later_after_a_long_open_dialog_asks_again_at_once(string? button)
     {
         var fx = Boot();
         StepSeconds(fx, Every + 0.1f);
@@ -146,7 +146,7 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void OneTimerServesEveryLevel()
+    public void One_timer_serves_every_level()
     {
         var fx = Boot();
         var timer = RateUsPopup.instance;

@@ -32,7 +32,7 @@ public sealed class ScreenButtonsTests : IDisposable
     [InlineData("Rate", "market://details?id=net.stairduel.game")]
     [InlineData("Privacy", "https://stairduel.example/privacy")]
     [InlineData("Like", SceneBuilder.MakerPageLink)]
-    public void TheFoldOutMenuOpensItsPage(string button, string link)
+    public void The_fold_out_menu_opens_its_page(string button, string link)
     {
         var menu = GUIManager.instance.mainMenuGUI;
         fx.Press(Button(menu, "More"));
@@ -41,7 +41,7 @@ public sealed class ScreenButtonsTests : IDisposable
     }
 
     [Fact]
-    public void TheGameOverShareButtonSharesTheScreenshotFromTheDataFolder()
+    public void The_game_over_share_button_shares_the_screenshot_from_the_data_folder()
     {
         ZephalGameManager.instance.StartGame();
         GameEventsCollection.instance.GameFinished(true);

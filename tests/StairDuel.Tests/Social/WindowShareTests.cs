@@ -28,7 +28,7 @@ public sealed class WindowShareTests
     }
 
     [DisplayFact]
-    public void TwoSharesOverwriteOneFileWithTheFrameAsDrawn()
+    public void Two_shares_overwrite_one_file_with_the_frame_as_drawn()
     {
         TestDisplay.Ensure();
         using var fx = new ShareFixture();
