@@ -44,7 +44,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // Clearing the whole window to the first camera's background is far cheaper than filling the view
         // (drawing is often fill-bound); the bars are then painted over the rest.
         var firstClears = cameras.Count > 0 && cameras[0].ClearsBackground;
-        Raylib.ClearBackground(ShapePainter.ToRaylib(firstClears ? cameras[0].BackgroundColor : Color.Black));
+        ColorClear.Clear(ShapePainter.ToRaylib(firstClears ? cameras[0].BackgroundColor : Color.Black));
         DrawBars(view);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], view, clear: i > 0 && cameras[i].ClearsBackground);

@@ -79,11 +79,33 @@ public sealed class WindowScreenshotTests : IDisposable
         return o;
     }
 
-    private string RunAndShoot(int width, int height, out DesktopRunReport report)
+    /// <summary>Slides a square half a unit right each frame and turns the background over from the fifth frame.</summary>
+    private sealed class Slider : Component
+    {
+        public Camera Camera = null!;
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            Transform.Position += new Vector3(0.5f, 0f, 0f);
+            if (frame >= 5) Camera.BackgroundColor = Green;
+        }
+    }
+
+    private static void BuildSlidingScene(Runtime runtime)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        var square = Place(Sprite.Rect("square", 0.4f, 0.4f), Red, new Vector3(-2.5f, 0f, 0f));
+        square.GameObject.AddComponent<Slider>().Camera = camera;
+    }
+
+    private string RunAndShoot(int width, int height, out DesktopRunReport report, Action<Runtime>? build = null)
     {
         TestDisplay.Ensure();
         var fx = new EngineFixture();
-        BuildScene(fx.Runtime);
+        (build ?? BuildScene)(fx.Runtime);
         var path = Path.Combine(folder, "frame.png");
         var host = new DesktopHost(fx.Runtime, new DesktopHostOptions
         {
@@ -144,6 +166,18 @@ public sealed class WindowScreenshotTests : IDisposable
         picture.AssertColor(Sky, new Vector2(336, 598), "top-right corner of the view");
         var ppu = 600f / 10f;
         picture.AssertColor(Green, new Vector2(169 + 1.5f * ppu, 300 + 2f * ppu), "the circle, scaled with the view");
+    }
+
+    [DisplayFact]
+    public void Each_frame_starts_from_the_background_of_its_own_frame()
+    {
+        var path = RunAndShoot(540, 960, out _, BuildSlidingScene);
+
+        using var picture = Picture.Load(path);
+        // Ten frames of half a unit each: every earlier place of the square shows this frame's background.
+        for (var back = 1; back <= 10; back++)
+            picture.AssertColor(Green, WorldToView(2.5f - 0.5f * back, 0f), $"where the square was {back} frames before the last");
+        picture.AssertColor(Red, WorldToView(2.5f, 0f), "the square's place in the last frame");
     }
 
     private static Vector2 WorldToView(float x, float y) => new(270 + 96 * x, 480 + 96 * y);
