@@ -368,6 +368,15 @@ public static partial class SceneBuilder
     /// <summary>A screen's root: a canvas with a scrim that keeps presses off the playfield, and its entry.</summary>
     private static GameObject Screen(string name, int order, bool active, Color? scrim)
     {
+        var root = ScreenWithoutEntry(name, order, active, scrim);
+        root.AddComponent(new GUICanvas { secondsToWaitBeforeDeactivating = MenuRetireSeconds });
+        return root;
+    }
+
+    private static GameObject ModalScreen(string name) => ScreenWithoutEntry(name, ModalOrder, active: false, ModalScrim);
+
+    private static GameObject ScreenWithoutEntry(string name, int order, bool active, Color? scrim)
+    {
         var root = OverlayCanvas(name, order, active);
         if (scrim is { } color)
         {
@@ -375,17 +384,6 @@ public static partial class SceneBuilder
             AddImage(back, color).BlocksPointer = true;
         }
 
-        root.AddComponent(new GUICanvas { secondsToWaitBeforeDeactivating = MenuRetireSeconds });
-        return root;
-    }
-
-    private static GameObject ModalScreen(string name) => ScreenWithoutEntry(name, ModalOrder, ModalScrim);
-
-    private static GameObject ScreenWithoutEntry(string name, int order, Color scrim)
-    {
-        var root = OverlayCanvas(name, order, active: false);
-        var back = UiElement(root, "Scrim", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
-        AddImage(back, scrim).BlocksPointer = true;
         return root;
     }
 
