@@ -98,7 +98,7 @@ public static partial class SceneBuilder
     private static MainMenuGUI BuildMainMenu(PrivacyPolicyScript privacy)
     {
         var root = Screen("MainMenu", MenuOrder, active: true, MenuScrim);
-        var texts = UiElement(root, "Texts", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
+        var texts = FullScreenElement(root, "Texts");
         Title(root, "Title", new Vector2(0f, 520f), "STAIR", "DUEL", 0f);
         var best = AddText(UiElement(texts, "Best", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(900f, 100f)), "BEST ", 80f, ScoreGold);
         var games = AddText(UiElement(texts, "Games", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 70f)), "GAMES PLAYED ", 48f, Muted);
@@ -380,7 +380,7 @@ public static partial class SceneBuilder
         var root = OverlayCanvas(name, order, active);
         if (scrim is { } color)
         {
-            var back = UiElement(root, "Scrim", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
+            var back = FullScreenElement(root, "Scrim");
             AddImage(back, color).BlocksPointer = true;
         }
 
