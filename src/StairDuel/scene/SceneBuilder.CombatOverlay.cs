@@ -92,7 +92,7 @@ public static partial class SceneBuilder
     private static ScreenFlasher BuildFlash()
     {
         var canvas = OverlayCanvas("Flash", 20);
-        var flash = UiElement(canvas, "Flash", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
+        var flash = FullScreenElement(canvas, "Flash");
         AddImage(flash, new Color(1f, 1f, 1f, 0f));
         var clip = new AnimationClip("Flash", 0.22f,
             new AnimationTrack(AnimatedProperty.Alpha, "", new Keyframe(0f, new Vector4(0.75f)), new Keyframe(0.22f, Vector4.Zero)));
@@ -106,7 +106,7 @@ public static partial class SceneBuilder
     private static Animation BuildFadeToBlack()
     {
         var canvas = OverlayCanvas("Fade", 30);
-        var fade = UiElement(canvas, "Fade to black", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f), active: false);
+        var fade = FullScreenElement(canvas, "Fade to black", active: false);
         AddImage(fade, new Color(0f, 0f, 0f, 0f));
         var anim = fade.AddComponent<Animation>();
         anim.Clip = new AnimationClip("Fade to black", FadeSeconds,

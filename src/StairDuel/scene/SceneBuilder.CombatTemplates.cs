@@ -251,11 +251,10 @@ public static partial class SceneBuilder
 
     private static Template CoinTemplate(int debrisLayer)
     {
-        var picture = CoinPicture;
         return new Template("Coin", () =>
         {
             var o = new GameObject("Coin") { Layer = debrisLayer };
-            AddSprite(o, picture, EffectsOrder + 2);
+            AddSprite(o, CoinPicture, EffectsOrder + 2);
             var coin = o.AddComponent<Coin>();
             coin.rigid = o.AddComponent(new Rigidbody2D { Mass = 1f });
             o.AddComponent(new CircleCollider2D { Radius = 0.1f, Restitution = 0.45f });

@@ -98,8 +98,8 @@ public static partial class SceneBuilder
     private static MainMenuGUI BuildMainMenu(PrivacyPolicyScript privacy)
     {
         var root = Screen("MainMenu", MenuOrder, active: true, MenuScrim);
-        var texts = UiElement(root, "Texts", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
-        Title(root, "Title", new Vector2(0f, 520f), "STAIR", "DUEL", 0f);
+        var texts = FullScreenElement(root, "Texts");
+        Title(root, new Vector2(0f, 520f), "STAIR", "DUEL");
         var best = AddText(UiElement(texts, "Best", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(900f, 100f)), "BEST ", 80f, ScoreGold);
         var games = AddText(UiElement(texts, "Games", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 70f)), "GAMES PLAYED ", 48f, Muted);
         var coins = CoinCounter(root);
@@ -237,7 +237,7 @@ public static partial class SceneBuilder
     private static GameOverGUI BuildGameOverScreen()
     {
         var root = Screen("GameOver", MenuOrder, active: false, ResultScrim);
-        Title(root, "Title", new Vector2(0f, 640f), "GAME OVER", null, 0f, GameOverRed, 130f);
+        Title(root, new Vector2(0f, 640f), "GAME OVER", null, GameOverRed, 130f);
 
         var panel = UiElement(root, "Result", new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(760f, 400f));
         AddImage(panel, ScreenInk.WithAlpha(0.7f), ImageShape.RoundedRect).CornerRadius = 48f;
@@ -368,31 +368,29 @@ public static partial class SceneBuilder
     /// <summary>A screen's root: a canvas with a scrim that keeps presses off the playfield, and its entry.</summary>
     private static GameObject Screen(string name, int order, bool active, Color? scrim)
     {
-        var root = OverlayCanvas(name, order, active);
-        if (scrim is { } color)
-        {
-            var back = UiElement(root, "Scrim", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
-            AddImage(back, color).BlocksPointer = true;
-        }
-
+        var root = ScreenWithoutEntry(name, order, active, scrim);
         root.AddComponent(new GUICanvas { secondsToWaitBeforeDeactivating = MenuRetireSeconds });
         return root;
     }
 
-    private static GameObject ModalScreen(string name) => ScreenWithoutEntry(name, ModalOrder, ModalScrim);
+    private static GameObject ModalScreen(string name) => ScreenWithoutEntry(name, ModalOrder, active: false, ModalScrim);
 
-    private static GameObject ScreenWithoutEntry(string name, int order, Color scrim)
+    private static GameObject ScreenWithoutEntry(string name, int order, bool active, Color? scrim)
     {
-        var root = OverlayCanvas(name, order, active: false);
-        var back = UiElement(root, "Scrim", new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize);
-        AddImage(back, scrim).BlocksPointer = true;
+        var root = OverlayCanvas(name, order, active);
+        if (scrim is { } color)
+        {
+            var back = FullScreenElement(root, "Scrim");
+            AddImage(back, color).BlocksPointer = true;
+        }
+
         return root;
     }
 
     /// <summary>A big two-line (or one-line) title that pops in.</summary>
-    private static void Title(GameObject root, string name, Vector2 position, string top, string? bottom, float delay, Color? color = null, float size = 200f)
+    private static void Title(GameObject root, Vector2 position, string top, string? bottom, Color? color = null, float size = 200f)
     {
-        var title = UiElement(root, name, new Vector2(0.5f, 0.5f), position, new Vector2(1000f, bottom == null ? size * 1.3f : size * 2.4f));
+        var title = UiElement(root, "Title", new Vector2(0.5f, 0.5f), position, new Vector2(1000f, bottom == null ? size * 1.3f : size * 2.4f));
         var first = AddText(UiElement(title, "Line 1", new Vector2(0.5f, bottom == null ? 0.5f : 0.75f), Vector2.Zero, new Vector2(1000f, size * 1.2f)), top, size, color ?? Color.White);
         first.Wrap = false;
         if (bottom != null)
@@ -401,7 +399,7 @@ public static partial class SceneBuilder
             second.Wrap = false;
         }
 
-        PopIn(title, 0, delay);
+        PopIn(title, 0);
     }
 
     /// <summary>The coin count with its coin, at the top-right corner (or a given offset from it).</summary>
@@ -467,9 +465,9 @@ public static partial class SceneBuilder
     /// The pulse goes on the object before the pop-in: both read the authored size at creation, and the
     /// pop-in zeroes it as soon as the screen shows.
     /// </summary>
-    private static void PopIn(GameObject o, int place, float extraDelay = 0f, bool pulse = false)
+    private static void PopIn(GameObject o, int place, bool pulse = false)
     {
-        var element = o.AddComponent(new GUIElement { secondsToWaitToStart = place * PopInStagger + extraDelay });
+        var element = o.AddComponent(new GUIElement { secondsToWaitToStart = place * PopInStagger });
         var pulsate = pulse ? o.AddComponent(new Pulsate { enlargmentVelocity = PulseVelocity, maxDilatationOffset = PulseOvershoot }) : null;
         element.spawnEffects.Add(o.AddComponent(new Enlarge { enlargmentVelocity = PopInVelocity, maxDilatationOffset = PopInOvershoot }));
         if (pulsate == null) return;

@@ -30,6 +30,10 @@ public static partial class SceneBuilder
         return o;
     }
 
+    /// <summary>A rectangle over the whole overlay.</summary>
+    private static GameObject FullScreenElement(GameObject parent, string name, bool active = true)
+        => UiElement(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, OverlayReferenceSize, active);
+
     private static UIImage AddImage(GameObject o, Color color, ImageShape shape = ImageShape.Rect)
     {
         var image = o.AddComponent<UIImage>();

@@ -1,4 +1,3 @@
-
 namespace StairDuel.Scene;
 
 /// <summary>
