@@ -2,7 +2,7 @@ namespace StairDuel.Platform.Audio;
 
 /// <summary>
 /// Mono PCM samples in [-1, 1] with a name. The samples may still be in the making on another thread
-/// (<see cref="Deferred"/>): a voice asked to play such a clip starts once it <see cref="IsReady"/>.
+/// (<see cref="Deferred"/>): a player asked to play such a clip starts it once it <see cref="IsReady"/>.
 /// </summary>
 public sealed class AudioClip
 {

@@ -6,6 +6,9 @@ namespace StairDuel.Platform.Audio;
 public sealed class AudioSource : Component
 {
     private IAudioVoice? voice;
+
+    // A clip still being made when it was asked for: the voice starts it once its samples are there.
+    private AudioClip? waitingFor;
     private float volume = 1f;
     private bool loop;
     private bool startedBeforeTick;
@@ -33,7 +36,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    public bool IsPlaying => voice?.IsPlaying ?? false;
+    public bool IsPlaying => waitingFor != null || (voice?.IsPlaying ?? false);
 
     /// <summary>Plays the clip from its start, cutting off what this player was playing.</summary>
     public void Play()
@@ -41,11 +44,23 @@ public sealed class AudioSource : Component
         if (Clip == null || !Live || IsDestroyed) return;
         var audio = GameObject.Runtime.Audio;
         voice ??= audio.Backend.CreateVoice();
-        voice.Play(Clip, volume, loop);
         startedBeforeTick = audio.TickStillToCome;
+        if (Clip.IsReady)
+        {
+            waitingFor = null;
+            voice.Play(Clip, volume, loop);
+            return;
+        }
+
+        voice.Stop();
+        waitingFor = Clip;
     }
 
-    public void Stop() => voice?.Stop();
+    public void Stop()
+    {
+        waitingFor = null;
+        voice?.Stop();
+    }
 
     /// <summary>Copies the player settings (not the playing state) from another player.</summary>
     public void CopySettingsFrom(AudioSource other)
@@ -59,12 +74,22 @@ public sealed class AudioSource : Component
     internal void Tick(float unscaledDeltaTime)
     {
         if (voice == null) return;
-        voice.Tick(startedBeforeTick ? 0f : unscaledDeltaTime);
+        if (waitingFor != null) StartIfMade(voice, waitingFor);
+        else voice.Tick(startedBeforeTick ? 0f : unscaledDeltaTime);
         startedBeforeTick = false;
+    }
+
+    // The frame that finds the clip made starts it from its beginning; its time runs from the next frame.
+    private void StartIfMade(IAudioVoice player, AudioClip clip)
+    {
+        if (!clip.IsReady) return;
+        waitingFor = null;
+        player.Play(clip, volume, loop);
     }
 
     internal void DropVoice()
     {
+        waitingFor = null;
         voice?.Dispose();
         voice = null;
     }
@@ -77,7 +102,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable()
     {
-        voice?.Stop();
+        Stop();
         GameObject.Runtime.Audio.Remove(this);
     }
 

@@ -106,27 +106,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
         private bool active;
         private bool loop;
 
-        // A clip still being made, with the volume it was asked for: it starts once its samples are there.
-        private AudioClip? waitingFor;
-        private float waitingVolume;
-
         public RaylibVoice(RaylibAudioBackend owner) => this.owner = owner;
 
-        public bool IsPlaying => waitingFor != null || (hasAlias && active && (loop || Raylib.IsSoundPlaying(alias)));
+        public bool IsPlaying => hasAlias && active && (loop || Raylib.IsSoundPlaying(alias));
 
         public void Play(AudioClip clip, float volume, bool loop)
         {
             if (owner.IsDisposed) return;
             this.loop = loop;
-            waitingFor = null;
-            if (!clip.IsReady)
-            {
-                Stop();
-                waitingFor = clip;
-                waitingVolume = volume;
-                return;
-            }
-
             if (clip.Samples.Length == 0)
             {
                 Stop();
@@ -150,12 +137,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             if (hasAlias) Raylib.StopSound(alias);
             active = false;
-            waitingFor = null;
         }
 
         public void SetVolume(float volume)
         {
-            waitingVolume = volume;
             if (hasAlias) Raylib.SetSoundVolume(alias, volume);
         }
 
@@ -164,12 +149,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
         // A sound has no loop flag of its own: a looping voice starts it again once it has ended.
         public void Tick(float unscaledDeltaTime)
         {
-            if (waitingFor is { IsReady: true } ready)
-            {
-                Play(ready, waitingVolume, loop);
-                return;
-            }
-
             if (!active || !hasAlias || Raylib.IsSoundPlaying(alias)) return;
             if (loop) Raylib.PlaySound(alias);
             else active = false;

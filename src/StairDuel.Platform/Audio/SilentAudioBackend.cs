@@ -19,54 +19,31 @@ public sealed class SilentAudioBackend : IAudioBackend
         private double endTolerance;
         private bool loop;
 
-        // A clip still being made: it starts once its samples are there.
-        private AudioClip? waitingFor;
-
         public bool IsPlaying { get; private set; }
 
         public void Play(AudioClip clip, float volume, bool loop)
         {
             this.loop = loop;
-            elapsed = 0;
-            IsPlaying = true;
-            waitingFor = clip;
-            StartIfReady();
-        }
-
-        private void StartIfReady()
-        {
-            if (waitingFor is not { IsReady: true } clip) return;
-            waitingFor = null;
             length = clip.Samples.Length / (double)clip.SampleRate;
             // Frame times are floats; half a sample of slack keeps a clip of n frames from running into frame n + 1.
             endTolerance = 0.5 / clip.SampleRate;
+            elapsed = 0;
             IsPlaying = clip.Samples.Length > 0;
         }
 
-        public void Stop()
-        {
-            IsPlaying = false;
-            waitingFor = null;
-        }
-
+        public void Stop() => IsPlaying = false;
         public void SetVolume(float volume) { }
         public void SetLoop(bool loop) => this.loop = loop;
 
         public void Tick(float unscaledDeltaTime)
         {
             if (!IsPlaying) return;
-            if (waitingFor != null)
-            {
-                StartIfReady();
-                return;
-            }
-
             elapsed += unscaledDeltaTime;
             if (elapsed < length - endTolerance) return;
             if (loop) elapsed %= length;
             else IsPlaying = false;
         }
 
-        public void Dispose() => Stop();
+        public void Dispose() => IsPlaying = false;
     }
 }

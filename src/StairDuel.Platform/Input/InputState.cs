@@ -133,6 +133,9 @@ public sealed class InputState
         PointerPressed = false;
     }
 
+    /// <summary>Marks this frame's press of the key as used: nothing later in the frame sees it pressed.</summary>
+    public void ConsumeKeyPress(Key key) => keysPressed[(int)key] = false;
+
     public bool GetKeyDown(Key key) => keysPressed[(int)key];
     public bool GetKey(Key key) => keysHeld[(int)key] || keysPressed[(int)key];
 }

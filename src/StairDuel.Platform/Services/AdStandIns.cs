@@ -85,11 +85,13 @@ public sealed class AdStandIns
         bannerSync = go.AddComponent(new BannerSync { StandIns = this });
     }
 
-    /// <summary>Frame start: the video counts down, Escape closes.</summary>
-    internal void BeginFrame(bool allowEscape)
+    /// <summary>Frame start: the video counts down, Escape closes, and nothing behind it sees that Escape.</summary>
+    internal void BeginFrame()
     {
         if (video != null) TickVideo(runtime.Time.UnscaledDeltaTime);
-        if (allowEscape && fullScreen != null && runtime.Input.GetKeyDown(Key.Escape)) Close();
+        if (fullScreen == null || !runtime.Input.GetKeyDown(Key.Escape)) return;
+        runtime.Input.ConsumeKeyPress(Key.Escape);
+        Close();
     }
 
     internal void ShowInterstitial(Action closed)

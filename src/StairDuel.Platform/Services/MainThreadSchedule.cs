@@ -5,19 +5,19 @@ namespace StairDuel.Platform.Services;
 /// <summary>Work of the local services that runs on the main thread at the start of a frame, once due.</summary>
 internal sealed class MainThreadSchedule
 {
-    private readonly List<(double due, long sequence, Action work)> pending = new();
+    // Sorted by due time; work due at the same time keeps the order it was posted in.
+    private readonly List<(double due, Action work)> pending = new();
     private readonly List<Action> dueNow = new();
     private readonly Runtime runtime;
-    private long sequence;
 
     public MainThreadSchedule(Runtime runtime) => this.runtime = runtime;
 
     public void Post(double delaySeconds, Action work)
     {
-        var item = (runtime.Time.UnscaledTime + Math.Max(0, delaySeconds), sequence++, work);
+        var due = runtime.Time.UnscaledTime + Math.Max(0, delaySeconds);
         var at = pending.Count;
-        while (at > 0 && pending[at - 1].due > item.Item1) at--;
-        pending.Insert(at, item);
+        while (at > 0 && pending[at - 1].due > due) at--;
+        pending.Insert(at, (due, work));
     }
 
     /// <summary>Runs what has come due, in order; work posted meanwhile waits for the next frame.</summary>

@@ -23,7 +23,6 @@ public sealed class NotificationThread : IDisposable
     private bool busy;
     private bool releasing;
     private bool disposed;
-    private long sequence;
 
     public NotificationThread(Runtime runtime, bool lockstep)
     {
@@ -46,10 +45,11 @@ public sealed class NotificationThread : IDisposable
         lock (gate)
         {
             if (disposed) return;
-            var item = new Scheduled(Now + Math.Max(0, delaySeconds), sequence++, notification);
+            // Notifications due at the same time are raised in the order they were posted.
+            var due = Now + Math.Max(0, delaySeconds);
             var at = schedule.Count;
-            while (at > 0 && schedule[at - 1].CompareTo(item) > 0) at--;
-            schedule.Insert(at, item);
+            while (at > 0 && schedule[at - 1].Due > due) at--;
+            schedule.Insert(at, new Scheduled(due, notification));
             EnsureThread();
             Monitor.PulseAll(gate);
         }
@@ -154,12 +154,5 @@ public sealed class NotificationThread : IDisposable
         return (int)Math.Clamp(Math.Ceiling(remaining), 1, IdleExitMillis);
     }
 
-    private readonly record struct Scheduled(double Due, long Sequence, Action Notification) : IComparable<Scheduled>
-    {
-        public int CompareTo(Scheduled other)
-        {
-            var byDue = Due.CompareTo(other.Due);
-            return byDue != 0 ? byDue : Sequence.CompareTo(other.Sequence);
-        }
-    }
+    private readonly record struct Scheduled(double Due, Action Notification);
 }

@@ -60,8 +60,8 @@ public sealed class PlatformServices : IDisposable
         Ads.Thread.Release();
         mainThread.RunDue();
         Launches.Poll();
-        var escapeTaken = Popups.BeginFrame();
-        StandIns.BeginFrame(allowEscape: !escapeTaken);
+        Popups.BeginFrame();
+        StandIns.BeginFrame();
     }
 
     public void Dispose() => Ads.Dispose();

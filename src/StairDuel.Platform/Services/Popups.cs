@@ -122,12 +122,12 @@ public sealed class Popups
         notice.Show();
     }
 
-    /// <summary>Frame start: Escape dismisses the dialog in front; true when it did.</summary>
-    internal bool BeginFrame()
+    /// <summary>Frame start: Escape dismisses the dialog in front, and nothing behind it sees that Escape.</summary>
+    internal void BeginFrame()
     {
-        if (open.Count == 0 || !runtime.Input.GetKeyDown(Key.Escape)) return false;
+        if (open.Count == 0 || !runtime.Input.GetKeyDown(Key.Escape)) return;
+        runtime.Input.ConsumeKeyPress(Key.Escape);
         Dismiss();
-        return true;
     }
 
     /// <summary>Closes the dialog in front without a button.</summary>

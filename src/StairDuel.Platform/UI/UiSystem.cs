@@ -61,7 +61,13 @@ public sealed class UiSystem
             var canvas = routingOrder[i];
             var defaultButton = LiveOrNull(canvas.DefaultButton);
             var cancelButton = LiveOrNull(canvas.CancelButton);
-            if (defaultButton == null && cancelButton == null) continue;
+            // Keys pass a canvas that does not answer them, but never a modal one.
+            if (defaultButton == null && cancelButton == null)
+            {
+                if (canvas.Modal) return;
+                continue;
+            }
+
             var pressed = cancel ? cancelButton : submit ? defaultButton : null;
             if (pressed == null) return;
             // Space is also a tap on the playfield; a key that pressed a button is not.

@@ -2,6 +2,7 @@ using System.Numerics;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
+using StairDuel.Platform.UI;
 using StairDuel.Services.Social;
 
 namespace StairDuel.Tests.Ads;
@@ -64,6 +65,31 @@ public class OverlayInFrontTests
         scene.Input.Tap(playfield);
         scene.Step(2);
         Assert.Equal(1, probe.Presses);
+    }
+
+    [Theory]
+    [InlineData(InFront.Interstitial, Key.Escape)]
+    [InlineData(InFront.Interstitial, Key.Enter)]
+    [InlineData(InFront.RewardedVideo, Key.Space)]
+    [InlineData(InFront.Popup, Key.Escape)]
+    [InlineData(InFront.Popup, Key.Enter)]
+    public void A_key_pressed_while_something_stands_in_front_never_reaches_the_game_screen_behind(InFront what, Key key)
+    {
+        var scene = new AdsScene();
+        var clicks = 0;
+        var screen = new GameObject("Game screen").AddComponent<Canvas>();
+        var button = new GameObject("Button", screen.Transform);
+        button.AddComponent(new RectTransform { Size = new Vector2(200f, 200f) });
+        button.AddComponent<UIImage>();
+        var click = button.AddComponent<UIButton>();
+        click.OnClick += () => clicks++;
+        screen.DefaultButton = screen.CancelButton = click;
+
+        Open(scene, what);
+        Assert.True(Up(scene));
+        scene.Input.TapKey(key);
+        scene.Step(2);
+        Assert.Equal(0, clicks);
     }
 
     [Theory]
