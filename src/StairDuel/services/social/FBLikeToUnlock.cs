@@ -1,4 +1,5 @@
 using System.Collections;
+using StairDuel.Platform.Storage;
 using Zephal.Assets.PlurionAdnetworks;
 
 namespace StairDuel.Services.Social;
@@ -21,8 +22,6 @@ public sealed class FBLikeToUnlock : Component
     public string likedPrefString = "FACEBOOKLIKED";
     public string likedDatePrefsString = "FACEBOOKLIKEDDATE";
 
-    private StairDuel.Platform.Storage.PreferencesStore Prefs => GameObject.Runtime.Prefs;
-
     protected override void Awake()
     {
         if (instance != null && !instance.IsDestroyed)
@@ -39,15 +38,15 @@ public sealed class FBLikeToUnlock : Component
 
     public void LikePage() => StartCoroutine(LikePageRoutine());
 
-    public bool Liked() => Prefs.GetInt(likedPrefString, 0) != 0;
+    public bool Liked() => Preferences.GetInt(likedPrefString, 0) != 0;
 
     public void SetPageLiked()
     {
-        Prefs.SetInt(likedPrefString, 1);
-        Prefs.SetInt(likedDatePrefsString, GetCurrentTime());
+        Preferences.SetInt(likedPrefString, 1);
+        Preferences.SetInt(likedDatePrefsString, GetCurrentTime());
     }
 
-    public int GetPageLikedDate() => Prefs.GetInt(likedDatePrefsString, 0);
+    public int GetPageLikedDate() => Preferences.GetInt(likedDatePrefsString, 0);
 
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC by the machine's clock.</summary>
     public int GetCurrentTime() => (int)(Time.Wall.UtcNow - DateTimeOffset.UnixEpoch).TotalSeconds;
