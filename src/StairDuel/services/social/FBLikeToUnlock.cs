@@ -16,6 +16,8 @@ public sealed class FBLikeToUnlock : Component
     public const string ThanksTitle = "Thanks!";
     public const string ThanksMessage = "Thanks for liking our page! Enjoy the game without ads for one hour!";
 
+    private static readonly WaitForSeconds CheckPause = new(CheckEverySeconds);
+
     public static FBLikeToUnlock instance = null!;
 
     public string facebookURL = "";
@@ -58,7 +60,7 @@ public sealed class FBLikeToUnlock : Component
             var elapsed = GetCurrentTime() - GetPageLikedDate();
             var selector = AdNetworksManager.instance;
             if (selector != null && !selector.IsDestroyed) selector.GameObject.SetActive(elapsed > PauseSeconds);
-            yield return new WaitForSeconds(CheckEverySeconds);
+            yield return CheckPause;
         }
     }
 
