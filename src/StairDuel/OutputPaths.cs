@@ -4,8 +4,8 @@ using StairDuel.Platform.Storage;
 namespace StairDuel;
 
 /// <summary>
-/// Checks before a run that a file the run writes at its end (the report, the screenshot) can be written
-/// there, so that a bad path costs a line rather than the whole run.
+/// Checks before a run that a file the run writes (the report and the screenshot at its end, the recording
+/// as it plays) can be written there, so that a bad path costs a line rather than the whole run.
 /// </summary>
 public static class OutputPaths
 {

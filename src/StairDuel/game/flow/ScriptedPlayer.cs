@@ -97,7 +97,7 @@ public sealed class ScriptedPlayer : Component
 
         overlayTime += Time.UnscaledDeltaTime;
         if (button == null || overlayTime < glanceSeconds) return true;
-        if (GameObject.Runtime.Ui.TryGetScreenCenter(button, out var centre))
+        if (Overlay.TryGetScreenCenter(button, out var centre))
         {
             input.Tap(centre);
             overlayTime = 0f;
@@ -105,7 +105,6 @@ public sealed class ScriptedPlayer : Component
 
         return true;
     }
-
 
     private static UIButton? FrontScreenButton()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using StairDuel.Platform.Storage;
 using Zephal.Assets.PlurionAdnetworks;
 
 namespace StairDuel.Services.Social;
@@ -15,13 +16,13 @@ public sealed class FBLikeToUnlock : Component
     public const string ThanksTitle = "Thanks!";
     public const string ThanksMessage = "Thanks for liking our page! Enjoy the game without ads for one hour!";
 
+    private static readonly WaitForSeconds CheckPause = new(CheckEverySeconds);
+
     public static FBLikeToUnlock instance = null!;
 
     public string facebookURL = "";
     public string likedPrefString = "FACEBOOKLIKED";
     public string likedDatePrefsString = "FACEBOOKLIKEDDATE";
-
-    private StairDuel.Platform.Storage.PreferencesStore Prefs => GameObject.Runtime.Prefs;
 
     protected override void Awake()
     {
@@ -39,15 +40,15 @@ public sealed class FBLikeToUnlock : Component
 
     public void LikePage() => StartCoroutine(LikePageRoutine());
 
-    public bool Liked() => Prefs.GetInt(likedPrefString, 0) != 0;
+    public bool Liked() => Preferences.GetInt(likedPrefString, 0) != 0;
 
     public void SetPageLiked()
     {
-        Prefs.SetInt(likedPrefString, 1);
-        Prefs.SetInt(likedDatePrefsString, GetCurrentTime());
+        Preferences.SetInt(likedPrefString, 1);
+        Preferences.SetInt(likedDatePrefsString, GetCurrentTime());
     }
 
-    public int GetPageLikedDate() => Prefs.GetInt(likedDatePrefsString, 0);
+    public int GetPageLikedDate() => Preferences.GetInt(likedDatePrefsString, 0);
 
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC by the machine's clock.</summary>
     public int GetCurrentTime() => (int)(Time.Wall.UtcNow - DateTimeOffset.UnixEpoch).TotalSeconds;
@@ -59,7 +60,7 @@ public sealed class FBLikeToUnlock : Component
             var elapsed = GetCurrentTime() - GetPageLikedDate();
             var selector = AdNetworksManager.instance;
             if (selector != null && !selector.IsDestroyed) selector.GameObject.SetActive(elapsed > PauseSeconds);
-            yield return new WaitForSeconds(CheckEverySeconds);
+            yield return CheckPause;
         }
     }
 

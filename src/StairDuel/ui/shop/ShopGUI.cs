@@ -16,11 +16,15 @@ public sealed class ShopGUI : Component
     public GameObject unlockButton = null!;
     public GameObject playButton = null!;
 
-    // The numbers shown last: their strings are remade only when they change, so the refresh allocates nothing.
-    private int shownPrice = int.MinValue;
-    private int shownCoins = int.MinValue;
+    private NumberText price = null!;
+    private NumberText coins = null!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        price = new NumberText(selectedItemPriceText);
+        coins = new NumberText(specialPointsText);
+    }
 
     // Both buttons start hidden each time the screen comes up; the refresh of the same frame shows the right one.
     protected override void OnEnable()
@@ -39,17 +43,10 @@ public sealed class ShopGUI : Component
         var item = ShopHandler.instance.selectedItem;
         if (item == null) return;
         selectedItemText.Text = item.Name;
-        WriteNumber(selectedItemPriceText, item.price, ref shownPrice);
-        WriteNumber(specialPointsText, ScoreHandler.instance.specialPoints, ref shownCoins);
+        price.Write(item.price);
+        coins.Write(ScoreHandler.instance.specialPoints);
         if (item.unlocked) ShowOwned();
         else ShowForSale();
-    }
-
-    private static void WriteNumber(UIText text, int value, ref int shown)
-    {
-        if (value == shown && text.Text.Length > 0) return;
-        shown = value;
-        text.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void ShowOwned()

@@ -1,3 +1,4 @@
+using StairDuel.Platform.Storage;
 using Zephal.Assets.PlurionAdnetworks.Admob;
 using Zephal.Assets.PlurionAdnetworks.KelvorADS;
 
@@ -45,17 +46,15 @@ public sealed class AdNetworksManager : Component
 
     public bool AdsEnabled
     {
-        get => Prefs.GetInt(adsEnabledPrefString, 1) == 1;
-        set => Prefs.SetInt(adsEnabledPrefString, value ? 1 : 0);
+        get => Preferences.GetInt(adsEnabledPrefString, 1) == 1;
+        set => Preferences.SetInt(adsEnabledPrefString, value ? 1 : 0);
     }
 
     public int LastInterstitialShowTime
     {
-        get => Prefs.GetInt(LastInterstitialShowTimeKey, 0);
-        set => Prefs.SetInt(LastInterstitialShowTimeKey, value);
+        get => Preferences.GetInt(LastInterstitialShowTimeKey, 0);
+        set => Preferences.SetInt(LastInterstitialShowTimeKey, value);
     }
-
-    private StairDuel.Platform.Storage.PreferencesStore Prefs => GameObject.Runtime.Prefs;
 
     protected override void Awake()
     {
