@@ -55,6 +55,14 @@ public sealed class GameClipsTests
     }
 
     [Fact]
+    public void The_music_and_the_jingle_play_in_their_own_parts_of_the_mix()
+    {
+        Assert.Equal(AudioBus.Music, Clips.Music.Bus);
+        Assert.Equal(AudioBus.Jingle, Clips.GameOver.Bus);
+        Assert.All(Clips.All.Except([Clips.Music, Clips.GameOver]), c => Assert.Equal(AudioBus.Effects, c.Bus));
+    }
+
+    [Fact]
     public void The_tune_loops_without_a_jump_at_the_seam()
     {
         var samples = Clips.Music.Samples;

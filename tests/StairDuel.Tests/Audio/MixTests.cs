@@ -151,6 +151,27 @@ public sealed class MixTests
         Assert.Equal(0.5f, music.Volume);
     }
 
+    [Fact]
+    public void Mixing_a_busy_frame_allocates_nothing()
+    {
+        Clips.WaitUntilReady();
+        var mixer = new AudioMixer();
+        var voices = Clips.All.Select(_ => mixer.CreateVoice()).ToArray();
+        var frame = new float[735];
+        void Busy(int round)
+        {
+            for (var v = 0; v < voices.Length; v++)
+                if ((round + v) % 5 == 0) voices[v].Play(Clips.All[v], 0.8f, Clips.All[v] == Clips.Music);
+            voices[round % voices.Length].SetVolume(0.5f);
+            mixer.Render(frame);
+        }
+
+        for (var round = 0; round < 20; round++) Busy(round);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 200; round++) Busy(round);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     public static TheoryData<bool> CutKinds => new() { true, false };
 
     [Theory]
