@@ -9,29 +9,32 @@ public sealed class AudioClip
     private float[]? samples;
     private readonly Task<float[]>? making;
 
-    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    public AudioClip(string name, float[] samples, int sampleRate = 44100, AudioBus bus = AudioBus.Effects)
     {
         ArgumentNullException.ThrowIfNull(samples);
         Check(name, sampleRate);
         Name = name;
         this.samples = samples;
         SampleRate = sampleRate;
+        Bus = bus;
     }
 
-    private AudioClip(string name, Task<float[]> making, int sampleRate)
+    private AudioClip(string name, Task<float[]> making, int sampleRate, AudioBus bus)
     {
         Check(name, sampleRate);
         Name = name;
         this.making = making;
         SampleRate = sampleRate;
+        Bus = bus;
     }
 
     /// <summary>A clip whose samples the function makes on a worker thread, starting now.</summary>
-    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate = 44100)
-        => new(name, Task.Run(make), sampleRate);
+    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate = 44100, AudioBus bus = AudioBus.Effects)
+        => new(name, Task.Run(make), sampleRate, bus);
 
     public string Name { get; }
     public int SampleRate { get; }
+    public AudioBus Bus { get; }
 
     /// <summary>The samples are made: reading them does not wait.</summary>
     public bool IsReady => samples != null || making!.IsCompleted;
@@ -43,9 +46,6 @@ public sealed class AudioClip
 
     /// <summary>Waits until the samples are made (a run that must not depend on how fast that was).</summary>
     public void WaitUntilReady() => _ = Samples;
-
-    /// <summary>Backend data made from the samples (a loaded sound); owned by the backend that made it.</summary>
-    internal object? BackendData { get; set; }
 
     private static void Check(string name, int sampleRate)
     {

@@ -64,6 +64,7 @@ public sealed class AudioSystem
 
         var dt = runtime.Time.UnscaledDeltaTime;
         for (var i = 0; i < sources.Count; i++) sources[i].Tick(dt);
+        Backend.Update(dt);
     }
 }
 

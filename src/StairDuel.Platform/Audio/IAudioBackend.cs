@@ -6,6 +6,9 @@ public interface IAudioBackend : IDisposable
     string Name { get; }
     IAudioVoice CreateVoice();
     void SetMasterVolume(float volume);
+
+    /// <summary>Called once per frame, after every voice's tick, with the unscaled frame time.</summary>
+    void Update(float unscaledDeltaTime) { }
 }
 
 /// <summary>A voice the backend plays; one per sound player.</summary>

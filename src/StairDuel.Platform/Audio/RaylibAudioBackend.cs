@@ -1,17 +1,20 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace StairDuel.Platform.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. Each clip becomes one loaded sound, made on first use; each voice plays
-/// an alias of it, so one clip can sound on several voices at once.
+/// Sound through raylib's audio device: one stream that raylib's audio thread fills from our own mixer
+/// whenever it needs more, so a loop never waits for a frame to be restarted and the mix is the same one the
+/// tests render.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private static RaylibAudioBackend? open;
 
-    private readonly List<AudioClip> loadedClips = new();
-    private readonly List<RaylibVoice> voices = new();
+    private readonly AudioMixer mixer = new();
+    private AudioStream stream;
 
     private RaylibAudioBackend() { }
 
@@ -19,7 +22,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public bool IsDisposed { get; private set; }
 
     /// <summary>Opens the audio device; null when none opens. Raylib logs only warnings and errors afterwards.</summary>
-    public static RaylibAudioBackend? TryOpen()
+    public static unsafe RaylibAudioBackend? TryOpen()
     {
         if (open != null) throw new InvalidOperationException("The audio device is already open.");
         AlsaErrorSilencer.Install();
@@ -30,145 +33,49 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) return null;
         open = new RaylibAudioBackend();
+        // Mono 32-bit float; raylib places it in the middle of both channels.
+        open.stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamCallback(open.stream, &Fill);
+        Raylib.PlayAudioStream(open.stream);
         return open;
     }
 
     public IAudioVoice CreateVoice()
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        var voice = new RaylibVoice(this);
-        voices.Add(voice);
-        return voice;
+        return mixer.CreateVoice();
     }
 
     public void SetMasterVolume(float volume)
     {
-        if (!IsDisposed) Raylib.SetMasterVolume(volume);
+        if (!IsDisposed) mixer.MasterVolume = volume;
     }
 
     public void Dispose()
     {
         if (IsDisposed) return;
-        // Aliases share the loaded sounds' data, so they go first.
-        for (var i = 0; i < voices.Count; i++) voices[i].ReleaseAlias();
-        voices.Clear();
-        for (var i = 0; i < loadedClips.Count; i++)
-        {
-            var clip = loadedClips[i];
-            if (clip.BackendData is LoadedSound loaded) Raylib.UnloadSound(loaded.Sound);
-            clip.BackendData = null;
-        }
-
-        loadedClips.Clear();
+        mixer.StopAll();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
         IsDisposed = true;
         open = null;
     }
 
-    private Sound SoundOf(AudioClip clip)
+    // Runs on raylib's audio thread; nothing may escape into native code.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        if (clip.BackendData is LoadedSound loaded && loaded.Owner == this) return loaded.Sound;
-        var sound = LoadSound(clip);
-        clip.BackendData = new LoadedSound(this, sound);
-        loadedClips.Add(clip);
-        return sound;
-    }
-
-    private static unsafe Sound LoadSound(AudioClip clip)
-    {
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-            pcm[i] = (short)MathF.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-
-        fixed (short* data = pcm)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // The sound gets its own copy of the samples.
-            return Raylib.LoadSoundFromWave(wave);
+            var backend = open;
+            if (backend == null) output.Clear();
+            else backend.mixer.Render(output);
         }
-    }
-
-    private sealed record LoadedSound(RaylibAudioBackend Owner, Sound Sound);
-
-    private sealed class RaylibVoice : IAudioVoice
-    {
-        private readonly RaylibAudioBackend owner;
-        private AudioClip? clip;
-        private Sound alias;
-        private bool hasAlias;
-        private bool active;
-        private bool loop;
-
-        public RaylibVoice(RaylibAudioBackend owner) => this.owner = owner;
-
-        public bool IsPlaying => hasAlias && active && (loop || Raylib.IsSoundPlaying(alias));
-
-        public void Play(AudioClip clip, float volume, bool loop)
+        catch (Exception)
         {
-            if (owner.IsDisposed) return;
-            this.loop = loop;
-            if (clip.Samples.Length == 0)
-            {
-                Stop();
-                return;
-            }
-
-            if (!ReferenceEquals(clip, this.clip) || !hasAlias)
-            {
-                ReleaseAlias();
-                alias = Raylib.LoadSoundAlias(owner.SoundOf(clip));
-                hasAlias = true;
-                this.clip = clip;
-            }
-
-            Raylib.SetSoundVolume(alias, volume);
-            Raylib.PlaySound(alias);
-            active = true;
-        }
-
-        public void Stop()
-        {
-            if (hasAlias) Raylib.StopSound(alias);
-            active = false;
-        }
-
-        public void SetVolume(float volume)
-        {
-            if (hasAlias) Raylib.SetSoundVolume(alias, volume);
-        }
-
-        public void SetLoop(bool loop) => this.loop = loop;
-
-        // A sound has no loop flag of its own: a looping voice starts it again once it has ended.
-        public void Tick(float unscaledDeltaTime)
-        {
-            if (!active || !hasAlias || Raylib.IsSoundPlaying(alias)) return;
-            if (loop) Raylib.PlaySound(alias);
-            else active = false;
-        }
-
-        internal void ReleaseAlias()
-        {
-            if (!hasAlias) return;
-            Raylib.StopSound(alias);
-            Raylib.UnloadSoundAlias(alias);
-            hasAlias = false;
-            active = false;
-            clip = null;
-        }
-
-        public void Dispose()
-        {
-            if (owner.IsDisposed) return;
-            ReleaseAlias();
-            owner.voices.Remove(this);
+            output.Clear();
         }
     }
 }

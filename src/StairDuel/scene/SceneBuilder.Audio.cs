@@ -4,9 +4,9 @@ namespace StairDuel.Scene;
 
 public static partial class SceneBuilder
 {
-    private const float MusicVolume = 0.5f;
-    private const float HeadshotVolume = 0.9f;
-    private const float CoinVolume = 0.8f;
+    internal const float MusicVolume = 0.5f;
+    internal const float HeadshotVolume = 0.9f;
+    internal const float CoinVolume = 0.8f;
 
     // Synthesis takes a noticeable moment, so it happens once per app run, not once per level, and on worker
     // threads: the first frame does not wait for it, and a sound asked for early plays once it is made.
@@ -62,23 +62,32 @@ public static partial class SceneBuilder
     private static GameClips SynthesiseClips() => new()
     {
         // The longest first, so that it is not the last to start.
-        Music = Deferred(GameClips.MusicName, MusicClip),
-        MenuClick = Deferred(GameClips.MenuClickName, MenuClickClip),
-        GameOver = Deferred(GameClips.GameOverName, GameOverClip),
-        Headshot = Deferred(GameClips.HeadshotName, HeadshotClip),
-        Coin = Deferred(GameClips.CoinName, CoinClip),
-        PistolShot = Deferred(GameClips.PistolShotName, PistolShotClip),
-        RifleShot = Deferred(GameClips.RifleShotName, RifleShotClip),
-        ShotgunShot = Deferred(GameClips.ShotgunShotName, ShotgunShotClip),
-        LaserShot = Deferred(GameClips.LaserShotName, LaserShotClip),
-        MagnumShot = Deferred(GameClips.MagnumShotName, MagnumShotClip),
-        BuzzShot = Deferred(GameClips.BuzzShotName, BuzzShotClip),
-        MarksmanShot = Deferred(GameClips.MarksmanShotName, MarksmanShotClip),
-        PlasmaShot = Deferred(GameClips.PlasmaShotName, PlasmaShotClip),
-        GildedShot = Deferred(GameClips.GildedShotName, GildedShotClip),
-        EnemyShot = Deferred(GameClips.EnemyShotName, EnemyShotClip),
-        LandingTick = Deferred(GameClips.LandingTickName, LandingTickClip),
+        Music = Deferred(GameClips.MusicName, MusicClip, SoundRole.Music, MusicVolume),
+        MenuClick = Deferred(GameClips.MenuClickName, MenuClickClip, SoundRole.Interface, 1f),
+        GameOver = Deferred(GameClips.GameOverName, GameOverClip, SoundRole.Jingle, 1f),
+        Headshot = Deferred(GameClips.HeadshotName, HeadshotClip, SoundRole.Reward, HeadshotVolume),
+        Coin = Deferred(GameClips.CoinName, CoinClip, SoundRole.Reward, CoinVolume),
+        PistolShot = GunBurst("Pistol", GameClips.PistolShotName, PistolShotClip),
+        RifleShot = GunBurst("Carbine", GameClips.RifleShotName, RifleShotClip),
+        ShotgunShot = GunBurst("Scattergun", GameClips.ShotgunShotName, ShotgunShotClip),
+        LaserShot = GunBurst("Blaster", GameClips.LaserShotName, LaserShotClip),
+        MagnumShot = GunBurst("Revolver", GameClips.MagnumShotName, MagnumShotClip),
+        BuzzShot = GunBurst("Buzzsaw", GameClips.BuzzShotName, BuzzShotClip),
+        MarksmanShot = GunBurst("Longshot", GameClips.MarksmanShotName, MarksmanShotClip),
+        PlasmaShot = GunBurst("Plasma", GameClips.PlasmaShotName, PlasmaShotClip),
+        GildedShot = GunBurst("Gilded", GameClips.GildedShotName, GildedShotClip),
+        EnemyShot = Deferred(GameClips.EnemyShotName, EnemyShotClip, SoundRole.EnemyShot, EnemyShotVolume),
+        LandingTick = Deferred(GameClips.LandingTickName, LandingTickClip, SoundRole.Footstep, LandingTickVolume),
     };
 
-    private static AudioClip Deferred(string name, Func<AudioClip> recipe) => AudioClip.Deferred(name, () => recipe().Samples, Synth.SampleRate);
+    private static AudioClip Deferred(string name, Func<AudioClip> recipe, SoundRole role, float volume) =>
+        AudioClip.Deferred(name, () => SoundLevels.Level(recipe().Samples, role, volume), Synth.SampleRate, SoundLevels.BusOf(role));
+
+    /// <summary>A gun's sound: its one report, once per bullet of its burst at the burst's pace.</summary>
+    private static AudioClip GunBurst(string gunName, string clipName, Func<AudioClip> report)
+    {
+        var gun = Guns.First(g => g.Name == gunName);
+        return Deferred(clipName, () => new AudioClip(clipName, BurstSound.Compose(report().Samples, gun.Shots, gun.Delay, Synth.SampleRate)),
+            SoundRole.Shot, GunShotVolume);
+    }
 }

@@ -19,8 +19,8 @@ public static partial class SceneBuilder
     private const int GunOrder = 22;
     private const int PuffOrder = 15;
     private const float BossSize = 1.3f;
-    private const float LandingTickVolume = 0.35f;
-    private const float EnemyShotVolume = 0.8f;
+    internal const float LandingTickVolume = 0.35f;
+    internal const float EnemyShotVolume = 0.8f;
 
     /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
     private static readonly Vector3 HandPosition = new(0.2f, 0.62f, 0f);

@@ -11,7 +11,7 @@ public static partial class SceneBuilder
 {
     private const int EffectsOrder = 40;
     private const int BulletOrder = 45;
-    private const float GunShotVolume = 0.8f;
+    internal const float GunShotVolume = 0.8f;
 
     // A blood piece this far below the view's bottom edge is out of sight for good (the camera shakes by less).
     private const float BelowViewMargin = 1f;

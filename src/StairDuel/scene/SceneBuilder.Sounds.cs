@@ -93,13 +93,17 @@ public static partial class SceneBuilder
         return track.ToClip(GameClips.HeadshotName);
     }
 
-    /// <summary>The classic two-note chime: a short B, then a ringing E above it.</summary>
+    /// <summary>
+    /// The classic two-note chime: a short B, then a ringing E above it. Both notes land within 30 ms, so a coin
+    /// that restarts the chime 40 ms in has still been heard whole; the ring is what gets cut.
+    /// </summary>
     private static AudioClip CoinClip()
     {
-        var track = new SynthTrack(0.45f);
-        track.Add(Hz(Waveform.Square, Note("B5"), 0f, 0.07f, new Envelope(0.001f, 0.02f, 0.8f, 0.01f), 0.5f));
-        track.Add(Hz(Waveform.Square, Note("E6"), 0f, 0.33f, new Envelope(0.001f, 0.33f, 0f, 0.03f), 0.5f), 0.07f);
-        track.Add(Hz(Waveform.Sine, Note("E7"), 0f, 0.25f, new Envelope(0.001f, 0.25f, 0f, 0.02f), 0.15f), 0.07f);
+        const float second = 0.03f;
+        var track = new SynthTrack(0.42f);
+        track.Add(Hz(Waveform.Square, Note("B5"), 0f, second, new Envelope(0.001f, 0.01f, 0.8f, 0.006f), 0.5f));
+        track.Add(Hz(Waveform.Square, Note("E6"), 0f, 0.33f, new Envelope(0.001f, 0.33f, 0f, 0.03f), 0.5f), second);
+        track.Add(Hz(Waveform.Sine, Note("E7"), 0f, 0.25f, new Envelope(0.001f, 0.25f, 0f, 0.02f), 0.15f), second);
         return track.ToClip(GameClips.CoinName, 0.8f);
     }
 
@@ -161,15 +165,13 @@ public static partial class SceneBuilder
         return track.ToClip(GameClips.MagnumShotName);
     }
 
-    /// <summary>A rattle of seven clipped, buzzing ticks: the whole burst in one sound, as the gun plays it once.</summary>
+    /// <summary>One clipped, buzzing tick; the burst makes a rattle of them.</summary>
     private static AudioClip BuzzShotClip()
     {
         var tick = new SynthTrack(0.06f);
         tick.Add(NoiseBurst(0.045f, FilterKind.HighPass, 1500f, 600f, 0.9f, 81u));
         tick.Add(Hit(Waveform.Saw, 520f, 260f, 0.04f, 0.35f));
-        var track = new SynthTrack(0.34f);
-        for (var i = 0; i < 7; i++) track.Add(tick, i * 0.04f, 1f - i * 0.08f);
-        return track.ToClip(GameClips.BuzzShotName);
+        return tick.ToClip(GameClips.BuzzShotName);
     }
 
     /// <summary>A dry whip-crack, then its echo from far away.</summary>
@@ -185,18 +187,18 @@ public static partial class SceneBuilder
         return track.ToClip(GameClips.MarksmanShotName);
     }
 
-    /// <summary>A swelling low hum that bursts in a rising zap.</summary>
+    /// <summary>A rising zap the moment the bolt leaves, over a low hum that swells after it.</summary>
     private static AudioClip PlasmaShotClip()
     {
-        var track = new SynthTrack(0.32f);
+        var track = new SynthTrack(0.24f);
         track.Add(Hz(Waveform.Saw, 90f, 180f, 0.12f, new Envelope(0.04f, 0.06f, 0.4f, 0.04f), 0.5f));
         track.Add(Hz(Waveform.Square, 300f, 1400f, 0.16f, new Envelope(0.001f, 0.14f, 0.2f, 0.05f), 0.5f) with
         {
             Duty = 0.4f,
             VibratoHz = 22f,
             VibratoSemitones = 0.8f,
-        }, 0.08f);
-        track.Add(NoiseBurst(0.1f, FilterKind.LowPass, 2500f, 400f, 0.5f, 101u), 0.08f);
+        });
+        track.Add(NoiseBurst(0.1f, FilterKind.LowPass, 2500f, 400f, 0.5f, 101u));
         return track.ToClip(GameClips.PlasmaShotName);
     }
 

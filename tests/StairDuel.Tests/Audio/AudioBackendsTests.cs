@@ -100,7 +100,7 @@ public sealed class AudioBackendsTests
             backend.Dispose();
             Assert.False(voices[2].IsPlaying);
 
-            // The device opens again, and the clip loaded by the closed one is loaded anew.
+            // The device opens again and plays as before.
             var again = AudioBackends.Open(wantSound: true, new Log(null));
             Assert.IsType<RaylibAudioBackend>(again);
             Exercise(again);

@@ -1,3 +1,4 @@
+using StairDuel.Platform.Audio;
 using StairDuel.Tests.Game;
 using StairDuel.Scene;
 using StairDuel.Services.Audio;
@@ -36,8 +37,9 @@ public sealed class GameClipsTests
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        // Levelled by loudness, so a dense sound peaks lower than a sparse one, but none is a whisper or clips.
         var peak = clip.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.5f, 1f);
+        Assert.InRange(peak, 0.2f, Levelling.Ceiling);
         // Shaped, not a held test tone: it fades out to (near) silence at the end.
         if (name != GameClips.MusicName) Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, $"{name} ends on {clip.Samples[^1]}");
     }
@@ -46,8 +48,18 @@ public sealed class GameClipsTests
     public void The_gun_sounds_are_nine_different_clips()
     {
         Assert.Equal(9, Clips.GunShots.Select(c => c.Name).Distinct().Count());
-        Assert.Equal(9, Clips.GunShots.Select(c => c.Samples.Length).Distinct().Count());
+        for (var a = 0; a < Clips.GunShots.Count; a++)
+            for (var b = a + 1; b < Clips.GunShots.Count; b++)
+                Assert.False(Clips.GunShots[a].Samples.AsSpan().SequenceEqual(Clips.GunShots[b].Samples), $"{Clips.GunShots[a].Name} = {Clips.GunShots[b].Name}");
         Assert.DoesNotContain(Clips.EnemyShot, Clips.GunShots);
+    }
+
+    [Fact]
+    public void The_music_and_the_jingle_play_in_their_own_parts_of_the_mix()
+    {
+        Assert.Equal(AudioBus.Music, Clips.Music.Bus);
+        Assert.Equal(AudioBus.Jingle, Clips.GameOver.Bus);
+        Assert.All(Clips.All.Except([Clips.Music, Clips.GameOver]), c => Assert.Equal(AudioBus.Effects, c.Bus));
     }
 
     [Fact]

@@ -1,0 +1,103 @@
+namespace StairDuel.Platform.Audio;
+
+/// <summary>
+/// The game's own mix, the same whether it goes to the sound card or into a test. Voices sum into an effects
+/// bus and a music bus; the music steps back while a jingle sounds; the sum is lowered for headroom and held
+/// under full scale by a limiter; the global volume comes last. Safe to render on the audio thread while the
+/// game thread plays and stops voices.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>Gain on the summed buses: one sound alone stays clear of the limiter, several together meet it.</summary>
+    public const float Headroom = 0.7f;
+
+    /// <summary>The limiter's ceiling, just under full scale so the 16-bit step cannot reach past it.</summary>
+    public const float OutputCeiling = 0.95f;
+
+    /// <summary>The music's level under a jingle (about -9 dB).</summary>
+    public const float DuckedMusic = 0.35f;
+
+    private const float DuckSeconds = 0.05f;
+    private const float RecoverSeconds = 0.5f;
+    private const int Block = 512;
+
+    private readonly List<MixerVoice> voices = new();
+    private readonly float[] effects = new float[Block];
+    private readonly float[] music = new float[Block];
+    private readonly float duckStep = 1f - MathF.Exp(-1f / (DuckSeconds * SampleRate));
+    private readonly float recoverStep = 1f - MathF.Exp(-1f / (RecoverSeconds * SampleRate));
+    private readonly PeakLimiter limiter = new(OutputCeiling, SampleRate);
+    private float musicGain = 1f;
+    private float masterVolume = 1f;
+    private float heardMaster = 1f;
+
+    internal Lock Sync { get; } = new();
+
+    /// <summary>The global output volume, applied after the limiter.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            lock (Sync) masterVolume = value;
+        }
+    }
+
+    /// <summary>The smallest gain the limiter has applied: 1 while nothing has needed it.</summary>
+    public float DeepestLimit => limiter.DeepestGain;
+
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new MixerVoice(this);
+        lock (Sync) voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Stops every voice, as a closing device leaves nothing playing.</summary>
+    public void StopAll()
+    {
+        lock (Sync)
+            for (var i = 0; i < voices.Count; i++) voices[i].Stop();
+    }
+
+    /// <summary>Fills the span with the next samples of the mix.</summary>
+    public void Render(Span<float> output)
+    {
+        lock (Sync)
+        {
+            for (var start = 0; start < output.Length; start += Block)
+                RenderBlock(output.Slice(start, Math.Min(Block, output.Length - start)));
+            voices.RemoveAll(v => v.Released && v.Silent);
+        }
+    }
+
+    private void RenderBlock(Span<float> output)
+    {
+        var fx = effects.AsSpan(0, output.Length);
+        var tune = music.AsSpan(0, output.Length);
+        fx.Clear();
+        tune.Clear();
+        var ducked = false;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            ducked |= voices[i].Ducks;
+            voices[i].MixInto(fx, tune);
+        }
+
+        var musicTarget = ducked ? DuckedMusic : 1f;
+        var musicStep = ducked ? duckStep : recoverStep;
+        for (var i = 0; i < output.Length; i++)
+        {
+            musicGain += (musicTarget - musicGain) * musicStep;
+            output[i] = (fx[i] + tune[i] * musicGain) * Headroom;
+        }
+
+        limiter.Process(output);
+        var from = heardMaster;
+        var glide = (masterVolume - from) / output.Length;
+        for (var i = 0; i < output.Length; i++) output[i] *= from + glide * i;
+        heardMaster = masterVolume;
+    }
+}

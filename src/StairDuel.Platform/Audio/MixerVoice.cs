@@ -1,0 +1,125 @@
+namespace StairDuel.Platform.Audio;
+
+/// <summary>
+/// One voice of <see cref="AudioMixer"/>. A loop wraps sample-exactly, and a sound cut off by a restart or a
+/// stop fades out over a few milliseconds under what follows instead of stopping dead.
+/// </summary>
+internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
+{
+    public const float CutFadeSeconds = 0.004f;
+
+    private Playhead current;
+    private Playhead cut;
+    private int cutLeft;
+    private float volume;
+    private float heardVolume;
+
+    public bool IsPlaying { get; private set; }
+    public bool Released { get; private set; }
+    internal bool Silent => !IsPlaying && cutLeft == 0;
+    internal bool Ducks => IsPlaying && current.Bus == AudioBus.Jingle;
+
+    public void Play(AudioClip clip, float volume, bool loop)
+    {
+        lock (owner.Sync)
+        {
+            CutOff();
+            current = new Playhead(clip.Samples, clip.SampleRate / (double)AudioMixer.SampleRate, loop, clip.Bus);
+            this.volume = volume;
+            heardVolume = volume;
+            IsPlaying = clip.Samples.Length > 0;
+        }
+    }
+
+    public void Stop()
+    {
+        lock (owner.Sync)
+        {
+            CutOff();
+            IsPlaying = false;
+        }
+    }
+
+    public void SetVolume(float volume)
+    {
+        lock (owner.Sync) this.volume = volume;
+    }
+
+    public void SetLoop(bool loop)
+    {
+        lock (owner.Sync) current.Loop = loop;
+    }
+
+    // The mix moves the voice on as it plays it.
+    public void Tick(float unscaledDeltaTime) { }
+
+    public void Dispose()
+    {
+        lock (owner.Sync)
+        {
+            CutOff();
+            IsPlaying = false;
+            Released = true;
+        }
+    }
+
+    /// <summary>Adds this voice's next samples into its bus; a volume change glides over the block.</summary>
+    internal void MixInto(Span<float> effects, Span<float> music)
+    {
+        var fadeLength = Math.Max(1, (int)(CutFadeSeconds * AudioMixer.SampleRate));
+        for (var i = 0; i < effects.Length && cutLeft > 0; i++, cutLeft--)
+        {
+            var bus = cut.Bus == AudioBus.Music ? music : effects;
+            bus[i] += cut.Next() * cut.Gain * cutLeft / fadeLength;
+        }
+
+        if (!IsPlaying) return;
+        var target = current.Bus == AudioBus.Music ? music : effects;
+        var from = heardVolume;
+        var glide = (volume - from) / target.Length;
+        for (var i = 0; i < target.Length; i++)
+        {
+            if (current.Ended)
+            {
+                IsPlaying = false;
+                break;
+            }
+
+            target[i] += current.Next() * (from + glide * i);
+        }
+
+        heardVolume = volume;
+    }
+
+    private void CutOff()
+    {
+        if (!IsPlaying) return;
+        cut = current;
+        cut.Gain = heardVolume;
+        cutLeft = Math.Max(1, (int)(CutFadeSeconds * AudioMixer.SampleRate));
+    }
+
+    /// <summary>Where in a clip the voice is; reads between samples when the clip's rate is not the mix's.</summary>
+    private struct Playhead(float[] samples, double step, bool loop, AudioBus bus)
+    {
+        private double position;
+
+        public bool Loop = loop;
+        public float Gain = 1f;
+        public readonly AudioBus Bus = bus;
+
+        public readonly bool Ended => samples == null || (!Loop && position >= samples.Length);
+
+        public float Next()
+        {
+            if (Ended) return 0f;
+            var i = (int)position;
+            var within = (float)(position - i);
+            var here = samples[i];
+            var next = i + 1 < samples.Length ? samples[i + 1] : Loop ? samples[0] : 0f;
+            position += step;
+            if (Loop && position >= samples.Length) position -= samples.Length;
+            return here + (next - here) * within;
+        }
+    }
+}
