@@ -66,6 +66,7 @@ public sealed class Runtime
         MainThreadId = Environment.CurrentManagedThreadId;
         Random = new GameRandom(seed);
         Log = log ?? new Log(Console.Error);
+        MainThread = new MainThreadQueue(Time, Log);
         Routines = new RoutineRunner(this);
         Physics = new Physics2DWorld();
         Audio = new AudioSystem(this, new SilentAudioBackend());
@@ -107,6 +108,9 @@ public sealed class Runtime
     public bool OnMainThread => Environment.CurrentManagedThreadId == MainThreadId;
     public GameRandom Random { get; }
     public Log Log { get; }
+
+    /// <summary>Work posted from any thread for the main thread; it runs at step 2 of <see cref="Frame"/>.</summary>
+    public MainThreadQueue MainThread { get; }
     public RoutineRunner Routines { get; }
     public InputState Input { get; } = new();
     public Physics2DWorld Physics { get; }
@@ -386,8 +390,9 @@ public sealed class Runtime
         using var scope = Enter();
         watch.Restart();
 
-        // 1. Input: this frame's presses, holds, releases, pointer position and keys; then the overlay takes
-        //    a press that lands on an interactable button, so the game below never sees it.
+        // 1. Input: this frame's presses, holds, releases, pointer position and keys; the services' frame
+        //    start (the ad service raises what has come due on its thread, the overlays follow); then the
+        //    overlay takes a press that lands on an interactable button, so the game below never sees it.
         Phase = FramePhase.Input;
         var outside = new FrameInput { DeltaTime = unscaledDeltaTime, Focused = HasFocus, ViewWidth = ScreenWidth, ViewHeight = ScreenHeight };
         Input.BeginFrame(ref outside);
@@ -397,8 +402,11 @@ public sealed class Runtime
         services?.BeginFrame();
         Ui.RoutePointer();
 
-        // 2. Time: the unscaled frame time (clamped) and the frame time scaled by the time scale.
+        // 2. Time: the unscaled frame time (clamped) and the frame time scaled by the time scale; then the
+        //    main-thread queue runs the work posted before this point that has come due, so that what it
+        //    starts counts from this frame's time.
         Time.Advance(unscaledDeltaTime);
+        MainThread.Drain();
 
         // 3. Start of every live component that has not started yet.
         Phase = FramePhase.Start;
