@@ -11,6 +11,26 @@ public class MainThreadQueueTests
 
     private MainThreadQueue Queue => fx.Runtime.MainThread;
 
+    private sealed class Recorder : Component
+    {
+        public List<string> Calls = null!;
+
+        protected override void Start() => Calls.Add("Start");
+        protected override void Update() => Calls.Add("Update");
+    }
+
+    // What the work starts (a routine's wait) must count from this frame's time, as an Update's would.
+    [Fact]
+    public void Work_runs_after_the_clock_has_moved_on_and_before_the_components_start_and_update()
+    {
+        new GameObject("Recorder").AddComponent(new Recorder { Calls = ran });
+        Queue.Post(() => ran.Add("work at frame " + fx.Runtime.Time.FrameCount));
+
+        fx.Step();
+
+        Assert.Equal(new[] { "work at frame 1", "Start", "Update" }, ran);
+    }
+
     [Fact]
     public void Work_posted_during_a_drain_waits_for_the_next_frame()
     {
