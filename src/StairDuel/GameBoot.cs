@@ -55,7 +55,6 @@ public static class GameBoot
     // and so would outlive an engine: a new engine must not find the last one's objects in them.
     private static void ResetClassWideReferences()
     {
-        PlurionMainThreadDispatcher.ForgetQueuedWork();
         foreach (var type in typeof(GameBoot).Assembly.GetTypes())
         foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
         {

@@ -9,12 +9,12 @@ namespace StairDuel.Platform.Services;
 /// </summary>
 public sealed class PlatformServices : IDisposable
 {
-    private readonly MainThreadSchedule mainThread;
+    private readonly MainThreadQueue mainThread;
 
     public PlatformServices(Runtime runtime, AdSettings settings, ILinkLauncher launcher)
     {
         Settings = settings;
-        mainThread = new MainThreadSchedule(runtime);
+        mainThread = runtime.MainThread;
         StandIns = new AdStandIns(runtime, settings);
         Ads = new AdService(runtime, settings, StandIns);
         Network = new VideoNetwork(Ads, mainThread);
@@ -43,7 +43,7 @@ public sealed class PlatformServices : IDisposable
     /// <summary>Asks for the advertising id; the answer comes on the main thread at the next frame.</summary>
     public void RequestAdvertisingId(Action<string, bool, string> answered)
     {
-        mainThread.Post(0, () =>
+        mainThread.Post(() =>
         {
             var answer = AdvertisingIdAnswer.None;
             answered(answer.Id, answer.TrackingEnabled, answer.Error);
@@ -51,14 +51,13 @@ public sealed class PlatformServices : IDisposable
     }
 
     /// <summary>
-    /// Frame start, on the main thread: the ad service raises what has come due on its thread, the second
-    /// network reports, launches that have settled report, the overlays follow, and Escape goes to the dialog
-    /// or ad in front.
+    /// Frame start, on the main thread: the ad service raises what has come due on its thread (the work it
+    /// posts for the main thread runs at step 2), launches that have settled report, the overlays follow,
+    /// and Escape goes to the dialog or ad in front.
     /// </summary>
     internal void BeginFrame()
     {
         Ads.Thread.Release();
-        mainThread.RunDue();
         Launches.Poll();
         Popups.BeginFrame();
         StandIns.BeginFrame();

@@ -1,3 +1,5 @@
+using StairDuel.Platform.Engine;
+
 namespace StairDuel.Platform.Services;
 
 public enum ShowResult
@@ -18,16 +20,16 @@ public interface IVideoNetworkListener
 
 /// <summary>
 /// The local second video network: initialised with a game id, ready by placement, shows a placement with
-/// a result callback. Everything it reports comes on the main thread at the start of a frame.
+/// a result callback. Everything it reports comes through the engine's main-thread queue, at step 2 of a frame.
 /// </summary>
 public sealed class VideoNetwork
 {
     private readonly AdService ads;
-    private readonly MainThreadSchedule schedule;
+    private readonly MainThreadQueue schedule;
     private readonly List<IVideoNetworkListener> listeners = new();
     private readonly HashSet<string> ready = new();
 
-    internal VideoNetwork(AdService ads, MainThreadSchedule schedule)
+    internal VideoNetwork(AdService ads, MainThreadQueue schedule)
     {
         this.ads = ads;
         this.schedule = schedule;
@@ -69,7 +71,7 @@ public sealed class VideoNetwork
         if (!ready.Remove(placementId))
         {
             // As from a real network, the answer comes later, not inside the call.
-            schedule.Post(0, () =>
+            schedule.Post(() =>
             {
                 resultCallback?.Invoke(ShowResult.Failed);
                 Notify(l => l.OnFinish(placementId, ShowResult.Failed));

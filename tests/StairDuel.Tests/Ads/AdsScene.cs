@@ -78,7 +78,7 @@ public sealed class AdsScene
 
     public int Count(string line) => Log.Count(l => l == line);
 
-    // Class-wide references and the shared queue outlive an engine inside one test process.
+    // Class-wide references outlive an engine inside one test process.
     public static void ResetClassWide()
     {
         foreach (var type in typeof(AdsManager).Assembly.GetTypes())
@@ -87,8 +87,5 @@ public sealed class AdsScene
             if (field.IsLiteral || field.IsInitOnly) continue;
             if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
         }
-
-        var queue = (Queue<Action>)typeof(PlurionMainThreadDispatcher).GetField("_executionQueue", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
-        lock (queue) queue.Clear();
     }
 }

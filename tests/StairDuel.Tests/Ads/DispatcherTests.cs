@@ -35,7 +35,7 @@ public class DispatcherTests
     }
 
     [Fact]
-    public void Work_queued_by_running_work_runs_in_the_same_drain_after_it()
+    public void Work_queued_by_running_work_runs_at_the_next_frame()
     {
         var (engine, dispatcher) = Make();
         var ran = new List<string>();
@@ -45,11 +45,13 @@ public class DispatcherTests
             dispatcher.Enqueue(() => ran.Add("inner"));
         });
         engine.Step();
+        Assert.Equal(new[] { "outer" }, ran);
+        engine.Step();
         Assert.Equal(new[] { "outer", "inner" }, ran);
     }
 
     [Fact]
-    public void Work_that_fails_stops_the_drain_and_leaves_what_follows_for_the_next_frame()
+    public void Work_that_fails_is_logged_and_what_follows_still_runs()
     {
         var (engine, dispatcher) = Make();
         var ran = new List<string>();
@@ -58,11 +60,38 @@ public class DispatcherTests
         dispatcher.Enqueue(() => ran.Add("after"));
 
         engine.Step();
-        Assert.Equal(new[] { "before" }, ran);
-        Assert.Contains(engine.Runtime.Log.Lines, l => l.Contains("PlurionMainThreadDispatcher.Update") && l.Contains("boom"));
+        Assert.Equal(new[] { "before", "after" }, ran);
+        Assert.Contains(engine.Runtime.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("boom"));
+    }
+
+    // Each scene holds two dispatchers (the registered one and the selector's own); work queued between
+    // their turns in a frame must still wait for the next frame.
+    [Fact]
+    public void Work_queued_between_two_dispatchers_in_a_frame_waits_for_the_next_frame()
+    {
+        var (engine, first) = Make();
+        var poster = new GameObject("Poster").AddComponent(new EnqueueOnce { Dispatcher = first });
+        new GameObject("Second").AddComponent<PlurionMainThreadDispatcher>();
 
         engine.Step();
-        Assert.Equal(new[] { "before", "after" }, ran);
+        Assert.NotNull(poster.PostedAtFrame);
+        Assert.Null(poster.RanAtFrame);
+        engine.Step();
+        Assert.Equal(poster.PostedAtFrame + 1, poster.RanAtFrame);
+    }
+
+    private sealed class EnqueueOnce : Component
+    {
+        public PlurionMainThreadDispatcher Dispatcher = null!;
+        public long? PostedAtFrame;
+        public long? RanAtFrame;
+
+        protected override void Update()
+        {
+            if (PostedAtFrame != null) return;
+            PostedAtFrame = Time.FrameCount;
+            Dispatcher.Enqueue(() => RanAtFrame = Time.FrameCount);
+        }
     }
 
     [Fact]

@@ -3,15 +3,15 @@ using System.Collections;
 namespace StairDuel.Services.Ads;
 
 /// <summary>
-/// Carries work from the ad service's thread to the main thread: one queue shared by every dispatcher,
-/// guarded by its own lock, drained once a frame.
+/// Carries work from the ad service's thread to the main thread, through the engine's main-thread queue:
+/// every dispatcher posts to that one queue, which runs at the next frame however many dispatchers a scene
+/// holds, and a poster never waits for work that is running.
 /// </summary>
 public sealed class PlurionMainThreadDispatcher : Component
 {
     public const string MissingMessage =
         "No PlurionMainThreadDispatcher object was found. Add the main-thread dispatcher object to the scene.";
 
-    private static readonly Queue<Action> _executionQueue = new();
     private static PlurionMainThreadDispatcher? _instance;
 
     protected override void Awake()
@@ -21,22 +21,8 @@ public sealed class PlurionMainThreadDispatcher : Component
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Update()
-    {
-        lock (_executionQueue)
-        {
-            while (_executionQueue.Count > 0) _executionQueue.Dequeue().Invoke();
-        }
-    }
-
     /// <summary>Queues an action that starts the routine on this dispatcher's object.</summary>
-    public void Enqueue(IEnumerator action)
-    {
-        lock (_executionQueue)
-        {
-            _executionQueue.Enqueue(() => StartCoroutine(action));
-        }
-    }
+    public void Enqueue(IEnumerator action) => GameObject.Runtime.MainThread.Post(() => StartCoroutine(action));
 
     public void Enqueue(Action action) => Enqueue(ActionWrapper(action));
 
@@ -44,12 +30,6 @@ public sealed class PlurionMainThreadDispatcher : Component
     {
         a();
         yield return null;
-    }
-
-    /// <summary>A new engine starts as a fresh process would: work queued for an earlier one is dropped.</summary>
-    internal static void ForgetQueuedWork()
-    {
-        lock (_executionQueue) _executionQueue.Clear();
     }
 
     public static bool Exists() => _instance != null && !_instance.IsDestroyed;

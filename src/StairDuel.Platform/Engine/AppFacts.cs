@@ -1,0 +1,13 @@
+namespace StairDuel.Platform.Engine;
+
+/// <summary>What the app says about itself to the host: its names, the frame rate it aims for, and whether it asked to quit.</summary>
+public sealed class AppFacts
+{
+    public string ProductName { get; set; } = "Game";
+    public string PackageIdentifier { get; set; } = "";
+
+    /// <summary>Frames per second the host aims for; 0 or less runs uncapped.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool QuitRequested { get; set; }
+}

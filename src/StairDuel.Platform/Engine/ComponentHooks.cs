@@ -1,0 +1,36 @@
+using System.Reflection;
+
+namespace StairDuel.Platform.Engine;
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type, so that only those are called.</summary>
+internal static class ComponentHooks
+{
+    private static readonly Dictionary<Type, Hooks> Cache = new();
+
+    [Flags]
+    public enum Hooks
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+    }
+
+    public static Hooks Of(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var h)) return h;
+            h = Hooks.None;
+            if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
+            if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
+            Cache[t] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}
