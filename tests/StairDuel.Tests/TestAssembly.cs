@@ -1,3 +1,3 @@
 // Engines reach their running instance through a thread-wide reference and the game keeps class-wide
 // instances, so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+

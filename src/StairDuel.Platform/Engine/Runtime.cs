@@ -114,6 +114,9 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
 
+    /// <summary>The objects this engine knows by role; see <see cref="InstanceSlot{T}"/>.</summary>
+    public InstanceRegistry Instances { get; } = new();
+
     private PlatformServices? services;
 
     /// <summary>The phone's services as local stand-ins; instant and repeatable unless the host sets others.</summary>

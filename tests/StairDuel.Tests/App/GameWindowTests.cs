@@ -7,6 +7,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace StairDuel.Tests.App;
 
 /// <summary>The game itself in its real window: the picture is the staircase in the level's colour.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-window-").FullName;

@@ -22,6 +22,7 @@ namespace StairDuel.Tests.App;
 /// Every screen of the game in its real window, photographed in turn. Set SCREEN_TOUR_DIR to keep the
 /// pictures for a look.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests : IDisposable
 {
     private static readonly Color PlayOrange = Color.FromHex(0xFF8C42);

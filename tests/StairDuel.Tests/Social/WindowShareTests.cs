@@ -7,6 +7,7 @@ using StairDuel.Tests.Render;
 namespace StairDuel.Tests.Social;
 
 /// <summary>Shares from a real window: the saved picture is the frame as drawn when the share began.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowShareTests
 {
     private static readonly Color FirstSky = new(0.2f, 0.3f, 0.5f);

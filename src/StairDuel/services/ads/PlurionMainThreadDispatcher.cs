@@ -3,16 +3,23 @@ using System.Collections;
 namespace StairDuel.Services.Ads;
 
 /// <summary>
-/// Carries work from the ad service's thread to the main thread: one queue shared by every dispatcher,
-/// guarded by its own lock, drained once a frame.
+/// Carries work from the ad service's thread to the main thread: each dispatcher has its queue, guarded by
+/// its own lock, drained once a frame; the registered one of each engine is the one work is posted to.
 /// </summary>
 public sealed class PlurionMainThreadDispatcher : Component
 {
     public const string MissingMessage =
         "No PlurionMainThreadDispatcher object was found. Add the main-thread dispatcher object to the scene.";
 
-    private static readonly Queue<Action> _executionQueue = new();
-    private static PlurionMainThreadDispatcher? _instance;
+    private static readonly InstanceSlot<PlurionMainThreadDispatcher> Registered = new();
+
+    private readonly Queue<Action> _executionQueue = new();
+
+    private static PlurionMainThreadDispatcher? _instance
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
     protected override void Awake()
     {
@@ -44,12 +51,6 @@ public sealed class PlurionMainThreadDispatcher : Component
     {
         a();
         yield return null;
-    }
-
-    /// <summary>A new engine starts as a fresh process would: work queued for an earlier one is dropped.</summary>
-    internal static void ForgetQueuedWork()
-    {
-        lock (_executionQueue) _executionQueue.Clear();
     }
 
     public static bool Exists() => _instance != null && !_instance.IsDestroyed;
