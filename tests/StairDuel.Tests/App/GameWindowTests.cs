@@ -28,6 +28,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(0, app.Run());
 
         // Flight 0 is drawn in the undarkened level colour: its step blocks are that colour times the block tint.
+        using var reading = app.Runtime.Enter();
         var level = StairsManager.instance.baseColor;
         var block = level * SceneBuilder.FlightBody;
         var image = Raylib.LoadImage(shot);
