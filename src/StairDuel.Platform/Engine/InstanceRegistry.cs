@@ -16,6 +16,7 @@ public sealed class InstanceRegistry
     // Keys only: which slot a role has is the same in every engine, so it is handed out process-wide.
     internal static int NextSlotIndex() => Interlocked.Increment(ref slotsMade) - 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal T? Get<T>(InstanceSlot<T> slot) where T : class
     {
         var all = slots;
@@ -36,11 +37,12 @@ public sealed class InstanceRegistry
 /// </summary>
 public sealed class InstanceSlot<T> where T : class
 {
-    internal int Index { get; } = InstanceRegistry.NextSlotIndex();
+    internal readonly int Index = InstanceRegistry.NextSlotIndex();
 
     /// <summary>The current engine's object in this role; null until one is set.</summary>
     public T? Value
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => Runtime.Current.Instances.Get(this);
         set => Runtime.Current.Instances.Set(this, value);
     }

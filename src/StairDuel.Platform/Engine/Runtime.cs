@@ -73,7 +73,9 @@ public sealed class Runtime
     }
 
     /// <summary>The engine whose frame, scene load or build is running on this thread.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException(
+    public static Runtime Current => current ?? throw NoneCurrent();
+
+    private static InvalidOperationException NoneCurrent() => new(
         "No engine is current on this thread: objects are made, and the engine's shortcuts used, inside a frame, " +
         "a scene load or Runtime.Construct (or a Runtime.Enter scope).");
 
