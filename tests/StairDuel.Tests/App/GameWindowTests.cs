@@ -23,6 +23,7 @@ public sealed class GameWindowTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"TUTORIALSHOWN\": 1}");
         var options = Options.Parse(new[] { "--frames", "90", "--screenshot", shot, "--seed", "4", "--data-dir", folder, "--autoplay" }, out var error)!;
         Assert.Null(error);
+        options.FixedFrameSeconds = 1f / 60f;
         var app = new GameApp(options);
 
         Assert.Equal(0, app.Run());

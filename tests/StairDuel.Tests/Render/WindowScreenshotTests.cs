@@ -114,6 +114,7 @@ public sealed class WindowScreenshotTests : IDisposable
             Height = height,
             Title = "screenshot test",
             MaxFrames = 10,
+            FixedFrameSeconds = EngineFixture.Dt,
             ScreenshotPath = path,
         });
         report = host.Run();
