@@ -78,6 +78,9 @@ public sealed class GameApp
         try
         {
             Boot(log);
+            // This thread drives the one engine: what runs between its frames (the aiming count, the tape's
+            // last check) reads that engine's objects.
+            using var current = Runtime.Enter();
             (stats, saved) = options.Headless ? (RunHeadless(), true) : RunWindow();
             matched = Tape.Finish(Runtime);
         }
@@ -157,6 +160,7 @@ public sealed class GameApp
             Height = WindowHeight,
             Title = ProductName,
             FrameRateOverride = options.Fps,
+            FixedFrameSeconds = options.FixedFrameSeconds,
             MaxFrames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Notice = Runtime.Prefs.NotSavingNotice,

@@ -1,4 +1,3 @@
-using System.Reflection;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Storage;
 
@@ -28,15 +27,13 @@ public sealed class BootSettings
 
 /// <summary>
 /// The one way an engine running the game is made, used by the app and by the tests: the game starts as a
-/// fresh process would, with no class-wide reference left from an engine made before, and the first scene
-/// loaded.
+/// fresh process would, with a session of its own (nothing left from an engine made before, or seen by one
+/// running beside it), and the first scene loaded.
 /// </summary>
 public static class GameBoot
 {
     public static Runtime Start(BootSettings settings)
     {
-        ResetClassWideReferences();
-        PlayFigures.Reset();
         var runtime = new Runtime(settings.Seed, settings.Log)
         {
             ProductName = GameApp.ProductName,
@@ -46,20 +43,9 @@ public static class GameBoot
         if (settings.WallOnEngineClock) runtime.WallClock.FollowEngine(settings.WallStart ?? runtime.WallClock.Now, runtime.Time);
         if (settings.Audio != null) runtime.UseAudioBackend(settings.Audio);
         if (settings.Services != null) runtime.Services = settings.Services(runtime);
+        GameSession.AttachTo(runtime);
         SceneBuilder.Register(runtime);
         runtime.LoadSceneNow(SceneBuilder.SceneName);
         return runtime;
-    }
-
-    // The managers' class-wide references (`instance`, the current characters) outlive a scene on purpose,
-    // and so would outlive an engine: a new engine must not find the last one's objects in them.
-    private static void ResetClassWideReferences()
-    {
-        foreach (var type in typeof(GameBoot).Assembly.GetTypes())
-        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (field.IsLiteral || field.IsInitOnly) continue;
-            if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
-        }
     }
 }

@@ -37,6 +37,12 @@ public sealed class Options
     public bool AdsOn { get; private set; } = true;
     public bool Help { get; private set; }
 
+    /// <summary>
+    /// Not on the command line: a test's window run in which every frame lasts this long on the game's clock
+    /// and the phone's services count on that clock too, so nothing waits in real time.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
+
     /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {

@@ -12,20 +12,23 @@ public static class RunCheck
 
     public static ulong Of(Runtime runtime)
     {
+        // Called at the end of a run too, outside its frames, where the characters are read from this engine.
+        using var scope = runtime.Enter();
+        var figures = GameSession.Of(runtime).Figures;
         var h = Offset;
         Mix(ref h, runtime.Random.Draws);
         Mix(ref h, BitConverter.DoubleToInt64Bits(runtime.Time.TimeAsDouble));
         Mix(ref h, Character.player);
         Mix(ref h, Character.enemy);
-        Mix(ref h, PlayFigures.levelsStarted);
-        Mix(ref h, PlayFigures.levelsCompleted);
-        Mix(ref h, PlayFigures.deaths);
-        Mix(ref h, PlayFigures.bursts);
-        Mix(ref h, PlayFigures.hits);
-        Mix(ref h, PlayFigures.headshots);
-        Mix(ref h, PlayFigures.bestCombo);
-        Mix(ref h, PlayFigures.coinsEarned);
-        Mix(ref h, PlayFigures.lastScore);
+        Mix(ref h, figures.levelsStarted);
+        Mix(ref h, figures.levelsCompleted);
+        Mix(ref h, figures.deaths);
+        Mix(ref h, figures.bursts);
+        Mix(ref h, figures.hits);
+        Mix(ref h, figures.headshots);
+        Mix(ref h, figures.bestCombo);
+        Mix(ref h, figures.coinsEarned);
+        Mix(ref h, figures.lastScore);
         foreach (var v in runtime.Prefs.Snapshot())
         {
             Mix(ref h, v.Key);

@@ -34,7 +34,8 @@ public static class RunReport
         }
 
         AddPlayFigures(report, runtime);
-        if (PlayFigures.levelsStarted > 0) report["allocatedBytesPerLevel"] = stats.TotalAllocatedBytes / PlayFigures.levelsStarted;
+        var started = GameSession.Of(runtime).Figures.levelsStarted;
+        if (started > 0) report["allocatedBytesPerLevel"] = stats.TotalAllocatedBytes / started;
         if (aiming is { Frames: > 0 })
         {
             report["aimingFrames"] = aiming.Frames;
@@ -53,16 +54,17 @@ public static class RunReport
 
     private static void AddPlayFigures(JsonObject report, Runtime runtime)
     {
-        report["levelsStarted"] = PlayFigures.levelsStarted;
-        report["levelsCompleted"] = PlayFigures.levelsCompleted;
-        report["deaths"] = PlayFigures.deaths;
-        report["bursts"] = PlayFigures.bursts;
-        report["hits"] = PlayFigures.hits;
-        report["headshots"] = PlayFigures.headshots;
-        report["bestCombo"] = PlayFigures.bestCombo;
-        report["coinsEarned"] = PlayFigures.coinsEarned;
+        var figures = GameSession.Of(runtime).Figures;
+        report["levelsStarted"] = figures.levelsStarted;
+        report["levelsCompleted"] = figures.levelsCompleted;
+        report["deaths"] = figures.deaths;
+        report["bursts"] = figures.bursts;
+        report["hits"] = figures.hits;
+        report["headshots"] = figures.headshots;
+        report["bestCombo"] = figures.bestCombo;
+        report["coinsEarned"] = figures.coinsEarned;
         report["level"] = runtime.Prefs.GetInt(ExpLevelManager.LevelKey, 1);
-        report["score"] = PlayFigures.lastScore;
+        report["score"] = figures.lastScore;
     }
 
     public static void Write(string path, FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)

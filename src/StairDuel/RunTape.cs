@@ -72,7 +72,7 @@ public sealed class RunTape : IDisposable
     /// </summary>
     public PlatformServices OpenServices(Runtime runtime)
     {
-        var lockstep = options.Headless || OnTape;
+        var lockstep = options.Headless || OnTape || options.FixedFrameSeconds != null;
         var settings = Ads switch
         {
             NoAds => AdSettings.Off(Seed, lockstep),

@@ -1,3 +1,2 @@
-// Engines reach their running instance through a thread-wide reference and the game keeps class-wide
-// instances, so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each engine keeps the game's state of its own. Tests that share what the
+// process has only one of are in the window collection (Render/WindowCollection.cs).

@@ -42,7 +42,9 @@ public sealed class Runtime
     }
 
     /// <summary>The engine whose frame, scene load or build is running on this thread.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException(
+    public static Runtime Current => current ?? throw NoneCurrent();
+
+    private static InvalidOperationException NoneCurrent() => new(
         "No engine is current on this thread: objects are made, and the engine's shortcuts used, inside a frame, " +
         "a scene load or Runtime.Construct (or a Runtime.Enter scope).");
 
@@ -95,6 +97,9 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public PreferencesStore Prefs { get; set; } = PreferencesStore.InMemory();
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The objects this engine knows by role; see <see cref="InstanceSlot{T}"/>.</summary>
+    public InstanceRegistry Instances { get; } = new();
 
     /// <summary>The phone's services as local stand-ins; instant and repeatable unless the host sets others.</summary>
     public PlatformServices Services

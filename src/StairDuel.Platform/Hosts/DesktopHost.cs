@@ -20,6 +20,12 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second instead of the engine's target; 0 runs uncapped. Null follows the engine.</summary>
     public int? FrameRateOverride { get; init; }
 
+    /// <summary>
+    /// Every frame lasts this long on the engine's clock, however long it really took, and frames follow
+    /// each other unpaced (unless <see cref="FrameRateOverride"/> says otherwise): a test's window run.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? MaxFrames { get; init; }
 
@@ -133,8 +139,9 @@ public sealed class DesktopHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
-                pacer.TargetFrameRate = options.FrameRateOverride ?? runtime.TargetFrameRate;
-                var delta = pacer.BeginFrame();
+                pacer.TargetFrameRate = options.FrameRateOverride ?? (options.FixedFrameSeconds != null ? 0 : runtime.TargetFrameRate);
+                var measured = pacer.BeginFrame();
+                var delta = options.FixedFrameSeconds ?? measured;
                 ApplyWindowKeys();
                 runtime.HasFocus = Raylib.IsWindowFocused();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

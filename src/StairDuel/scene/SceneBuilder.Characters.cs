@@ -198,17 +198,21 @@ public static partial class SceneBuilder
     }
 
     // Every copy of a look shares its pictures; they depend on the style alone.
+    // Engines on other threads build looks too, so the cache takes one at a time.
     private static readonly Dictionary<LookStyle, (Sprite Body, Sprite Head)> LookPictures = new();
 
     private static (Sprite Body, Sprite Head) PicturesOf(LookStyle style)
     {
-        if (!LookPictures.TryGetValue(style, out var pictures))
+        lock (LookPictures)
         {
-            pictures = (BodyPicture(style), HeadPicture(style));
-            LookPictures[style] = pictures;
-        }
+            if (!LookPictures.TryGetValue(style, out var pictures))
+            {
+                pictures = (BodyPicture(style), HeadPicture(style));
+                LookPictures[style] = pictures;
+            }
 
-        return pictures;
+            return pictures;
+        }
     }
 
     private static Sprite BodyPicture(LookStyle style)

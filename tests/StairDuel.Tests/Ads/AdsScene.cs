@@ -1,4 +1,3 @@
-using System.Reflection;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Services;
@@ -19,7 +18,6 @@ public sealed class AdsScene
 
     public AdsScene(AdSettings? settings = null, Action<Runtime>? extra = null)
     {
-        ResetClassWide();
         Runtime = new Runtime(1, new Log(null, capture: true));
         Settings = settings ?? AdSettings.Instant(1);
         Launcher = new LoggingLinkLauncher(Runtime.Log);
@@ -77,15 +75,4 @@ public sealed class AdsScene
     }
 
     public int Count(string line) => Log.Count(l => l == line);
-
-    // Class-wide references outlive an engine inside one test process.
-    public static void ResetClassWide()
-    {
-        foreach (var type in typeof(AdsManager).Assembly.GetTypes())
-        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (field.IsLiteral || field.IsInitOnly) continue;
-            if (typeof(Component).IsAssignableFrom(field.FieldType)) field.SetValue(null, null);
-        }
-    }
 }

@@ -8,7 +8,6 @@ public class DispatcherTests
 {
     private static (EngineFixture engine, PlurionMainThreadDispatcher dispatcher) Make()
     {
-        AdsScene.ResetClassWide();
         var engine = new EngineFixture();
         var dispatcher = new GameObject("Dispatcher").AddComponent<PlurionMainThreadDispatcher>();
         engine.Step();
@@ -122,7 +121,6 @@ public class DispatcherTests
     [Fact]
     public void Registration_keeps_the_first_and_survives_a_copy_being_destroyed()
     {
-        AdsScene.ResetClassWide();
         _ = new EngineFixture();
         Assert.False(PlurionMainThreadDispatcher.Exists());
         var error = Assert.Throws<InvalidOperationException>(() => PlurionMainThreadDispatcher.Instance());

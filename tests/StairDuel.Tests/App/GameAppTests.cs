@@ -3,10 +3,12 @@ using System.Text.Json;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Storage;
+using StairDuel.Tests.Render;
 
 namespace StairDuel.Tests.App;
 
 /// <summary>The app as it is launched: saved progress across launches, the report, refused command lines.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class GameAppTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-app-").FullName;

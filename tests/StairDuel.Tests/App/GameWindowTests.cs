@@ -7,6 +7,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace StairDuel.Tests.App;
 
 /// <summary>The game itself in its real window: the picture is the staircase in the level's colour.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-window-").FullName;
@@ -22,11 +23,13 @@ public sealed class GameWindowTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"TUTORIALSHOWN\": 1}");
         var options = Options.Parse(new[] { "--frames", "90", "--screenshot", shot, "--seed", "4", "--data-dir", folder, "--autoplay" }, out var error)!;
         Assert.Null(error);
+        options.FixedFrameSeconds = 1f / 60f;
         var app = new GameApp(options);
 
         Assert.Equal(0, app.Run());
 
         // Flight 0 is drawn in the undarkened level colour: its step blocks are that colour times the block tint.
+        using var reading = app.Runtime.Enter();
         var level = StairsManager.instance.baseColor;
         var block = level * SceneBuilder.FlightBody;
         var image = Raylib.LoadImage(shot);

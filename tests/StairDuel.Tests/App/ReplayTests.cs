@@ -8,6 +8,7 @@ using StairDuel.Tests.Render;
 namespace StairDuel.Tests.App;
 
 /// <summary>Runs recorded with --record and played again with --replay, through the app as it is launched.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private static readonly string[] PlayFigures = { "levelsStarted", "levelsCompleted", "deaths", "bursts", "hits", "headshots", "bestCombo", "coinsEarned", "level", "score" };

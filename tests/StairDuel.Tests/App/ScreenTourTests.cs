@@ -22,8 +22,11 @@ namespace StairDuel.Tests.App;
 /// Every screen of the game in its real window, photographed in turn. Set SCREEN_TOUR_DIR to keep the
 /// pictures for a look.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests : IDisposable
 {
+    private const float FrameSeconds = 1f / 60f;
+
     private static readonly Color PlayOrange = Color.FromHex(0xFF8C42);
     private static readonly Color CoinFace = Color.FromHex(0xFFCC33);
     private static readonly Color GameOverRed = Color.FromHex(0xFF5A5F);
@@ -218,10 +221,13 @@ public sealed class ScreenTourTests : IDisposable
     {
         TestDisplay.Ensure();
         File.WriteAllText(Path.Combine(folder, "prefs.json"), prefsJson);
-        var app = new GameApp(Options.Parse(new[] { "--seed", "3", "--data-dir", folder }, out _)!);
+        // The game runs on its own clock, a sixtieth of a second a frame: a video lasts its frames, not its seconds.
+        var options = Options.Parse(new[] { "--seed", "3", "--data-dir", folder }, out _)!;
+        options.FixedFrameSeconds = FrameSeconds;
+        var app = new GameApp(options);
         var runtime = app.Boot();
         prepare?.Invoke(runtime);
-        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 360, Height = 640, MaxFrames = maxFrames });
+        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 360, Height = 640, MaxFrames = maxFrames, FixedFrameSeconds = FrameSeconds });
         visit.folder = folder;
         visit.input = new ScriptedInput();
         runtime.Input.AddSource(visit.input);

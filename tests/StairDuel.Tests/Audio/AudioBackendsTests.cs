@@ -2,9 +2,11 @@ using System.Runtime.InteropServices;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Engine;
 using StairDuel.Tests.Engine;
+using StairDuel.Tests.Render;
 
 namespace StairDuel.Tests.Audio;
 
+[Collection(WindowCollection.Name)]
 public sealed class AudioBackendsTests
 {
     private static readonly AudioClip Tune = new("tune", Tone(11025));

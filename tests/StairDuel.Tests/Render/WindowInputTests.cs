@@ -7,6 +7,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace StairDuel.Tests.Render;
 
 /// <summary>Presses sent to a real window through the X test extension, as a fast finger or a touchpad sends them.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class WindowInputTests
 {
     private const int Width = 180;

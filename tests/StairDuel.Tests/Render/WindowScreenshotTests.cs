@@ -10,6 +10,7 @@ using RlColor = Raylib_cs.Color;
 namespace StairDuel.Tests.Render;
 
 /// <summary>Draws a small scene in a real window, saves the last frame and reads the picture back.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private static readonly Color Sky = new(0.2f, 0.3f, 0.5f);
@@ -113,6 +114,7 @@ public sealed class WindowScreenshotTests : IDisposable
             Height = height,
             Title = "screenshot test",
             MaxFrames = 10,
+            FixedFrameSeconds = EngineFixture.Dt,
             ScreenshotPath = path,
         });
         report = host.Run();

@@ -2,7 +2,6 @@ using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.UI;
 using StairDuel.Services.Social;
-using StairDuel.Tests.Ads;
 using StairDuel.Tests.Engine;
 using StairDuel.UI.Screens;
 
@@ -58,7 +57,6 @@ internal sealed class EffectScene
     /// <summary>A like button with its label, beside a page-like offer of this engine only.</summary>
     public LikeUsButton LikeButton(float velocity = 0.3f)
     {
-        AdsScene.ResetClassWide();
         return Engine.Runtime.Construct(() =>
         {
             new GameObject("FBLikeToUnlock").AddComponent<FBLikeToUnlock>();

@@ -2,10 +2,14 @@ using System.Diagnostics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Services;
 using StairDuel.Tests.Social;
+using StairDuel.Tests.Render;
 using StairDuel.Tests.Storage;
 
 namespace StairDuel.Tests.Services;
 
+// Runs scripts it has just written: a child forked meanwhile by a test beside it would still hold the
+// file open for writing, and the start would fail as "text file busy".
+[Collection(WindowCollection.Name)]
 public sealed class LaunchTests : IDisposable
 {
     private readonly TempFolder folder = new();

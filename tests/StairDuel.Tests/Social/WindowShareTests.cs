@@ -7,6 +7,7 @@ using StairDuel.Tests.Render;
 namespace StairDuel.Tests.Social;
 
 /// <summary>Shares from a real window: the saved picture is the frame as drawn when the share began.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowShareTests
 {
     private static readonly Color FirstSky = new(0.2f, 0.3f, 0.5f);
@@ -42,7 +43,7 @@ public sealed class WindowShareTests
 
         // The window brings its own capture; shares must go through it, not the fixture's.
         runtime.Services.Capture = new HeadlessScreenCapture(runtime);
-        new DesktopHost(runtime, new DesktopHostOptions { Width = 540, Height = 960, Title = "share test", MaxFrames = 10 }).Run();
+        new DesktopHost(runtime, new DesktopHostOptions { Width = 540, Height = 960, Title = "share test", MaxFrames = 10, FixedFrameSeconds = 1f / 60f }).Run();
 
         Assert.Equal(2, fx.Sheet.Chooser.Count);
         Assert.All(fx.Sheet.Chooser, c => Assert.Equal(NativeShareFile(fx), c.Intent.StreamFile));

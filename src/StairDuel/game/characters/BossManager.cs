@@ -5,7 +5,8 @@ namespace StairDuel.Game.Characters;
 /// <summary>Counts the enemies of a level, decides the boss, and gives its life and look.</summary>
 public sealed class BossManager : Component
 {
-    public static BossManager instance = null!;
+    private static readonly InstanceSlot<BossManager> InstanceRole = new();
+    public static BossManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public int enemyCount;
     public int BossSpawnAfterXEnemy = 3;

@@ -5,8 +5,10 @@ namespace StairDuel.Game.Characters;
 /// <summary>A figure on the staircase: the player, a normal enemy or a boss.</summary>
 public sealed class Character : Component
 {
-    public static Character player = null!;
-    public static Character enemy = null!;
+    private static readonly InstanceSlot<Character> PlayerRole = new();
+    public static Character player { get => PlayerRole.Value!; set => PlayerRole.Value = value; }
+    private static readonly InstanceSlot<Character> EnemyRole = new();
+    public static Character enemy { get => EnemyRole.Value!; set => EnemyRole.Value = value; }
 
     public bool RandomizeGraphics;
     public GameObject Graphics = null!;

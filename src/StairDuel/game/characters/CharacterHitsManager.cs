@@ -5,7 +5,8 @@ namespace StairDuel.Game.Characters;
 /// <summary>Applies damage to the current enemy and plays a character's death.</summary>
 public sealed class CharacterHitsManager : Component
 {
-    public static CharacterHitsManager instance = null!;
+    private static readonly InstanceSlot<CharacterHitsManager> InstanceRole = new();
+    public static CharacterHitsManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Template? damageTextEffect;
 

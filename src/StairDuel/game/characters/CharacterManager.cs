@@ -3,7 +3,8 @@ namespace StairDuel.Game.Characters;
 /// <summary>The roster of normal enemy looks and the puff shown where a climber lands.</summary>
 public sealed class CharacterManager : Component
 {
-    public static CharacterManager instance = null!;
+    private static readonly InstanceSlot<CharacterManager> InstanceRole = new();
+    public static CharacterManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public List<Template> CharactersGraphics = new();
     public Template walkparticlePrefab = null!;

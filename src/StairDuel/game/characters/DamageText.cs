@@ -8,7 +8,9 @@ public sealed class DamageText : Component
     public const float OffsetLength = 0.2f;
     public const float Lifetime = 3f;
 
-    public static DamageText instance = null!;
+    private static readonly InstanceSlot<DamageText> InstanceRole = new();
+
+    public static DamageText instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public TextMesh textMesh = null!;
 

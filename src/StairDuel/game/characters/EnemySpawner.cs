@@ -5,7 +5,8 @@ namespace StairDuel.Game.Characters;
 /// <summary>Creates each enemy on the landing above the player; every few enemies one becomes the boss.</summary>
 public sealed class EnemySpawner : Component
 {
-    public static EnemySpawner instance = null!;
+    private static readonly InstanceSlot<EnemySpawner> InstanceRole = new();
+    public static EnemySpawner instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Template CharPrefab = null!;
 

@@ -5,7 +5,8 @@ namespace StairDuel.Game.Combat;
 /// <summary>The pie-slice aim marker above the gun: its filled slice is the gun's angle.</summary>
 public sealed class AimCanvas : Component
 {
-    public static AimCanvas instance = null!;
+    private static readonly InstanceSlot<AimCanvas> InstanceRole = new();
+    public static AimCanvas instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public float yOffset = 1f;
     public UIImage aimImage = null!;

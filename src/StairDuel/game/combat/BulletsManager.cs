@@ -3,7 +3,8 @@ namespace StairDuel.Game.Combat;
 /// <summary>Takes each bullet's end, applies hits through the level flow, and decides when a burst is over.</summary>
 public sealed class BulletsManager : Component
 {
-    public static BulletsManager instance = null!;
+    private static readonly InstanceSlot<BulletsManager> InstanceRole = new();
+    public static BulletsManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public readonly List<Bullet> bullets = new();
     public Template? hitBulletPrefab;

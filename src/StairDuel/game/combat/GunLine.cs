@@ -3,7 +3,8 @@ namespace StairDuel.Game.Combat;
 /// <summary>The aim line: grows with the gun's angle.</summary>
 public sealed class GunLine : Component
 {
-    public static GunLine instance = null!;
+    private static readonly InstanceSlot<GunLine> InstanceRole = new();
+    public static GunLine instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public float startingX;
     public float maxXOffset = 1f;

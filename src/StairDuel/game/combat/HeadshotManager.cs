@@ -8,7 +8,9 @@ public sealed class HeadshotManager : Component
 {
     public const string Caption = "HEADSHOT";
 
-    public static HeadshotManager instance = null!;
+    private static readonly InstanceSlot<HeadshotManager> InstanceRole = new();
+
+    public static HeadshotManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public int headshotsCombo;
     public UIText headshotText = null!;

@@ -8,7 +8,8 @@ namespace StairDuel.Game.Combat;
 /// <summary>The player's gun: sweeps up and down while aiming, fires on a tap, follows the gun of the item in use.</summary>
 public sealed class PlayerGun : Component
 {
-    public static PlayerGun instance = null!;
+    private static readonly InstanceSlot<PlayerGun> InstanceRole = new();
+    public static PlayerGun instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public SpriteRenderer gunTip = null!;
     public SpriteRenderer gunLine = null!;

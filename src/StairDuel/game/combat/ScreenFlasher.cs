@@ -5,7 +5,8 @@ namespace StairDuel.Game.Combat;
 /// <summary>A full-screen flash and a camera shake on every head hit.</summary>
 public sealed class ScreenFlasher : Component
 {
-    public static ScreenFlasher instance = null!;
+    private static readonly InstanceSlot<ScreenFlasher> InstanceRole = new();
+    public static ScreenFlasher instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Animation? flashAnim;
 

@@ -9,7 +9,9 @@ public sealed class ExpLevelManager : Component
     public const string LevelKey = "CurrentLevel";
     public const string CaptionPrefix = "LEVEL ";
 
-    public static ExpLevelManager instance = null!;
+    private static readonly InstanceSlot<ExpLevelManager> InstanceRole = new();
+
+    public static ExpLevelManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public UIText levelText = null!;
 

@@ -11,7 +11,9 @@ public sealed class GameEngine : Component
     /// <summary>Flights kept above the player so that no flight number runs out when a boss survives long.</summary>
     public const int FlightsKeptAhead = 6;
 
-    public static GameEngine instance = null!;
+    private static readonly InstanceSlot<GameEngine> InstanceRole = new();
+
+    public static GameEngine instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public GameObject playerObject = null!;
     public Template? coin;

@@ -9,7 +9,9 @@ public sealed class GameEventsCollection : Component
     public const float FadeHoldSeconds = 1f;
     public const float AfterInterstitialSeconds = 0.75f;
 
-    public static GameEventsCollection instance = null!;
+    private static readonly InstanceSlot<GameEventsCollection> InstanceRole = new();
+
+    public static GameEventsCollection instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Animation screenFadeToBlackAnimation = null!;
     public bool GameStarted;

@@ -1,25 +1,36 @@
 namespace StairDuel.Game.Flow;
 
 /// <summary>Counts of a whole session of play, kept across levels for the run report.</summary>
+public sealed class PlayCounts
+{
+    public int levelsStarted;
+    public int levelsCompleted;
+    public int deaths;
+    public int bursts;
+    public int hits;
+    public int headshots;
+    public int bestCombo;
+    public int coinsEarned;
+    public int lastScore;
+}
+
+/// <summary>The current engine's <see cref="PlayCounts"/>, under the names the game counts with.</summary>
 public static class PlayFigures
 {
-    public static int levelsStarted;
-    public static int levelsCompleted;
-    public static int deaths;
-    public static int bursts;
-    public static int hits;
-    public static int headshots;
-    public static int bestCombo;
-    public static int coinsEarned;
-    public static int lastScore;
+    public static ref int levelsStarted => ref Counts.levelsStarted;
+    public static ref int levelsCompleted => ref Counts.levelsCompleted;
+    public static ref int deaths => ref Counts.deaths;
+    public static ref int bursts => ref Counts.bursts;
+    public static ref int hits => ref Counts.hits;
+    public static ref int headshots => ref Counts.headshots;
+    public static ref int bestCombo => ref Counts.bestCombo;
+    public static ref int coinsEarned => ref Counts.coinsEarned;
+    public static ref int lastScore => ref Counts.lastScore;
 
     public static void NoteCombo(int combo)
     {
         if (combo > bestCombo) bestCombo = combo;
     }
 
-    public static void Reset()
-    {
-        levelsStarted = levelsCompleted = deaths = bursts = hits = headshots = bestCombo = coinsEarned = lastScore = 0;
-    }
+    private static PlayCounts Counts => GameSession.Current.Figures;
 }

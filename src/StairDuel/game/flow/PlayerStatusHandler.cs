@@ -3,7 +3,8 @@ namespace StairDuel.Game.Flow;
 /// <summary>Holds the player's current phase for the whole scene.</summary>
 public sealed class PlayerStatusHandler : Component
 {
-    public static PlayerStatusHandler instance = null!;
+    private static readonly InstanceSlot<PlayerStatusHandler> InstanceRole = new();
+    public static PlayerStatusHandler instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Status status = Status.standing;
 

@@ -12,7 +12,9 @@ public sealed class ScoreHandler : Component
     public const string LifeTimeScoreKey = "LIFETIMESCORE";
     public const string SpecialPointsKey = "SPECIALPOINTS";
 
-    public static ScoreHandler instance = null!;
+    private static readonly InstanceSlot<ScoreHandler> InstanceRole = new();
+
+    public static ScoreHandler instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public readonly KelvorIntEvent OnScoredHighscore = new();
     public int secondaryScore;

@@ -10,7 +10,9 @@ public sealed class ZephalGameManager : Component
     public const string GamesKey = "NUMBER_OF_GAMES";
     public const int TargetFrameRate = 60;
 
-    public static ZephalGameManager instance = null!;
+    private static readonly InstanceSlot<ZephalGameManager> InstanceRole = new();
+
+    public static ZephalGameManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public GameState gameState = GameState.menu;
     public bool oneMoreChanceUsed;

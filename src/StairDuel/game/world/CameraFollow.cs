@@ -6,7 +6,8 @@ namespace StairDuel.Game.World;
 /// <summary>Eases the camera up after the player, keeping the height it started with; pauses while shaking.</summary>
 public sealed class CameraFollow : Component
 {
-    public static CameraFollow instance = null!;
+    private static readonly InstanceSlot<CameraFollow> InstanceRole = new();
+    public static CameraFollow instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Vector3 distanceOffset;
     public float followSpeed = 1f;

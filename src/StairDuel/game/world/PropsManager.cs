@@ -5,7 +5,8 @@ namespace StairDuel.Game.World;
 /// <summary>Dresses top landings with decorative pictures that take their flight's colour.</summary>
 public sealed class PropsManager : Component
 {
-    public static PropsManager instance = null!;
+    private static readonly InstanceSlot<PropsManager> InstanceRole = new();
+    public static PropsManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public List<Sprite> PropsList = new();
 

@@ -3,8 +3,10 @@ namespace StairDuel.Game.World;
 /// <summary>The scene's staircase: the flights in spawn order, the draw-order counter and the level colours.</summary>
 public sealed class StairsManager : Component
 {
-    public static StairsManager instance = null!;
-    public static StairsSpawner spawner = null!;
+    private static readonly InstanceSlot<StairsManager> InstanceRole = new();
+    public static StairsManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
+    private static readonly InstanceSlot<StairsSpawner> SpawnerRole = new();
+    public static StairsSpawner spawner { get => SpawnerRole.Value!; set => SpawnerRole.Value = value; }
 
     public List<Template> stairsPrefabs = new();
     public int OrderLayer;

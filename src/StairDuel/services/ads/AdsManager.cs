@@ -13,7 +13,8 @@ public sealed class AdsManager : Component, IVideoNetworkListener
     public const float ad_delay = 30.0f;
     public const float RewardGraceSeconds = 0.5f;
 
-    public static AdsManager Instance = null!;
+    private static readonly InstanceSlot<AdsManager> InstanceRole = new();
+    public static AdsManager Instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public string ADMOB_APP_ID = "";
     public string ADMOB_BANNER_ID = "";

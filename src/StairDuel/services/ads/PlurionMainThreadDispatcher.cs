@@ -12,7 +12,13 @@ public sealed class PlurionMainThreadDispatcher : Component
     public const string MissingMessage =
         "No PlurionMainThreadDispatcher object was found. Add the main-thread dispatcher object to the scene.";
 
-    private static PlurionMainThreadDispatcher? _instance;
+    private static readonly InstanceSlot<PlurionMainThreadDispatcher> Registered = new();
+
+    private static PlurionMainThreadDispatcher? _instance
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -11,7 +11,9 @@ public sealed class BackgroundMusic : Component
 {
     public const float FadeSeconds = 0.5f;
 
-    public static BackgroundMusic instance = null!;
+    private static readonly InstanceSlot<BackgroundMusic> InstanceRole = new();
+
+    public static BackgroundMusic instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public AudioSource bgMusicAudiosource = null!;
 

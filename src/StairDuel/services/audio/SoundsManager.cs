@@ -11,10 +11,16 @@ public sealed class SoundsManager : Component
 {
     public const string TempSourceSuffix = "_AudioSource";
 
-    public static SoundsManager instance = null!;
+    private static readonly InstanceSlot<SoundsManager> InstanceRole = new();
 
-    /// <summary>The global sound switch; lives as long as the app, not the scene.</summary>
-    public static bool audioEnabled = true;
+    public static SoundsManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
+
+    /// <summary>The global sound switch; lives as long as the session, not the scene.</summary>
+    public static bool audioEnabled
+    {
+        get => GameSession.Current.AudioEnabled;
+        set => GameSession.Current.AudioEnabled = value;
+    }
 
     public AudioSource baseSource = null!;
 

@@ -18,7 +18,9 @@ public sealed class FBLikeToUnlock : Component
 
     private static readonly WaitForSeconds CheckPause = new(CheckEverySeconds);
 
-    public static FBLikeToUnlock instance = null!;
+    private static readonly InstanceSlot<FBLikeToUnlock> InstanceRole = new();
+
+    public static FBLikeToUnlock instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public string facebookURL = "";
     public string likedPrefString = "FACEBOOKLIKED";

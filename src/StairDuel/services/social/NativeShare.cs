@@ -13,10 +13,18 @@ public static class NativeShare
     public const string NotSavedTitle = "Share";
     public const string NotSavedMessage = "The screenshot could not be saved, so there is nothing to share.";
 
-    public static ScreenPicture? screenshotTex;
+    public static ScreenPicture? screenshotTex
+    {
+        get => GameSession.Current.Screenshot;
+        set => GameSession.Current.Screenshot = value;
+    }
 
     /// <summary>Why the last capture or write failed, for the log line of a share that gives up.</summary>
-    private static string? lastFault;
+    private static string? lastFault
+    {
+        get => GameSession.Current.ShareFault;
+        set => GameSession.Current.ShareFault = value;
+    }
 
     public static IEnumerator ShareScreenshotWithText(string text)
     {

@@ -5,7 +5,9 @@ public sealed class RateManager : Component
 {
     public const string StoreLinkPrefix = "market://details?id=";
 
-    public static RateManager instance = null!;
+    private static readonly InstanceSlot<RateManager> InstanceRole = new();
+
+    public static RateManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public string androidAppStoreUrl = "";
     public string iOSAppStoreUrl = "";

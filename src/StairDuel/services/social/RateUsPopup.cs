@@ -17,7 +17,9 @@ public sealed class RateUsPopup : Component
 
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    public static RateUsPopup instance = null!;
+    private static readonly InstanceSlot<RateUsPopup> InstanceRole = new();
+
+    public static RateUsPopup instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public string appleID = "";
     public string androidAppURL = "";

@@ -3,7 +3,8 @@ namespace StairDuel.Services.Social;
 /// <summary>The game's way to share a screenshot of the frame with the scene's message.</summary>
 public sealed class ShareManager : Component
 {
-    public static ShareManager instance = null!;
+    private static readonly InstanceSlot<ShareManager> InstanceRole = new();
+    public static ShareManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public string shareMessage = "";
 

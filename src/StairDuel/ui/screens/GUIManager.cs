@@ -5,7 +5,8 @@ namespace StairDuel.UI.Screens;
 /// <summary>The one router of the screens: every show and hide the game flow and the shop ask for.</summary>
 public sealed class GUIManager : Component
 {
-    public static GUIManager instance = null!;
+    private static readonly InstanceSlot<GUIManager> InstanceRole = new();
+    public static GUIManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public TutorialGUI tutorialGUI = null!;
     public PauseGUI pauseGUI = null!;

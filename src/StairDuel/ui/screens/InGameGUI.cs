@@ -5,7 +5,8 @@ namespace StairDuel.UI.Screens;
 /// <summary>The overlay of a run: the score (only while playing), the coins, pause and help.</summary>
 public sealed class InGameGUI : Component
 {
-    public static InGameGUI instance = null!;
+    private static readonly InstanceSlot<InGameGUI> InstanceRole = new();
+    public static InGameGUI instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public UIText scoreText = null!;
     public UIText specialPointsText = null!;

@@ -5,7 +5,8 @@ namespace StairDuel.UI.Screens;
 /// <summary>The menu the scene comes up with: best score, games played, coins, and the way into a level.</summary>
 public sealed class MainMenuGUI : Component
 {
-    public static MainMenuGUI instance = null!;
+    private static readonly InstanceSlot<MainMenuGUI> InstanceRole = new();
+    public static MainMenuGUI instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public UIText highscoreText = null!;
     public UIText gamesPlayedText = null!;
@@ -13,9 +14,13 @@ public sealed class MainMenuGUI : Component
     public string originalHighScoreText = "";
     public string originalGamesPlayedText = "";
 
-    // Play pressed on a menu over a finished level: the next scene starts its level at once. Class-wide, so
-    // that it outlives the reload it asks for.
-    private static bool playOnLoad;
+    // Play pressed on a menu over a finished level: the next scene starts its level at once. Kept in the
+    // session, so that it outlives the reload it asks for.
+    private static bool playOnLoad
+    {
+        get => GameSession.Current.PlayOnLoad;
+        set => GameSession.Current.PlayOnLoad = value;
+    }
 
     private NumberText highScore = null!;
     private NumberText gamesPlayed = null!;

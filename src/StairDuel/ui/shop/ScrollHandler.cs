@@ -14,7 +14,9 @@ public sealed class ScrollHandler : Component
     /// <summary>A glide weaker than this, once rounded, stops.</summary>
     public const int StopPower = 5;
 
-    public static ScrollHandler instance = null!;
+    private static readonly InstanceSlot<ScrollHandler> InstanceRole = new();
+
+    public static ScrollHandler instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public float scrollSensibility = 1f;
     public float previousMousePosition;

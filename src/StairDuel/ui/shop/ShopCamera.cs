@@ -5,7 +5,8 @@ namespace StairDuel.UI.Shop;
 /// <summary>The camera that shows the shop's row; on only while the shop is open.</summary>
 public sealed class ShopCamera : Component
 {
-    public static ShopCamera instance = null!;
+    private static readonly InstanceSlot<ShopCamera> InstanceRole = new();
+    public static ShopCamera instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Camera currentCamera = null!;
 

@@ -7,7 +7,8 @@ namespace StairDuel.UI.Shop;
 /// <summary>The shop screen: the selected item's name and price, the coins, and the buy, play and back buttons.</summary>
 public sealed class ShopGUI : Component
 {
-    public static ShopGUI instance = null!;
+    private static readonly InstanceSlot<ShopGUI> InstanceRole = new();
+    public static ShopGUI instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public UIText selectedItemText = null!;
     public UIText selectedItemPriceText = null!;

@@ -24,7 +24,9 @@ public sealed class ShopHandler : Component
     /// <summary>Gap between the pictures of neighbouring items.</summary>
     public const float ItemGap = 1f;
 
-    public static ShopHandler instance = null!;
+    private static readonly InstanceSlot<ShopHandler> InstanceRole = new();
+
+    public static ShopHandler instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public readonly string boughtShopItemsPrefString = "BOUGHTITEMS";
     public readonly string shopItemToUsePrefString = "SHOPITEMTOUSE";

@@ -33,7 +33,9 @@ public sealed class AdNetworksManager : Component
         kelvorAds = 2,
     }
 
-    public static AdNetworksManager instance = null!;
+    private static readonly InstanceSlot<AdNetworksManager> InstanceRole = new();
+
+    public static AdNetworksManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public AdMob adMob = null!;
     public KelvorAds kelvorAds = null!;
