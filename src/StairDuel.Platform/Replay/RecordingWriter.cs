@@ -43,11 +43,17 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         frames = at + 1;
     }
 
+    /// <summary>Bytes in the file so far; every one of them is flushed.</summary>
+    public long Length => writer.BaseStream.Position;
+
+    /// <summary>The end line the file would close with now: the frames so far and the state after the last of them.</summary>
+    public string EndLine() => $"end {frames} {RecordingFormat.Hex(check())}";
+
     /// <summary>Writes the end line with the state after the last frame and closes the file.</summary>
     public void Finish()
     {
         if (finished) return;
-        WriteLine($"end {frames} {RecordingFormat.Hex(check())}");
+        WriteLine(EndLine());
         finished = true;
         writer.Dispose();
     }

@@ -1,5 +1,7 @@
 using System.Collections;
 using StairDuel.Platform.Render;
+using StairDuel.Runs;
+using StairDuel.UI.Shop;
 
 namespace StairDuel.Game.Flow;
 
@@ -39,6 +41,7 @@ public sealed class GameEventsCollection : Component
     {
         if (finished) return;
         finished = true;
+        RunArchive.NoteRunEnded(ScoreHandler.instance.score, ExpLevelManager.instance.level, ShopHandler.instance.shopItemToUse.GameObject.Name);
         if (isDeath)
         {
             PlayFigures.deaths++;
