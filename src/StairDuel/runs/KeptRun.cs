@@ -4,17 +4,18 @@ using System.Text.RegularExpressions;
 namespace StairDuel.Runs;
 
 /// <summary>
-/// A row of the best runs: what its file's name says (score, level, gun, date) and whether the file reads.
-/// <see cref="Problem"/> is null for a run that can be watched; otherwise it says why not.
+/// A row of the best runs: what its file's name says (score, the level played, whether it was cleared or the
+/// player died, gun, date) and whether the file reads. <see cref="Problem"/> is null for a run that can be
+/// watched; otherwise it says why not.
 /// </summary>
-public sealed record KeptRun(int Rank, int Score, int Level, string Gun, DateTimeOffset Date, string Path, string? Problem)
+public sealed record KeptRun(int Rank, int Score, int Level, bool Cleared, string Gun, DateTimeOffset Date, string Path, string? Problem)
 {
     public bool Readable => Problem == null;
 }
 
 /// <summary>
-/// The name a kept run's file carries, "20261224-221503-042Z_s120_l3_PISTOL.rec": the date it ended (UTC, to
-/// the millisecond), its score, the level played and the gun in use. The name is written with the file in one
+/// The name a kept run's file carries, "20261224-221503-042Z_s120_l3_died_PISTOL.rec": the date it ended (UTC,
+/// to the millisecond), its score, the level played, how it ended (died or cleared) and the gun in use. The name is written with the file in one
 /// rename, so a row never says more than the file it names.
 /// </summary>
 public static partial class RunFileName
@@ -22,14 +23,19 @@ public static partial class RunFileName
     public const string Extension = ".rec";
     private const string DateFormat = "yyyyMMdd-HHmmss-fff'Z'";
 
-    public static string For(int score, int level, string gun, DateTimeOffset date) =>
-        string.Create(CultureInfo.InvariantCulture, $"{date.UtcDateTime.ToString(DateFormat, CultureInfo.InvariantCulture)}_s{score}_l{level}_{Safe(gun)}{Extension}");
+    private const string Died = "died";
+    private const string Cleared = "cleared";
+
+    public static string For(int score, int level, bool cleared, string gun, DateTimeOffset date) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{date.UtcDateTime.ToString(DateFormat, CultureInfo.InvariantCulture)}_s{score}_l{level}_{(cleared ? Cleared : Died)}_{Safe(gun)}{Extension}");
 
     /// <summary>The facts of a kept run's name, or false for a name the archive did not give.</summary>
-    public static bool TryRead(string fileName, out int score, out int level, out string gun, out DateTimeOffset date)
+    public static bool TryRead(string fileName, out int score, out int level, out bool cleared, out string gun, out DateTimeOffset date)
     {
         (score, level, gun, date) = (0, 0, "", default);
         var m = Pattern().Match(fileName);
+        cleared = m.Groups["end"].Value == Cleared;
         return m.Success
                && DateTimeOffset.TryParseExact(m.Groups["date"].Value, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out date)
                && int.TryParse(m.Groups["score"].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out score)
@@ -44,6 +50,6 @@ public static partial class RunFileName
         return kept.Length == 0 ? "NONE" : kept;
     }
 
-    [GeneratedRegex(@"^(?<date>\d{8}-\d{6}-\d{3}Z)_s(?<score>-?\d{1,10})_l(?<level>-?\d{1,10})_(?<gun>[A-Za-z0-9]+)\.rec$")]
+    [GeneratedRegex(@"^(?<date>\d{8}-\d{6}-\d{3}Z)_s(?<score>-?\d{1,10})_l(?<level>-?\d{1,10})_(?<end>died|cleared)_(?<gun>[A-Za-z0-9]+)\.rec$")]
     private static partial Regex Pattern();
 }

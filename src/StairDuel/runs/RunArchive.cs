@@ -59,15 +59,16 @@ public sealed class RunArchive : IInputRecorder, IDisposable
     }
 
     /// <summary>
-    /// The game's note that the current engine's run has ended with this score, in this level, with this gun;
-    /// the copy is made at the next frame's start, once the frame has settled.
+    /// The game's note that the current engine's run has ended with this score, in this level (cleared, or the
+    /// player died), with this gun; the copy is made at the next frame's start, once the frame has settled.
     /// </summary>
-    public static void NoteRunEnded(int score, int level, string gun)
+    public static void NoteRunEnded(int score, int level, bool cleared, string gun)
     {
         var runtime = Runtime.Current;
         if (!Attached.TryGetValue(runtime, out var archive)) return;
         var date = runtime.WallClock.UtcNow;
-        archive.ended = new KeptRun(0, score, level, gun, date, Path.Combine(archive.folder, RunFileName.For(score, level, gun, date)), null);
+        var path = Path.Combine(archive.folder, RunFileName.For(score, level, cleared, gun, date));
+        archive.ended = new KeptRun(0, score, level, cleared, gun, date, path, null);
     }
 
     public void Record(long frame, in FrameInput input)
@@ -149,8 +150,8 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         foreach (var temp in Directory.GetFiles(folder, "*.tmp")) TryDelete(temp);
         var kept = new List<KeptRun>();
         foreach (var path in RunBoard.RunFiles(folder))
-            if (RunFileName.TryRead(Path.GetFileName(path), out var score, out var level, out var gun, out var date))
-                kept.Add(new KeptRun(0, score, level, gun, date, path, null));
+            if (RunFileName.TryRead(Path.GetFileName(path), out var score, out var level, out var cleared, out var gun, out var date))
+                kept.Add(new KeptRun(0, score, level, cleared, gun, date, path, null));
         kept.Sort(RunBoard.Compare);
         foreach (var extra in kept.Skip(RunBoard.Size)) TryDelete(extra.Path);
         return kept.Take(RunBoard.Size).ToList();

@@ -41,7 +41,7 @@ public sealed class GameEventsCollection : Component
     {
         if (finished) return;
         finished = true;
-        RunArchive.NoteRunEnded(ScoreHandler.instance.score, ExpLevelManager.instance.level, ShopHandler.instance.shopItemToUse.GameObject.Name);
+        RunArchive.NoteRunEnded(ScoreHandler.instance.score, ExpLevelManager.instance.level, !isDeath, ShopHandler.instance.shopItemToUse.GameObject.Name);
         if (isDeath)
         {
             PlayFigures.deaths++;
