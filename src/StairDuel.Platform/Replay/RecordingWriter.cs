@@ -14,6 +14,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Func<ulong> check;
+    private readonly StringBuilder fields = new();
     private FrameInput previous;
     private long firstFrame = -1;
     private long frames;
@@ -35,8 +36,10 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         if (firstFrame < 0) firstFrame = frame;
         var at = frame - firstFrame;
         if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteLine($"c {at} {RecordingFormat.Hex(check())}");
-        var line = RecordingFormat.FrameLine(at, previous, input, first: at == 0);
-        if (line != null) WriteLine(line);
+        // One builder for every frame: most frames change nothing and write nothing.
+        fields.Clear();
+        RecordingFormat.AppendFrameFields(fields, previous, input, first: at == 0);
+        if (fields.Length > 0) WriteLine(string.Create(CultureInfo.InvariantCulture, $"f {at}{fields}"));
         previous = input;
         // Presses and releases belong to their frame; the next line compares with what carries over.
         FrameInput.ForgetMoments(ref previous);
