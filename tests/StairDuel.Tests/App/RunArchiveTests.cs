@@ -84,8 +84,8 @@ public sealed class RunArchiveTests : IDisposable
             Assert.Equal(row.Level + (row.Cleared ? 1 : 0), app.Runtime.Prefs.GetInt(ExpLevelManager.LevelKey, 1));
         }
 
-        // A replay keeps no run of its own.
-        Assert.Equal(rows.Select(r => r.Path), Board().Select(r => r.Path));
+        // A replay keeps no run of its own, and writes nothing there.
+        Assert.Equal(rows.Select(r => r.Path).Order(), Directory.GetFiles(Runs).Order());
     }
 
     [Theory]
