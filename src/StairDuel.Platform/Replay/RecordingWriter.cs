@@ -35,7 +35,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         if (finished) return;
         if (firstFrame < 0) firstFrame = frame;
         var at = frame - firstFrame;
-        if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteLine($"c {at} {RecordingFormat.Hex(check())}");
+        if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteCheckLine(at);
         // One builder for every frame: most frames change nothing and write nothing.
         fields.Clear();
         RecordingFormat.AppendFrameFields(fields, previous, input, first: at == 0);
@@ -93,6 +93,19 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // Written once a second through the whole launch: formatted in place, so that it allocates nothing.
+    private void WriteCheckLine(long at)
+    {
+        Span<char> line = stackalloc char[64];
+        "c ".CopyTo(line);
+        at.TryFormat(line[2..], out var digits, provider: CultureInfo.InvariantCulture);
+        var n = 2 + digits;
+        line[n++] = ' ';
+        check().TryFormat(line[n..], out var hex, "x16", CultureInfo.InvariantCulture);
+        writer.WriteLine(line[..(n + hex)]);
+        writer.Flush();
     }
 
     private void WriteLine(string line)
