@@ -26,6 +26,7 @@ public sealed class RunArchive : IInputRecorder, IDisposable
     // The worker's, for copying the launch's recording; made once.
     private readonly byte[] copyBuffer = new byte[64 * 1024];
     private KeptRun? ended;
+    private bool stopped;
 
     private RunArchive(string folder, RecordingWriter writer, List<KeptRun> kept, Log log)
     {
@@ -73,16 +74,35 @@ public sealed class RunArchive : IInputRecorder, IDisposable
 
     public void Record(long frame, in FrameInput input)
     {
-        if (ended != null) HandOver();
-        writer.Record(frame, input);
+        if (stopped) return;
+        try
+        {
+            if (ended != null) HandOver();
+            writer.Record(frame, input);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // A full disk: the launch plays on; what is kept stays, and no later run of it is.
+            stopped = true;
+            log.Warning($"runs: cannot write {playingPath} ({e.Message}); no later run of this launch is kept");
+        }
     }
 
     /// <summary>Keeps a run that ended in the last frame, waits for the copies to be made and removes the launch's recording.</summary>
     public void Dispose()
     {
-        if (ended != null) HandOver();
+        if (ended != null && !stopped) HandOver();
+        ended = null;
         keeping.Wait();
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // The lines it could not write are not wanted: the file goes.
+        }
+
         TryDelete(playingPath);
     }
 

@@ -213,6 +213,24 @@ public sealed class RunArchiveTests : IDisposable
         Assert.Equal(after.Select(r => r.Path).Order(), Directory.GetFiles(Runs).Order());
     }
 
+    [PrivateMountTheory]
+    [InlineData(PrivateMount.Device.Small)]
+    public void A_launch_whose_disk_fills_plays_on_and_says_which_runs_were_not_kept(PrivateMount.Device device)
+    {
+        var mountPoint = Directory.CreateDirectory(Path.Combine(folder, "device")).FullName;
+        var report = Path.Combine(folder, "report.json");
+        using var game = new GameProcess(["--headless", "--autoplay", "--seed", Seed, "--frames", "6000", "--data-dir", Path.Combine(mountPoint, "data"), "--report", report],
+            start => PrivateMount.Around(start, mountPoint, device));
+
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.Contains("runs: the run that scored", StringComparison.Ordinal) && l.Contains("the best runs stay as they were", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("no later run of this launch is kept", StringComparison.Ordinal));
+        // It played its seven runs to the end all the same.
+        Assert.Contains("\"levelsCompleted\": 4", File.ReadAllText(report));
+    }
+
     /// <summary>Waits until the condition holds, looking again whenever the folder changes; fails if the game ends first.</summary>
     private static void WaitFor(Func<bool> condition, string watched, GameProcess game)
     {
