@@ -46,6 +46,9 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         frames = at + 1;
     }
 
+    /// <summary>Frames recorded so far.</summary>
+    public long Frames => frames;
+
     /// <summary>Bytes in the file so far; every one of them is flushed.</summary>
     public long Length => writer.BaseStream.Position;
 

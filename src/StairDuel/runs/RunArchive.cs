@@ -27,6 +27,7 @@ public sealed class RunArchive : IInputRecorder, IDisposable
     private readonly byte[] copyBuffer = new byte[64 * 1024];
     private KeptRun? ended;
     private bool stopped;
+    private long startFrame;
 
     private RunArchive(string folder, RecordingWriter writer, List<KeptRun> kept, Log log)
     {
@@ -68,8 +69,15 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         var runtime = Runtime.Current;
         if (!Attached.TryGetValue(runtime, out var archive)) return;
         var date = runtime.WallClock.UtcNow;
-        var path = Path.Combine(archive.folder, RunFileName.For(score, level, cleared, gun, date));
-        archive.ended = new KeptRun(0, score, level, cleared, gun, date, path, null);
+        var path = Path.Combine(archive.folder, RunFileName.For(score, level, cleared, gun, date, archive.startFrame));
+        archive.ended = new KeptRun(0, score, level, cleared, gun, date, archive.startFrame, path, null);
+    }
+
+    /// <summary>The game's note that a run begins in this frame (play was pressed).</summary>
+    public static void NoteRunStarted()
+    {
+        // Recorded at the frame's start, so the frame running now is the last one recorded.
+        if (Attached.TryGetValue(Runtime.Current, out var archive)) archive.startFrame = archive.writer.Frames - 1;
     }
 
     public void Record(long frame, in FrameInput input)
@@ -170,8 +178,8 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         foreach (var temp in Directory.GetFiles(folder, "*.tmp")) TryDelete(temp);
         var kept = new List<KeptRun>();
         foreach (var path in RunBoard.RunFiles(folder))
-            if (RunFileName.TryRead(Path.GetFileName(path), out var score, out var level, out var cleared, out var gun, out var date))
-                kept.Add(new KeptRun(0, score, level, cleared, gun, date, path, null));
+            if (RunFileName.TryRead(Path.GetFileName(path), out var score, out var level, out var cleared, out var gun, out var date, out var start))
+                kept.Add(new KeptRun(0, score, level, cleared, gun, date, start, path, null));
         kept.Sort(RunBoard.Compare);
         foreach (var extra in kept.Skip(RunBoard.Size)) TryDelete(extra.Path);
         return kept.Take(RunBoard.Size).ToList();

@@ -30,10 +30,10 @@ public static class RunBoard
         foreach (var path in RunFiles(FolderOf(dataFolder)))
         {
             var name = Path.GetFileName(path);
-            if (RunFileName.TryRead(name, out var score, out var level, out var cleared, out var gun, out var date))
-                rows.Add(new KeptRun(0, score, level, cleared, gun, date, path, WhyUnreadable(path)));
+            if (RunFileName.TryRead(name, out var score, out var level, out var cleared, out var gun, out var date, out var start))
+                rows.Add(new KeptRun(0, score, level, cleared, gun, date, start, path, WhyUnreadable(path)));
             else
-                strangers.Add(new KeptRun(0, 0, 0, false, "", default, path, $"{name}: its name does not say what run it holds"));
+                strangers.Add(new KeptRun(0, 0, 0, false, "", default, 0, path, $"{name}: its name does not say what run it holds"));
         }
 
         rows.Sort(Compare);

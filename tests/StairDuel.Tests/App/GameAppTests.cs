@@ -112,7 +112,7 @@ public sealed class GameAppTests : IDisposable
             BadPath.ReportInAFolderThatTakesNoFiles => "/proc/stair-duel-report.json",
             BadPath.ReportOverTheSavedProgress or BadPath.RecordingOverTheSavedProgress => Path.Combine(saves, "prefs.json"),
             BadPath.ScreenshotOverTheFolderLock => Path.Combine(saves, "..", "saves", "prefs.lock"),
-            BadPath.ReportOverAKeptRun => Path.Combine(saves, "runs", "20261224-221503-042Z_s120_l3_died_PISTOL.rec"),
+            BadPath.ReportOverAKeptRun => Path.Combine(saves, "runs", "20261224-221503-042Z_s120_l3_died_PISTOL_f5210.rec"),
             BadPath.ScreenshotInTheRunsFolder => Path.Combine(saves, "runs", "shot.png"),
             _ => Path.Combine(plainFile, "out", "x"),
         };

@@ -34,7 +34,7 @@ public sealed class RunArchiveTests : IDisposable
     /// <summary>A readable run's file under a name of our choosing: what a board of earlier runs would hold.</summary>
     private void Plant(KeptRun model, int score, DateTimeOffset date, string? text = null)
     {
-        var name = RunFileName.For(score, model.Level, model.Cleared, model.Gun, date);
+        var name = RunFileName.For(score, model.Level, model.Cleared, model.Gun, date, model.StartFrame);
         File.WriteAllText(Path.Combine(Runs, name), text ?? File.ReadAllText(model.Path));
     }
 
@@ -72,6 +72,16 @@ public sealed class RunArchiveTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 7), rows.Select(r => r.Rank));
         Assert.All(rows, r => Assert.Equal("PISTOL", r.Gun));
         Assert.DoesNotContain(log.Lines, l => l.Contains("runs:", StringComparison.Ordinal));
+
+        // Each run begins where play was clicked (the button's release), after the run before it ended.
+        long previousEnd = 0;
+        foreach (var row in rows.OrderBy(r => r.Date))
+        {
+            var recording = RunBoard.Open(row);
+            Assert.InRange(row.StartFrame, previousEnd, recording.Frames.Length - 1);
+            Assert.True(recording.Frames[row.StartFrame].Sample.PointerReleased, $"frame {row.StartFrame} holds no click");
+            previousEnd = recording.Frames.Length;
+        }
 
         foreach (var row in rows)
         {
