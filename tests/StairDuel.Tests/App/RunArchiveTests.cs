@@ -94,6 +94,14 @@ public sealed class RunArchiveTests : IDisposable
             Assert.Equal(row.Level + (row.Cleared ? 1 : 0), app.Runtime.Prefs.GetInt(ExpLevelManager.LevelKey, 1));
         }
 
+        // The same from the command line, as a player types it.
+        var best = rows[0];
+        var (lineCode, lines) = GameProcess.Run("--headless", "--replay", best.Path, "--data-dir", Data, "--report", Path.Combine(folder, "replayed.json"));
+        Assert.Equal(0, lineCode);
+        Assert.Contains(lines, l => l.Contains("the state matched the recording's", StringComparison.Ordinal));
+        using (var replayed = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "replayed.json"))))
+            Assert.Equal(best.Score, replayed.RootElement.GetProperty("score").GetInt32());
+
         // A replay keeps no run of its own, and writes nothing there.
         Assert.Equal(rows.Select(r => r.Path).Order(), Directory.GetFiles(Runs).Order());
     }
