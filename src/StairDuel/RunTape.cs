@@ -46,7 +46,8 @@ public sealed class RunTape : IDisposable
     /// <summary>How this run's ads answer.</summary>
     public string Ads { get; }
 
-    private bool OnTape => Replay != null || options.RecordPath != null;
+    // A launch that keeps its best runs is recorded as --record would, so it must repeat the same way.
+    private bool OnTape => Replay != null || options.RecordPath != null || options.KeepRuns;
 
     /// <summary>Headless and taped runs read dates off the engine's clock, so that they repeat; a replay from its recorded start.</summary>
     public bool WallOnEngineClock => options.Headless || OnTape;
@@ -68,8 +69,8 @@ public sealed class RunTape : IDisposable
 
     /// <summary>
     /// The phone's services for the run. Headless and taped runs get answers released by the frame, so the
-    /// same seed and input repeat a run exactly; a plain window run gets loads that take a moment on the
-    /// service's own clock. Headless links go to the log; the window's really open. A replay writes no file
+    /// same seed and input repeat a run exactly; a plain window run (one that keeps no runs) gets loads that
+    /// take a moment on the service's own clock. Headless links go to the log; the window's really open. A replay writes no file
     /// in the player's folder.
     /// </summary>
     public PlatformServices OpenServices(Runtime runtime)
