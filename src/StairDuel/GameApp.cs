@@ -1,6 +1,7 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
 using StairDuel.Platform.Replay;
+using StairDuel.Runs;
 
 namespace StairDuel;
 
@@ -16,6 +17,7 @@ public sealed class GameApp
     private IAudioBackend? audio;
     private RunTape? tape;
     private readonly AimingAllocations aiming = new();
+    private RunEndTimes? runEnds;
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
     public AimingAllocations Aiming => aiming;
@@ -126,7 +128,7 @@ public sealed class GameApp
     {
         try
         {
-            RunReport.Write(path, stats, Runtime, options.Headless ? aiming : null);
+            RunReport.Write(path, stats, Runtime, options.Headless ? aiming : null, runEnds);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,7 +178,8 @@ public sealed class GameApp
 
     private FrameStats RunHeadless()
     {
-        var host = new HeadlessHost(Runtime) { AfterFrame = aiming.AfterFrame };
+        var ends = runEnds = new RunEndTimes(Runtime);
+        var host = new HeadlessHost(Runtime) { AfterFrame = () => aiming.AfterFrame() && ends.AfterFrame() };
         return host.Run(options.Frames ?? long.MaxValue);
     }
 }

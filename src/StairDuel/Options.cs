@@ -18,6 +18,7 @@ public sealed class Options
           --record FILE       write the run's seed, saved values and every input to FILE as it is played
           --replay FILE       play a recorded run again (headless or in the window), from its own saved
                               values in memory; the saved progress is neither read nor written
+          --no-runs           keep no run among the best runs in the data folder's runs/
           --ads sim|off       local stand-in ads (default sim); off never fills any ad
           --help              show this help
         """;
@@ -35,6 +36,9 @@ public sealed class Options
 
     /// <summary>Local stand-in ads fill (sim) or never fill (off).</summary>
     public bool AdsOn { get; private set; } = true;
+
+    /// <summary>Every run is recorded, and the best are kept, unless --no-runs.</summary>
+    public bool KeepRuns { get; private set; } = true;
     public bool Help { get; private set; }
 
     /// <summary>
@@ -63,6 +67,7 @@ public sealed class Options
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--no-runs": o.KeepRuns = false; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames":
                     if (!TryLong(args, ref i, a, 1, out var frames, out error)) return null;

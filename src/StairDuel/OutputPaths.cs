@@ -14,11 +14,14 @@ public static class OutputPaths
 
     /// <summary>
     /// Null when <paramref name="path"/> can be written; otherwise a one-line reason naming the option. A file of
-    /// the saved progress in <paramref name="dataDir"/> is refused: written over at the end, the progress is gone.
+    /// the saved progress in <paramref name="dataDir"/> is refused: written over at the end, the progress is gone; so is
+    /// a file in its best runs' folder, which the game keeps and removes itself.
     /// </summary>
     public static string? Check(string option, string path, string dataDir)
     {
-        var problem = PreferencesStore.IsStoreFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'" : Problem(path);
+        var problem = PreferencesStore.IsStoreFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'"
+            : Runs.RunBoard.IsRunsFile(dataDir, path) ? $"it is in the best runs' folder in '{dataDir}'"
+            : Problem(path);
         return problem == null ? null : $"option '{option}' cannot write '{path}': {problem}";
     }
 

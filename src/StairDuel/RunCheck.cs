@@ -1,3 +1,5 @@
+using StairDuel.Platform.Storage;
+
 namespace StairDuel;
 
 /// <summary>
@@ -9,6 +11,8 @@ public static class RunCheck
 {
     private const ulong Offset = 14695981039346656037;
     private const ulong Prime = 1099511628211;
+
+    [ThreadStatic] private static List<PreferenceValue>? prefs;
 
     public static ulong Of(Runtime runtime)
     {
@@ -29,7 +33,10 @@ public static class RunCheck
         Mix(ref h, figures.bestCombo);
         Mix(ref h, figures.coinsEarned);
         Mix(ref h, figures.lastScore);
-        foreach (var v in runtime.Prefs.Snapshot())
+        // Every launch sums its state once a second for its recording: the list is reused.
+        var values = prefs ??= new List<PreferenceValue>();
+        runtime.Prefs.SnapshotInto(values);
+        foreach (var v in values)
         {
             Mix(ref h, v.Key);
             Mix(ref h, v.Number);

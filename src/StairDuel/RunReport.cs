@@ -1,13 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using StairDuel.Platform.Hosts;
+using StairDuel.Runs;
 
 namespace StairDuel;
 
 /// <summary>The JSON summary of a run: frame figures and the game's own.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
+    public static JsonObject Build(FrameStats stats, Runtime runtime, AimingAllocations? aiming = null, RunEndTimes? runEnds = null)
     {
         var (median, p99, max) = stats.UpdateMicros();
         var steady = stats.SteadyFrames;
@@ -42,6 +43,12 @@ public static class RunReport
             report["aimingAllocatedBytesPerFrame"] = Math.Round(aiming.BytesPerFrame, 2);
         }
 
+        if (runEnds is { Frames: > 0 })
+        {
+            var (endMedian, endMax) = runEnds.Micros();
+            report["runEndMicros"] = new JsonObject { ["median"] = Math.Round(endMedian, 2), ["max"] = Math.Round(endMax, 2), ["frames"] = runEnds.Frames };
+        }
+
         return report;
     }
 
@@ -67,9 +74,9 @@ public static class RunReport
         report["score"] = figures.lastScore;
     }
 
-    public static void Write(string path, FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
+    public static void Write(string path, FrameStats stats, Runtime runtime, AimingAllocations? aiming = null, RunEndTimes? runEnds = null)
     {
-        var text = Build(stats, runtime, aiming).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var text = Build(stats, runtime, aiming, runEnds).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, text + Environment.NewLine);

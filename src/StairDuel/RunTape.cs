@@ -1,6 +1,7 @@
 using System.Reflection;
 using StairDuel.Platform.Replay;
 using StairDuel.Platform.Storage;
+using StairDuel.Runs;
 
 namespace StairDuel;
 
@@ -20,6 +21,7 @@ public sealed class RunTape : IDisposable
     private readonly Options options;
     private readonly string dataFolder;
     private RecordingWriter? writer;
+    private RunArchive? archive;
     private IReadOnlyList<PreferenceValue> startingValues = [];
 
     /// <summary>Reads the recording to replay, if any; throws <see cref="RecordingException"/> when it cannot be played.</summary>
@@ -44,7 +46,8 @@ public sealed class RunTape : IDisposable
     /// <summary>How this run's ads answer.</summary>
     public string Ads { get; }
 
-    private bool OnTape => Replay != null || options.RecordPath != null;
+    // A launch that keeps its best runs is recorded as --record would, so it must repeat the same way.
+    private bool OnTape => Replay != null || options.RecordPath != null || options.KeepRuns;
 
     /// <summary>Headless and taped runs read dates off the engine's clock, so that they repeat; a replay from its recorded start.</summary>
     public bool WallOnEngineClock => options.Headless || OnTape;
@@ -60,14 +63,14 @@ public sealed class RunTape : IDisposable
         var store = Replay != null ? PreferencesStore.InMemory(Replay.Header.Prefs) : PreferencesStore.Open(dataFolder, log);
         // A frame does not wait for the disk.
         store.WritesInBackground = true;
-        if (options.RecordPath != null) startingValues = store.Snapshot();
+        if (Replay == null) startingValues = store.Snapshot();
         return store;
     }
 
     /// <summary>
     /// The phone's services for the run. Headless and taped runs get answers released by the frame, so the
-    /// same seed and input repeat a run exactly; a plain window run gets loads that take a moment on the
-    /// service's own clock. Headless links go to the log; the window's really open. A replay writes no file
+    /// same seed and input repeat a run exactly; a plain window run (one that keeps no runs) gets loads that
+    /// take a moment on the service's own clock. Headless links go to the log; the window's really open. A replay writes no file
     /// in the player's folder.
     /// </summary>
     public PlatformServices OpenServices(Runtime runtime)
@@ -95,29 +98,34 @@ public sealed class RunTape : IDisposable
             runtime.Input.Playback = Playback;
         }
 
-        if (options.RecordPath is { } path)
+        if (Replay != null) return;
+        // No frame has run: the wall clock still reads its start.
+        var header = new RecordingHeader
         {
-            // No frame has run: the wall clock still reads its start.
-            var header = new RecordingHeader
-            {
-                Product = GameApp.ProductName, Build = Build, Seed = Seed, Ads = Ads, Wall = runtime.WallClock.Now, Prefs = startingValues,
-            };
-            writer = Open(path, header, runtime);
-            runtime.Input.Recorder = writer;
-        }
+            Product = GameApp.ProductName, Build = Build, Seed = Seed, Ads = Ads, Wall = runtime.WallClock.Now, Prefs = startingValues,
+        };
+        if (options.RecordPath is { } path) writer = Open(path, header, runtime);
+        // Only the copy that saves the progress keeps runs: a second copy on the folder keeps nothing.
+        if (options.KeepRuns && runtime.Prefs.FilePath != null) archive = RunArchive.Open(runtime, dataFolder, header, () => RunCheck.Of(runtime));
+        runtime.Input.Recorder = RecorderPair.Of(writer, archive);
     }
 
     /// <summary>Closes the recording with its end line and tells how a replay went; false when it played differently.</summary>
     public bool Finish(Runtime runtime)
     {
         writer?.Finish();
+        archive?.Dispose();
         if (Playback == null) return true;
         Playback.Finish();
         runtime.Log.Info(Playback.Verdict(options.ReplayPath!));
         return Playback.DifferedAfter == null;
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        writer?.Dispose();
+        archive?.Dispose();
+    }
 
     private static RecordingWriter Open(string path, RecordingHeader header, Runtime runtime)
     {

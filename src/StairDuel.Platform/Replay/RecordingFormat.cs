@@ -73,10 +73,12 @@ public static class RecordingFormat
         return true;
     }
 
-    /// <summary>The frame line for <paramref name="now"/> after <paramref name="before"/>, or null when nothing changed.</summary>
-    public static string? FrameLine(long frame, in FrameInput before, in FrameInput now, bool first)
+    /// <summary>
+    /// Appends to <paramref name="line"/> the fields of the frame line for <paramref name="now"/> after
+    /// <paramref name="before"/> (each with its leading space); nothing when nothing changed.
+    /// </summary>
+    public static void AppendFrameFields(StringBuilder line, in FrameInput before, in FrameInput now, bool first)
     {
-        var line = new StringBuilder();
         if (first || now.DeltaTime != before.DeltaTime) line.Append(" dt=").Append(Float(now.DeltaTime));
         if (first || now.ViewWidth != before.ViewWidth || now.ViewHeight != before.ViewHeight)
             line.Append(" view=").Append(now.ViewWidth.ToString(CultureInfo.InvariantCulture)).Append(',').Append(now.ViewHeight.ToString(CultureInfo.InvariantCulture));
@@ -90,7 +92,6 @@ public static class RecordingFormat
         if (now.Sample.WheelMove != 0f) line.Append(" wheel=").Append(Float(now.Sample.WheelMove));
         if (now.KeysPressed != 0) line.Append(" keys=").Append(Keys(now.KeysPressed));
         if (now.KeysHeld != before.KeysHeld) line.Append(" keysheld=").Append(Keys(now.KeysHeld));
-        return line.Length == 0 ? null : "f " + frame.ToString(CultureInfo.InvariantCulture) + line;
     }
 
     /// <summary>Applies the fields of a frame line to the input carried over from the frame before; null or what is wrong.</summary>

@@ -14,6 +14,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Func<ulong> check;
+    private readonly StringBuilder fields = new();
     private FrameInput previous;
     private long firstFrame = -1;
     private long frames;
@@ -34,20 +35,31 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         if (finished) return;
         if (firstFrame < 0) firstFrame = frame;
         var at = frame - firstFrame;
-        if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteLine($"c {at} {RecordingFormat.Hex(check())}");
-        var line = RecordingFormat.FrameLine(at, previous, input, first: at == 0);
-        if (line != null) WriteLine(line);
+        if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteCheckLine(at);
+        // One builder for every frame: most frames change nothing and write nothing.
+        fields.Clear();
+        RecordingFormat.AppendFrameFields(fields, previous, input, first: at == 0);
+        if (fields.Length > 0) WriteLine(string.Create(CultureInfo.InvariantCulture, $"f {at}{fields}"));
         previous = input;
         // Presses and releases belong to their frame; the next line compares with what carries over.
         FrameInput.ForgetMoments(ref previous);
         frames = at + 1;
     }
 
+    /// <summary>Frames recorded so far.</summary>
+    public long Frames => frames;
+
+    /// <summary>Bytes in the file so far; every one of them is flushed.</summary>
+    public long Length => writer.BaseStream.Position;
+
+    /// <summary>The end line the file would close with now: the frames so far and the state after the last of them.</summary>
+    public string EndLine() => $"end {frames} {RecordingFormat.Hex(check())}";
+
     /// <summary>Writes the end line with the state after the last frame and closes the file.</summary>
     public void Finish()
     {
         if (finished) return;
-        WriteLine($"end {frames} {RecordingFormat.Hex(check())}");
+        WriteLine(EndLine());
         finished = true;
         writer.Dispose();
     }
@@ -84,6 +96,19 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // Written once a second through the whole launch: formatted in place, so that it allocates nothing.
+    private void WriteCheckLine(long at)
+    {
+        Span<char> line = stackalloc char[64];
+        "c ".CopyTo(line);
+        at.TryFormat(line[2..], out var digits, provider: CultureInfo.InvariantCulture);
+        var n = 2 + digits;
+        line[n++] = ' ';
+        check().TryFormat(line[n..], out var hex, "x16", CultureInfo.InvariantCulture);
+        writer.WriteLine(line[..(n + hex)]);
+        writer.Flush();
     }
 
     private void WriteLine(string line)

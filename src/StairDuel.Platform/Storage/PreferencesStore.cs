@@ -76,10 +76,19 @@ public sealed class PreferencesStore : IDisposable
     public List<PreferenceValue> Snapshot()
     {
         var list = new List<PreferenceValue>(values.Count);
-        foreach (var (key, e) in values) list.Add(new PreferenceValue(key, e.Number, e.Text));
-        list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        SnapshotInto(list);
         return list;
     }
+
+    /// <summary>Every value held now, sorted by key, into a list the caller reuses: nothing is allocated once it has grown.</summary>
+    public void SnapshotInto(List<PreferenceValue> list)
+    {
+        list.Clear();
+        foreach (var (key, e) in values) list.Add(new PreferenceValue(key, e.Number, e.Text));
+        list.Sort(ByKey);
+    }
+
+    private static readonly Comparison<PreferenceValue> ByKey = (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
     /// <summary>
     /// The store of <c>prefs.json</c> in the folder, created if missing. Never throws for disk trouble.

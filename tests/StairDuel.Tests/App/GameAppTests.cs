@@ -87,6 +87,8 @@ public sealed class GameAppTests : IDisposable
         ScreenshotOverTheFolderLock,
         RecordingOverTheSavedProgress,
         RecordingIsAFolder,
+        ReportOverAKeptRun,
+        ScreenshotInTheRunsFolder,
     }
 
     [Theory]
@@ -99,6 +101,8 @@ public sealed class GameAppTests : IDisposable
     [InlineData(BadPath.ScreenshotOverTheFolderLock, "--screenshot")]
     [InlineData(BadPath.RecordingOverTheSavedProgress, "--record")]
     [InlineData(BadPath.RecordingIsAFolder, "--record")]
+    [InlineData(BadPath.ReportOverAKeptRun, "--report")]
+    [InlineData(BadPath.ScreenshotInTheRunsFolder, "--screenshot")]
     public void An_output_path_that_cannot_be_written_is_refused_before_the_run_with_one_line_and_exit_code_2(BadPath bad, string option)
     {
         var saves = Path.Combine(folder, "saves");
@@ -110,6 +114,8 @@ public sealed class GameAppTests : IDisposable
             BadPath.ReportInAFolderThatTakesNoFiles => "/proc/stair-duel-report.json",
             BadPath.ReportOverTheSavedProgress or BadPath.RecordingOverTheSavedProgress => Path.Combine(saves, "prefs.json"),
             BadPath.ScreenshotOverTheFolderLock => Path.Combine(saves, "..", "saves", "prefs.lock"),
+            BadPath.ReportOverAKeptRun => Path.Combine(saves, "runs", "20261224-221503-042Z_s120_l3_died_PISTOL_f5210.rec"),
+            BadPath.ScreenshotInTheRunsFolder => Path.Combine(saves, "runs", "shot.png"),
             _ => Path.Combine(plainFile, "out", "x"),
         };
         var args = option == "--screenshot"

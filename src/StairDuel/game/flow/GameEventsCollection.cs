@@ -1,5 +1,7 @@
 using System.Collections;
 using StairDuel.Platform.Render;
+using StairDuel.Runs;
+using StairDuel.UI.Shop;
 
 namespace StairDuel.Game.Flow;
 
@@ -41,6 +43,7 @@ public sealed class GameEventsCollection : Component
     {
         if (finished) return;
         finished = true;
+        RunArchive.NoteRunEnded(ScoreHandler.instance.score, ExpLevelManager.instance.level, !isDeath, ShopHandler.instance.shopItemToUse.GameObject.Name);
         if (isDeath)
         {
             PlayFigures.deaths++;

@@ -1,5 +1,6 @@
 using StairDuel.Platform.Storage;
 using System.Collections;
+using StairDuel.Runs;
 using StairDuel.UI.Screens;
 
 namespace StairDuel.Game.Flow;
@@ -32,6 +33,7 @@ public sealed class ZephalGameManager : Component
         ResetGame(true, true);
         numberOfGames = numberOfGames + 1;
         PlayFigures.levelsStarted++;
+        RunArchive.NoteRunStarted();
         GUIManager.instance.ShowInGameGUI();
         AdsManager.Instance.ShowBanner();
         gameState = GameState.game;
