@@ -19,6 +19,8 @@ public sealed class Options
           --replay FILE       play a recorded run again (headless or in the window), from its own saved
                               values in memory; the saved progress is neither read nor written
           --ads sim|off       local stand-in ads (default sim); off never fills any ad
+          --write-icons DIR   write the game's icon as PNG files of each size into DIR, and stop
+          --version           show the version
           --help              show this help
         """;
 
@@ -36,6 +38,10 @@ public sealed class Options
     /// <summary>Local stand-in ads fill (sim) or never fill (off).</summary>
     public bool AdsOn { get; private set; } = true;
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+
+    /// <summary>The folder to write the icon files into instead of playing.</summary>
+    public string? IconsDir { get; private set; }
 
     /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +64,11 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons":
+                    if (!TryText(args, ref i, a, out var icons, out error)) return null;
+                    o.IconsDir = icons;
+                    break;
                 case "--frames":
                     if (!TryLong(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

@@ -18,9 +18,12 @@ public static class OutputPaths
     /// </summary>
     public static string? Check(string option, string path, string dataDir)
     {
-        var problem = PreferencesStore.IsStoreFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'" : Problem(path);
+        var problem = PreferencesStore.IsStoreFile(dataDir, path) || IsSettingsFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'" : Problem(path);
         return problem == null ? null : $"option '{option}' cannot write '{path}': {problem}";
     }
+
+    private static bool IsSettingsFile(string dataDir, string path)
+        => Path.GetFullPath(path) == Path.Combine(Path.GetFullPath(dataDir), SettingsFile.FileName);
 
     private static string? Problem(string path)
     {
