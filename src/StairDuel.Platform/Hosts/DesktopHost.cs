@@ -112,7 +112,8 @@ public sealed class DesktopHost
     {
         var wall = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A window to be put back in its place opens hidden, so that it is not seen jumping there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Keeper != null ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Every later window call would crash on a window that did not open.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");

@@ -44,13 +44,17 @@ public sealed class WindowKeeper(SettingsFile settings)
     private WindowGeometry saved;
     private int stillFrames;
 
-    /// <summary>Puts the open window in its saved place (or the middle of the first screen); call once, right after it opens.</summary>
+    /// <summary>
+    /// Puts the window, opened hidden, in its saved place (or the middle of the first screen) and shows it;
+    /// call once, right after it opens.
+    /// </summary>
     public void Restore(int defaultWidth, int defaultHeight, int minWidth, int minHeight)
     {
         var read = WindowSettings.Read(settings);
         var placed = WindowPlacement.Place(read, Monitors(), defaultWidth, defaultHeight, minWidth, minHeight);
         Raylib.SetWindowSize(placed.Window.Width, placed.Window.Height);
         Raylib.SetWindowPosition(placed.Window.X, placed.Window.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // The library notes the window's place before it fills the screen and goes back there when asked.
         if (placed.FullScreen) Raylib.ToggleBorderlessWindowed();
         seen = placed;
