@@ -1,6 +1,7 @@
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Hosts;
 using StairDuel.Platform.Replay;
+using StairDuel.Platform.Storage;
 using StairDuel.Runs;
 
 namespace StairDuel;
@@ -167,6 +168,8 @@ public sealed class GameApp
             ScreenshotPath = options.ScreenshotPath,
             Notice = Runtime.Prefs.NotSavingNotice,
             Stats = stats,
+            Icon = SceneBuilder.IconPicture(),
+            Keeper = new WindowKeeper(OpenSettings()),
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
@@ -174,6 +177,16 @@ public sealed class GameApp
         var why = report.ScreenshotProblem is { } problem ? $" ({problem})" : "";
         Error($"the screenshot could not be saved to {options.ScreenshotPath}{why}");
         return (stats, false);
+    }
+
+    /// <summary>
+    /// The desktop settings beside the saved progress. Only the copy that writes the progress writes them, and
+    /// a replay writes nothing in the folder.
+    /// </summary>
+    private SettingsFile OpenSettings()
+    {
+        var writable = Runtime.Prefs.FilePath != null && Tape.Replay == null;
+        return SettingsFile.Open(DataFolder.Resolve(options.DataDir), writable, Runtime.Log);
     }
 
     private FrameStats RunHeadless()

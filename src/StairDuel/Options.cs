@@ -20,6 +20,8 @@ public sealed class Options
                               values in memory; the saved progress is neither read nor written
           --no-runs           keep no run among the best runs in the data folder's runs/
           --ads sim|off       local stand-in ads (default sim); off never fills any ad
+          --write-icons DIR   write the game's icon as PNG files of each size into DIR, and stop
+          --version           show the version
           --help              show this help
         """;
 
@@ -40,6 +42,10 @@ public sealed class Options
     /// <summary>Every run is recorded, and the best are kept, unless --no-runs.</summary>
     public bool KeepRuns { get; private set; } = true;
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+
+    /// <summary>The folder to write the icon files into instead of playing.</summary>
+    public string? IconsDir { get; private set; }
 
     /// <summary>
     /// Not on the command line: a test's window run in which every frame lasts this long on the game's clock
@@ -69,6 +75,11 @@ public sealed class Options
                 case "--autoplay": o.Autoplay = true; break;
                 case "--no-runs": o.KeepRuns = false; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons":
+                    if (!TryText(args, ref i, a, out var icons, out error)) return null;
+                    o.IconsDir = icons;
+                    break;
                 case "--frames":
                     if (!TryLong(args, ref i, a, 1, out var frames, out error)) return null;
                     o.Frames = frames;

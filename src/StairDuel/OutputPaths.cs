@@ -19,11 +19,14 @@ public static class OutputPaths
     /// </summary>
     public static string? Check(string option, string path, string dataDir)
     {
-        var problem = PreferencesStore.IsStoreFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'"
+        var problem = PreferencesStore.IsStoreFile(dataDir, path) || IsSettingsFile(dataDir, path) ? $"it is a file of the saved progress in '{dataDir}'"
             : Runs.RunBoard.IsRunsFile(dataDir, path) ? $"it is in the best runs' folder in '{dataDir}'"
             : Problem(path);
         return problem == null ? null : $"option '{option}' cannot write '{path}': {problem}";
     }
+
+    private static bool IsSettingsFile(string dataDir, string path)
+        => Path.GetFullPath(path) == Path.Combine(Path.GetFullPath(dataDir), SettingsFile.FileName);
 
     private static string? Problem(string path)
     {

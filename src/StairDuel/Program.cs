@@ -14,6 +14,19 @@ if (options.Help)
     return 0;
 }
 
+if (options.Version)
+{
+    Console.WriteLine(GameVersion.Line);
+    return 0;
+}
+
+if (options.IconsDir != null)
+{
+    if (IconFiles.Write(options.IconsDir) is not { } fault) return 0;
+    Console.Error.WriteLine("error: " + fault);
+    return 1;
+}
+
 var dataDir = DataFolder.Resolve(options.DataDir);
 foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
 {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using StairDuel.Platform.Replay;
 using StairDuel.Platform.Storage;
 using StairDuel.Runs;
@@ -35,8 +34,7 @@ public sealed class RunTape : IDisposable
             throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{Ads}')");
     }
 
-    public static string Build { get; } =
-        typeof(RunTape).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    public static string Build => GameVersion.Build;
 
     public Recording? Replay { get; }
     public RecordingPlayback? Playback { get; private set; }

@@ -37,6 +37,12 @@ public sealed class DesktopHostOptions
 
     /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
     public FrameStats? Stats { get; init; }
+
+    /// <summary>The window's icon, or null for the desktop's own.</summary>
+    public Sprite? Icon { get; init; }
+
+    /// <summary>Puts the window where it was left and remembers where it goes, when given.</summary>
+    public WindowKeeper? Keeper { get; init; }
 }
 
 /// <summary>No window could be opened (no display, or the window library failed to start).</summary>
@@ -112,11 +118,14 @@ public sealed class DesktopHost
     {
         var wall = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A window to be put back in its place opens hidden, so that it is not seen jumping there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Keeper != null ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Every later window call would crash on a window that did not open.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        if (options.Icon != null) WindowIcon.Set(options.Icon);
+        options.Keeper?.Restore(options.Width, options.Height, options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer waits instead of the library, so that it can poll input while it waits.
         Raylib.SetTargetFPS(0);
@@ -143,6 +152,7 @@ public sealed class DesktopHost
                 var measured = pacer.BeginFrame();
                 var delta = options.FixedFrameSeconds ?? measured;
                 ApplyWindowKeys();
+                options.Keeper?.Watch();
                 runtime.HasFocus = Raylib.IsWindowFocused();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.ScreenWidth = View.Width;
@@ -181,6 +191,7 @@ public sealed class DesktopHost
             runtime.Renderer = previousRenderer;
             (services.Capture, services.Clipboard) = (previousCapture, previousClipboard);
             renderer.Dispose();
+            options.Keeper?.Keep();
             Raylib.CloseWindow();
         }
 

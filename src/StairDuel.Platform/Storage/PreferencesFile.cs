@@ -113,7 +113,8 @@ internal static class PreferencesFile
         return false;
     }
 
-    private static string AsideName(string path)
+    /// <summary>A free name beside the file for keeping it as found: "prefs.json.bad-20260101-120000".</summary>
+    internal static string AsideName(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.bad-{stamp}";

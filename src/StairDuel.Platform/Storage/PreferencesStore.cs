@@ -291,25 +291,7 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>Writes the bytes through the temporary file; the fault, or null. Safe on a worker: it touches only the paths and the bytes.</summary>
-    private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes)
-    {
-        try
-        {
-            using (var stream = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(bytes.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath!, filePath!, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            WriterTempFiles.TryDelete(tempPath!);
-            return e;
-        }
-    }
+    private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes) => AtomicFile.TryWrite(filePath!, tempPath!, bytes.WrittenSpan);
 
     private void Serialize(ArrayBufferWriter<byte> into)
     {

@@ -52,7 +52,8 @@ public static class ShapeArt
         return new SpriteShape { Kind = s.Kind, Center = s.Center * factor, Size = s.Size * factor, Radius = s.Radius * factor, Points = points, Tint = s.Tint };
     }
 
-    private static SpriteShape Moved(SpriteShape s, Vector2 shift)
+    /// <summary>A shape shifted by <paramref name="shift"/>.</summary>
+    public static SpriteShape Moved(SpriteShape s, Vector2 shift)
     {
         var points = new Vector2[s.Points.Length];
         for (var i = 0; i < points.Length; i++) points[i] = s.Points[i] + shift;

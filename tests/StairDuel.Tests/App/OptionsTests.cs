@@ -12,6 +12,7 @@ public sealed class OptionsTests
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "--write-icons" }, "--write-icons")]
     [InlineData(new[] { "--replay" }, "--replay")]
     [InlineData(new[] { "--replay", "r.txt", "--record", "s.txt" }, "--record")]
     [InlineData(new[] { "--replay", "r.txt", "--autoplay" }, "--autoplay")]
