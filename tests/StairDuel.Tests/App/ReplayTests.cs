@@ -3,6 +3,7 @@ using System.Text.Json;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Replay;
+using StairDuel.Services.Social;
 using StairDuel.Tests.Render;
 
 namespace StairDuel.Tests.App;
@@ -66,6 +67,26 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("pref [\"SHOPITEMTOUSE\",\"SCATTERGUN\"]", header);
         Assert.Contains("pref [\"BOUGHTITEMS\",\",SCATTERGUN\"]", header);
         Assert.Contains("ads instant", header);
+    }
+
+    [Fact]
+    public void A_replay_saves_a_shared_picture_as_the_recorded_run_did_in_a_scratch_folder_of_its_own_that_it_removes()
+    {
+        var recording = RecordScriptedRun(frames: 30);
+        var player = PathOf("player");
+        var before = Directory.GetFiles(player).Order().ToArray();
+        var tape = new RunTape(Options.Parse(["--headless", "--replay", recording, "--data-dir", player], out _)!);
+        var engine = new Engine.EngineFixture();
+        var files = tape.OpenServices(engine.Runtime).Files;
+        byte[] picture = [1, 2, 3];
+
+        Assert.True(files.TryWrite(NativeShare.ScreenshotFileName, picture, out var error), error);
+        Assert.Equal(picture, files.TryRead(NativeShare.ScreenshotFileName, out _));
+        Assert.NotEqual(Path.GetFullPath(player), files.Folder);
+        Assert.Equal(before, Directory.GetFiles(player).Order().ToArray());
+
+        tape.Dispose();
+        Assert.False(Directory.Exists(files.Folder));
     }
 
     [DisplayFact]
