@@ -10,10 +10,10 @@ public interface ILinkLauncher
 }
 
 /// <summary>
-/// Opens links and folders on the desktop. Links: only http, https and market links, handed to the desktop's
-/// opener parsed and percent-encoded, as one argument (no shell); anything else is refused with one log line. Folders: only absolute paths
-/// of folders that exist. When the desktop has nothing that opens the target (a market link, as a rule), the
-/// log has one line and <see cref="NotOpened"/> tells the player.
+/// Opens links and folders on the desktop. Links: only http, https and market links, checked by parsing and
+/// handed to the desktop's opener percent-encoded, as one argument (no shell); anything else is refused with
+/// one log line. Folders: only absolute paths of folders that exist. When the desktop has nothing that opens
+/// the target (a market link, as a rule), the log has one line and <see cref="NotOpened"/> tells the player.
 /// </summary>
 public sealed class LinkOpener
 {
@@ -57,7 +57,7 @@ public sealed class LinkOpener
     private const string LinkPunctuation = ":/?#[]@&=+,";
 
     /// <summary>
-    /// The checked link, percent-encoded: spaces, quotes, "$", brackets, backticks, direction marks and every
+    /// The checked link, percent-encoded: spaces, quotes, "$", parentheses, backticks, direction marks and every
     /// other character a shell or a terminal could read as its own reach the opener as %XX of their UTF-8 bytes.
     /// </summary>
     public static string Encoded(string url)
