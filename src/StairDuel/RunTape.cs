@@ -21,6 +21,7 @@ public sealed class RunTape : IDisposable
     private readonly string dataFolder;
     private RecordingWriter? writer;
     private RunArchive? archive;
+    private string? scratchFolder;
     private IReadOnlyList<PreferenceValue> startingValues = [];
 
     /// <summary>Reads the recording to replay, if any; throws <see cref="RecordingException"/> when it cannot be played.</summary>
@@ -69,7 +70,8 @@ public sealed class RunTape : IDisposable
     /// The phone's services for the run. Headless and taped runs get answers released by the frame, so the
     /// same seed and input repeat a run exactly; a plain window run (one that keeps no runs) gets loads that
     /// take a moment on the service's own clock. Headless links go to the log; the window's really open. A replay writes no file
-    /// in the player's folder.
+    /// in the player's folder: its files go to a scratch folder of its own, so that a share saves its picture
+    /// as the recorded run's did instead of giving up with a popup the recording never had.
     /// </summary>
     public PlatformServices OpenServices(Runtime runtime)
     {
@@ -82,7 +84,7 @@ public sealed class RunTape : IDisposable
         };
         settings.Lockstep = lockstep;
         ILinkLauncher links = options.Headless ? new LoggingLinkLauncher(runtime.Log) : new DesktopLinkLauncher();
-        return new PlatformServices(runtime, settings, links) { Files = Replay != null ? DataFiles.None : new DataFiles(dataFolder) };
+        return new PlatformServices(runtime, settings, links) { Files = new DataFiles(Replay != null ? ScratchFolder() : dataFolder) };
     }
 
     /// <summary>Starts writing or playing; call once the game is booted and before its first frame.</summary>
@@ -119,10 +121,23 @@ public sealed class RunTape : IDisposable
         return Playback.DifferedAfter == null;
     }
 
+    private string ScratchFolder() => scratchFolder ??= Directory.CreateTempSubdirectory("stair-duel-replay-").FullName;
+
     public void Dispose()
     {
         writer?.Dispose();
         archive?.Dispose();
+        if (scratchFolder == null) return;
+        try
+        {
+            Directory.Delete(scratchFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A scratch folder left in the temporary folder harms nothing.
+        }
+
+        scratchFolder = null;
     }
 
     private static RecordingWriter Open(string path, RecordingHeader header, Runtime runtime)

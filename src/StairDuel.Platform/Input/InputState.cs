@@ -36,7 +36,8 @@ public interface IInputSource
 
 /// <summary>
 /// Input of the current frame. Space counts as a tap of the pointer. A press that the overlay takes for a
-/// button is consumed and no longer reads as pressed for the playfield.
+/// button is consumed and no longer reads as pressed for the playfield, nor as held while it lasts; while a
+/// modal layer stands in front, nothing of the frame's input reads for what is behind it.
 /// </summary>
 public sealed class InputState
 {
@@ -45,10 +46,23 @@ public sealed class InputState
     private readonly List<IInputSource> sources = new();
     private InputSample sample;
     private bool spaceHeldLastFrame;
+    private bool holdTaken;
+    private bool pointerHeld;
     private long frame;
 
     public bool PointerPressed { get; private set; }
-    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer is held for the playfield: not by a press the overlay took, nor under a modal layer.</summary>
+    public bool PointerHeld => pointerHeld && !holdTaken;
+
+    /// <summary>
+    /// The pointer went down this frame on the screen in front of the player, on the playfield or on one of
+    /// its screen's elements alike; not on a modal layer standing over them.
+    /// </summary>
+    public bool PointerTouched { get; private set; }
+
+    /// <summary>The pointer is held on the screen in front of the player, wherever the press began; not under a modal layer.</summary>
+    public bool PointerTouching => pointerHeld;
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public float WheelMove { get; private set; }
@@ -119,7 +133,10 @@ public sealed class InputState
         spaceHeldLastFrame = space;
 
         PointerPressed = sample.PointerPressed || spacePressed;
-        PointerHeld = sample.PointerHeld || space;
+        PointerTouched = PointerPressed;
+        pointerHeld = sample.PointerHeld || space;
+        // A hold belongs to whoever took the press that began it.
+        if (PointerPressed || !pointerHeld) holdTaken = false;
         PointerReleased = sample.PointerReleased || spaceReleased;
         PointerPosition = sample.PointerPosition;
         WheelMove = sample.WheelMove;
@@ -131,6 +148,21 @@ public sealed class InputState
     {
         PointerConsumed = true;
         PointerPressed = false;
+        holdTaken = true;
+    }
+
+    /// <summary>
+    /// A modal layer stands in front: after it has answered its own press and keys, the rest of the frame
+    /// sees no press, touch, hold, key or wheel turn.
+    /// </summary>
+    public void WithholdFromBehindModal()
+    {
+        ConsumePointerPress();
+        PointerTouched = false;
+        pointerHeld = false;
+        WheelMove = 0f;
+        Array.Clear(keysPressed);
+        Array.Clear(keysHeld);
     }
 
     /// <summary>Marks this frame's press of the key as used: nothing later in the frame sees it pressed.</summary>
@@ -145,6 +177,8 @@ public static class GameInput
 {
     public static bool PointerPressed => Runtime.Current.Input.PointerPressed;
     public static bool PointerHeld => Runtime.Current.Input.PointerHeld;
+    public static bool PointerTouched => Runtime.Current.Input.PointerTouched;
+    public static bool PointerTouching => Runtime.Current.Input.PointerTouching;
     public static bool PointerReleased => Runtime.Current.Input.PointerReleased;
     public static Vector2 PointerPosition => Runtime.Current.Input.PointerPosition;
     public static float WheelMove => Runtime.Current.Input.WheelMove;
@@ -157,9 +191,6 @@ public static class GameInput
 
     public static bool GetKeyDown(Key key) => Runtime.Current.Input.GetKeyDown(key);
     public static bool GetKey(Key key) => Runtime.Current.Input.GetKey(key);
-
-    /// <summary>The held pointer belongs to an overlay button it was pressed on.</summary>
-    public static bool PointerHeldByButton => Runtime.Current.Ui.PressedButton != null;
 
     /// <summary>Marks this frame's press as used, so nothing later in the frame acts on it again.</summary>
     public static void ConsumePointerPress() => Runtime.Current.Input.ConsumePointerPress();

@@ -95,12 +95,15 @@ public sealed class AdService : IDisposable
     public void Dispose() => Thread.Dispose();
 }
 
-/// <summary>A banner strip: shown only while it is both loaded and asked to show.</summary>
+/// <summary>
+/// A banner strip: shown only while it is both loaded and asked to show. It starts hidden, so a load that
+/// lands on the ad thread at any moment never puts up a banner the game has not asked for on the main thread.
+/// </summary>
 public sealed class BannerView
 {
     private readonly AdService service;
     private volatile bool loaded;
-    private volatile bool visible = true;
+    private volatile bool visible;
 
     internal BannerView(AdService service, string adUnitId, AdSize size, AdPosition position)
     {

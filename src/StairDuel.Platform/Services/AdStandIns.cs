@@ -173,8 +173,8 @@ public sealed class AdStandIns
         }
     }
 
-    // After the frame's updates, so that a banner which loads while its owner wants it hidden is hidden
-    // again before it is ever drawn.
+    // After the frame's updates, so that what is drawn is what the game asked for in this frame; a load
+    // landing on the ad thread only lets a banner the game shows appear.
     private sealed class BannerSync : Component
     {
         public AdStandIns StandIns = null!;

@@ -10,10 +10,10 @@ public interface ILinkLauncher
 }
 
 /// <summary>
-/// Opens links and folders on the desktop. Links: only http, https and market links, handed to the desktop's
-/// opener as one argument (no shell); anything else is refused with one log line. Folders: only absolute paths
-/// of folders that exist. When the desktop has nothing that opens the target (a market link, as a rule), the
-/// log has one line and <see cref="NotOpened"/> tells the player.
+/// Opens links and folders on the desktop. Links: only http, https and market links, checked by parsing and
+/// handed to the desktop's opener percent-encoded, as one argument (no shell); anything else is refused with
+/// one log line. Folders: only absolute paths of folders that exist. When the desktop has nothing that opens
+/// the target (a market link, as a rule), the log has one line and <see cref="NotOpened"/> tells the player.
 /// </summary>
 public sealed class LinkOpener
 {
@@ -49,9 +49,43 @@ public sealed class LinkOpener
             return false;
         }
 
-        Follow(Launcher.Launch(url!), "link", LinkNotOpenedTitle, LinkNotOpenedMessage);
+        Follow(Launcher.Launch(Encoded(url!)), "link", LinkNotOpenedTitle, LinkNotOpenedMessage);
         return true;
     }
+
+    // Besides letters, digits and "-._~", only the punctuation that gives a link its parts stays as written.
+    private const string LinkPunctuation = ":/?#[]@&=+,";
+
+    /// <summary>
+    /// The checked link, percent-encoded: spaces, quotes, "$", parentheses, backticks, direction marks and every
+    /// other character a shell or a terminal could read as its own reach the opener as %XX of their UTF-8 bytes.
+    /// </summary>
+    public static string Encoded(string url)
+    {
+        var b = new StringBuilder(url.Length);
+        var bytes = new byte[4];
+        for (var i = 0; i < url.Length; i++)
+        {
+            var ch = url[i];
+            if (char.IsAsciiLetterOrDigit(ch) || "-._~".Contains(ch) || LinkPunctuation.Contains(ch) || IsEscape(url, i))
+            {
+                b.Append(ch);
+                continue;
+            }
+
+            // A lone surrogate becomes the replacement character rather than a fault.
+            Rune.DecodeFromUtf16(url.AsSpan(i), out var rune, out var used);
+            i += used - 1;
+            var n = rune.EncodeToUtf8(bytes);
+            for (var k = 0; k < n; k++) b.Append('%').Append(bytes[k].ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return b.ToString();
+    }
+
+    // A "%" already followed by two hex digits is an escape of the link's own.
+    private static bool IsEscape(string url, int i)
+        => url[i] == '%' && i + 2 < url.Length && char.IsAsciiHexDigit(url[i + 1]) && char.IsAsciiHexDigit(url[i + 2]);
 
     /// <summary>Shows a folder in the desktop's file manager; false when it is no absolute path of a folder.</summary>
     public bool OpenFolder(string folder)

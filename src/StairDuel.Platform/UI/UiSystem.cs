@@ -17,11 +17,14 @@ public sealed class UiSystem
     /// <summary>
     /// Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it. Then the
     /// keys of the front canvas that answers them: Space or Enter press its default button, Escape its cancel.
+    /// A modal canvas that stood in front when the frame began keeps the rest of the frame's input from everything behind it.
     /// </summary>
     internal void RoutePointer()
     {
+        var modal = ModalShown;
         RouteButtonPresses();
         RouteKeys();
+        if (modal) runtime.Input.WithholdFromBehindModal();
     }
 
     private void RouteButtonPresses()

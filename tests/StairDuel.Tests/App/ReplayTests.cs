@@ -3,6 +3,7 @@ using System.Text.Json;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Replay;
+using StairDuel.Services.Social;
 using StairDuel.Tests.Render;
 
 namespace StairDuel.Tests.App;
@@ -67,6 +68,99 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("pref [\"SHOPITEMTOUSE\",\"SCATTERGUN\"]", header);
         Assert.Contains("pref [\"BOUGHTITEMS\",\",SCATTERGUN\"]", header);
         Assert.Contains("ads instant", header);
+    }
+
+    [Fact]
+    public void A_replay_saves_a_shared_picture_as_the_recorded_run_did_in_a_scratch_folder_of_its_own_that_it_removes()
+    {
+        var recording = RecordScriptedRun(frames: 30);
+        var player = PathOf("player");
+        var before = Directory.GetFiles(player).Order().ToArray();
+        var tape = new RunTape(Options.Parse(["--headless", "--replay", recording, "--data-dir", player], out _)!);
+        var engine = new Engine.EngineFixture();
+        var files = tape.OpenServices(engine.Runtime).Files;
+        byte[] picture = [1, 2, 3];
+
+        Assert.True(files.TryWrite(NativeShare.ScreenshotFileName, picture, out var error), error);
+        Assert.Equal(picture, files.TryRead(NativeShare.ScreenshotFileName, out _));
+        Assert.NotEqual(Path.GetFullPath(player), files.Folder);
+        Assert.Equal(before, Directory.GetFiles(player).Order().ToArray());
+
+        tape.Dispose();
+        Assert.False(Directory.Exists(files.Folder));
+    }
+
+    [Fact]
+    public void A_recorded_run_that_shared_its_game_over_replays_the_same()
+    {
+        var recording = PathOf("share.txt");
+        Directory.CreateDirectory(PathOf("player"));
+        File.WriteAllText(Path.Combine(PathOf("player"), "prefs.json"), """{ "TUTORIALSHOWN": 1 }""");
+        var app = new GameApp(Options.Parse(["--headless", "--seed", "5", "--data-dir", PathOf("player"), "--record", recording], out _)!);
+        var runtime = app.Boot(new Log(null, capture: true));
+        var input = new ScriptedInput();
+        runtime.Input.AddSource(input);
+        try
+        {
+            PlayToGameOverAndShare(runtime, input);
+            app.Tape.Finish(runtime);
+        }
+        finally
+        {
+            app.Shutdown();
+        }
+
+        var (code, log) = Launch("--headless", "--replay", recording);
+
+        Assert.Contains(log.Lines, l => l.Contains("the state matched the recording's", StringComparison.Ordinal));
+        Assert.Equal(0, code);
+    }
+
+    // Only taps, as a player gives them: play, bursts fired at random until the run ends, the share, its
+    // dialog's button, and the game-over play a while after the share began.
+    private static void PlayToGameOverAndShare(Runtime runtime, ScriptedInput input)
+    {
+        var frames = 0;
+        void Step(int n = 1)
+        {
+            for (var i = 0; i < n; i++, frames++) runtime.Frame(Platform.Hosts.HeadlessHost.FrameTime);
+        }
+
+        bool Tap(GameObject? button)
+        {
+            var ui = runtime.Ui;
+            var b = button?.GetComponent<Platform.UI.UIButton>();
+            if (b == null || !b.IsActiveAndEnabled || !ui.TryGetScreenCenter(b, out var c) || ui.HitTest(c) != b) return false;
+            input.Tap(c);
+            Step(2);
+            return true;
+        }
+
+        using var scope = runtime.Enter();
+        var screens = StairDuel.UI.Screens.GUIManager.instance;
+        while (!Tap(screens.mainMenuGUI.Transform.Find("Play")?.GameObject)) Step();
+        var gameOver = screens.gameOverGUI;
+        while (frames < 20000 && !gameOver.GameObject.ActiveSelf)
+        {
+            if (screens.oneMoreChanceGUI.GameObject.ActiveSelf) Tap(screens.oneMoreChanceGUI.Transform.Find("No thanks")?.GameObject);
+            else if (StairDuel.Game.Flow.PlayerStatusHandler.instance.status == StairDuel.Game.Flow.Status.aiming && frames % 23 == 0)
+            {
+                input.Tap(new System.Numerics.Vector2(runtime.ScreenWidth * 0.5f, runtime.ScreenHeight * 0.5f));
+            }
+
+            Step();
+        }
+
+        Assert.True(gameOver.GameObject.ActiveSelf, $"the run did not end in {frames} frames");
+        while (!Tap(gameOver.Transform.Find("Share")?.GameObject)) Step();
+        var popups = runtime.Services.Popups;
+        for (var i = 0; i < 60 && popups.Front == null; i++) Step();
+        Assert.NotNull(popups.Front);
+        Tap(popups.FrontButtons[0].GameObject);
+        Step(240);
+        Assert.Null(popups.Front);
+        while (!Tap(gameOver.Transform.Find("Play")?.GameObject)) Step();
+        Step(120);
     }
 
     [DisplayFact]

@@ -87,6 +87,21 @@ public sealed class LinksTests
         Assert.Equal(0, fx.Runtime.Services.Popups.OpenCount);
     }
 
+    [Theory]
+    [InlineData("https://stairduel.example/a b c", "https://stairduel.example/a%20b%20c")]
+    [InlineData("https://stairduel.example/?q=\"x\"'y'", "https://stairduel.example/?q=%22x%22%27y%27")]
+    [InlineData("https://stairduel.example/$(reboot)", "https://stairduel.example/%24%28reboot%29")]
+    [InlineData("https://stairduel.example/`id`", "https://stairduel.example/%60id%60")]
+    [InlineData("https://stairduel.example/\u202Egnp.exe", "https://stairduel.example/%E2%80%AEgnp.exe")]
+    [InlineData("https://stairduel.example/\u200Fx", "https://stairduel.example/%E2%80%8Fx")]
+    [InlineData("https://stairduel.example/caf%C3%A9?x=%zz", "https://stairduel.example/caf%C3%A9?x=%25zz")]
+    [InlineData("market://details?id=net.stairduel.game&hl=en", "market://details?id=net.stairduel.game&hl=en")]
+    public void The_opener_is_handed_the_parsed_percent_encoded_link(string link, string handed)
+    {
+        Assert.True(fx.Runtime.Services.Links.Open(link));
+        Assert.Equal(new[] { handed }, links.Opened);
+    }
+
     [Fact]
     public void Text_sharing_offers_subject_and_body_under_share_via()
     {

@@ -94,18 +94,28 @@ public sealed class AdsManager : Component, IVideoNetworkListener
 
     public void ShowBanner()
     {
-        bannerView.Show();
         isShowingBanner = true;
+        ApplyBanner();
     }
 
     public void HideBanner()
     {
-        bannerView.Hide();
         isShowingBanner = false;
+        ApplyBanner();
+    }
+
+    // The banner the game wants stays down while the like offer's hour runs, and comes back after it.
+    protected override void Update() => ApplyBanner();
+
+    private void ApplyBanner()
+    {
+        if (isShowingBanner && !FBLikeToUnlock.AdsHeldBack) bannerView.Show();
+        else bannerView.Hide();
     }
 
     public void ShowInterstitial()
     {
+        if (FBLikeToUnlock.AdsHeldBack) return;
         var now = Time.Now;
         if (now - delayTime <= ad_delay) return;
         delayTime = now;

@@ -50,6 +50,18 @@ public sealed class SoundsManager : Component
 
     public void PlayMenuButtonSound() => StartCoroutine(PlayAndDestroySource(gameSounds[0]));
 
+    /// <summary>The menu button sound of a press that reloads the scene: heard to its end, as the music is.</summary>
+    public void PlayMenuButtonSoundThroughReload()
+    {
+        var clip = gameSounds[0];
+        var source = CreateTempSource(baseSource);
+        source.GameObject.Name = clip.Name + TempSourceSuffix;
+        source.Clip = clip;
+        DontDestroyOnLoad(source.GameObject);
+        source.GameObject.AddComponent(new KeptOneShot { source = source });
+        source.Play();
+    }
+
     public void Play(AudioClip clip) => StartCoroutine(PlayAndDestroySource(clip));
 
     /// <summary>The one-shot routine: a copy of the template player plays the clip and goes once it is found finished.</summary>

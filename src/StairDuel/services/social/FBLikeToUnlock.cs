@@ -5,8 +5,9 @@ using Zephal.Assets.PlurionAdnetworks;
 namespace StairDuel.Services.Social;
 
 /// <summary>
-/// An hour without the selector's ads for visiting the maker's page: the page opens, a thanks popup comes
-/// two seconds later, and the selector's object stays inactive for an hour after the like.
+/// An hour without ads for visiting the maker's page: the page opens, a thanks popup comes two seconds
+/// later, and for an hour after the like the selector's object stays inactive and neither it nor the ads
+/// facade shows a banner or an interstitial.
 /// </summary>
 public sealed class FBLikeToUnlock : Component
 {
@@ -52,6 +53,12 @@ public sealed class FBLikeToUnlock : Component
 
     public int GetPageLikedDate() => Preferences.GetInt(likedDatePrefsString, 0);
 
+    /// <summary>No more than an hour has passed since the like (a clock set back before it counts as within).</summary>
+    public bool InAdFreeHour() => GetCurrentTime() - GetPageLikedDate() <= PauseSeconds;
+
+    /// <summary>The hour the thanks promised is running: no banner and no interstitial may show, whoever asks.</summary>
+    public static bool AdsHeldBack => instance != null && !instance.IsDestroyed && instance.InAdFreeHour();
+
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC by the machine's clock.</summary>
     public int GetCurrentTime() => (int)(Time.Wall.UtcNow - DateTimeOffset.UnixEpoch).TotalSeconds;
 
@@ -59,9 +66,8 @@ public sealed class FBLikeToUnlock : Component
     {
         while (true)
         {
-            var elapsed = GetCurrentTime() - GetPageLikedDate();
             var selector = AdNetworksManager.instance;
-            if (selector != null && !selector.IsDestroyed) selector.GameObject.SetActive(elapsed > PauseSeconds);
+            if (selector != null && !selector.IsDestroyed) selector.GameObject.SetActive(!InAdFreeHour());
             yield return CheckPause;
         }
     }

@@ -51,13 +51,21 @@ public sealed class ChainMenu : Component
     public IEnumerator AnimationRoutine(bool inOut, bool immediate)
     {
         var lerper = immediate ? 1f : 0f;
-        foreach (var chained in chainRectTransforms) chained.GetComponent<UIButton>()!.Interactable = inOut;
+        foreach (var chained in chainRectTransforms) HoldPressable(chained.GetComponent<UIButton>()!, inOut);
         while (lerper <= 1f)
         {
             lerper += Time.DeltaTime / FoldSeconds;
             yield return WaitForEndOfFrame.Instance;
             ApplyFold(inOut, lerper);
         }
+    }
+
+    // The screen makes every button interactable each time it shows, so the fold also switches its folded
+    // buttons off, which no screen rule touches: folded, they cannot be pressed whatever stands over them.
+    private static void HoldPressable(UIButton button, bool pressable)
+    {
+        button.Interactable = pressable;
+        button.Enabled = pressable;
     }
 
     private void ApplyFold(bool inOut, float lerper)

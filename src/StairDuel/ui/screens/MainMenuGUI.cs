@@ -56,16 +56,18 @@ public sealed class MainMenuGUI : Component
 
     public void OnPlayButtonClick()
     {
-        SoundsManager.instance.PlayMenuButtonSound();
         // The shop opened from the game-over screen comes back to this menu over the level that just ended:
-        // its player is dead and its ending spent, so the level is played in a fresh scene.
+        // its player is dead and its ending spent, so the level is played in a fresh scene, and the click
+        // plays on through the reload.
         if (ZephalGameManager.instance.gameState == GameState.gameover)
         {
+            SoundsManager.instance.PlayMenuButtonSoundThroughReload();
             playOnLoad = true;
             SceneManager.LoadScene(SceneManager.ActiveSceneName);
             return;
         }
 
+        SoundsManager.instance.PlayMenuButtonSound();
         Play();
     }
 

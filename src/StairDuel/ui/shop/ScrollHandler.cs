@@ -35,8 +35,8 @@ public sealed class ScrollHandler : Component
         StepWithKeys();
     }
 
-    /// <summary>The pointer is held on the row, not on one of the screen's buttons.</summary>
-    public bool DragsRow => GameInput.PointerHeld && !GameInput.PointerHeldByButton;
+    /// <summary>The pointer is held on the row, not on one of the screen's buttons nor under a dialog.</summary>
+    public bool DragsRow => GameInput.PointerHeld;
 
     private void FollowPointer(float x)
     {

@@ -161,11 +161,13 @@ public sealed class ShopHandler : Component
     private void MoveCarousel()
     {
         var scroll = ScrollHandler.instance;
-        if (GameInput.PointerPressed) resizeAllItems();
-        if (scroll.DragsRow)
+        // Touching the screen anywhere shrinks the item, the shop's own buttons included.
+        if (GameInput.PointerTouched) resizeAllItems();
+        // A finger on one of the screen's buttons holds the row as still as one on the row itself.
+        if (GameInput.PointerTouching)
         {
             stepTarget = null;
-            MoveRow(scroll.positionVariation / DragUnitsPerWorldUnit);
+            if (scroll.DragsRow) MoveRow(scroll.positionVariation / DragUnitsPerWorldUnit);
             return;
         }
 

@@ -74,11 +74,18 @@ public sealed class AdNetworksManager : Component
 
     protected override void Start() => RequestAndSetAdvertisingID();
 
+    // The like offer's hour makes this object inactive: a banner it put up goes down with it.
+    protected override void OnDisable()
+    {
+        if (adMob != null && adMob.banner != null) adMob.HideBanner();
+    }
+
     /// <summary>Whole seconds since 2017-01-01 00:00:00 UTC by the machine's clock.</summary>
     public int CurrentTime() => (int)(Time.Wall.UtcNow - Epoch2017).TotalSeconds;
 
     public void ShowBanner()
     {
+        if (FBLikeToUnlock.AdsHeldBack) return;
         if (!AdsEnabled)
         {
             Debug.LogWarning("Calling banner but ads are not enabled");
@@ -96,7 +103,7 @@ public sealed class AdNetworksManager : Component
 
     public void ShowInterstitial(Action? onAdClosed)
     {
-        if (AdsEnabled && CurrentTime() - LastInterstitialShowTime > minSecondsBetweenInterstitial)
+        if (!FBLikeToUnlock.AdsHeldBack && AdsEnabled && CurrentTime() - LastInterstitialShowTime > minSecondsBetweenInterstitial)
         {
             if (!InterstitialLoaded()) return;
             LastInterstitialShowTime = CurrentTime();
