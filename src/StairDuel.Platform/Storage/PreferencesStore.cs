@@ -135,12 +135,16 @@ public sealed class PreferencesStore : IDisposable
     private const string NotSavingBecauseAnotherCopy = "Another copy of the game is open: progress made here is not saved";
     private const string NotSavingBecauseUnwritable = "The save folder cannot be written: progress made here is not saved";
 
-    /// <summary>Whether <paramref name="path"/> is one of the files the store keeps in <paramref name="dataDir"/> (the values, the lock).</summary>
+    /// <summary>
+    /// Whether <paramref name="path"/> reaches one of the files the store keeps in <paramref name="dataDir"/>
+    /// (the values, the lock, the temporary files and the copies kept aside), through links or not.
+    /// </summary>
     public static bool IsStoreFile(string dataDir, string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetFullPath(dataDir);
-        return full == Path.Combine(folder, FileName) || full == Path.Combine(folder, FolderLock.FileName);
+        var full = ResolvedPath.Of(path);
+        if (Path.GetDirectoryName(full) != ResolvedPath.Of(dataDir)) return false;
+        var name = Path.GetFileName(full);
+        return name == FileName || name == FolderLock.FileName || name.StartsWith(FileName + ".", StringComparison.Ordinal);
     }
 
     /// <summary>The file the store writes, or null while it lives in memory only.</summary>
