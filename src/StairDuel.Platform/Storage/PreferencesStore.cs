@@ -26,7 +26,7 @@ public sealed class PreferencesStore : IDisposable
     private readonly Dictionary<string, Entry> values;
     private readonly Log? log;
     private readonly TimeProvider clock;
-    private readonly string? filePath;
+    private string? filePath;
     private readonly string? tempPath;
     private FolderLock? folderLock;
     // Changes made, and how many of them the file holds: the file is behind while they differ.
@@ -151,7 +151,7 @@ public sealed class PreferencesStore : IDisposable
     public string? FilePath => filePath;
 
     /// <summary>For the player, when this copy saves nothing for the whole session (another copy owns the folder, or it cannot be written).</summary>
-    public string? NotSavingNotice { get; private init; }
+    public string? NotSavingNotice { get; private set; }
 
     /// <summary>Changes made that are not yet in the file (a write failed, or the store saves nothing).</summary>
     public bool HasUnsavedChanges => changes != changesWritten;
@@ -163,7 +163,7 @@ public sealed class PreferencesStore : IDisposable
     public bool WritesInBackground { get; set; }
 
     // The file a store that writes nothing was read from, for its warnings.
-    private string? ReadFrom { get; init; }
+    private string? ReadFrom { get; set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -217,6 +217,7 @@ public sealed class PreferencesStore : IDisposable
         if (filePath == null || !TakeFinishedWrite()) return;
         if (!HasUnsavedChanges) return;
         if (failing && clock.GetElapsedTime(lastTry) < RetryInterval) return;
+        if (!KeepFolder()) return;
         if (WritesInBackground) StartBackgroundWrite();
         else Write();
     }
@@ -227,7 +228,7 @@ public sealed class PreferencesStore : IDisposable
         if (filePath == null) return;
         writing?.Wait();
         TakeFinishedWrite();
-        if (HasUnsavedChanges) Write();
+        if (HasUnsavedChanges && KeepFolder()) Write();
     }
 
     /// <summary>Writes what is unwritten and lets another copy have the folder.</summary>
@@ -236,6 +237,50 @@ public sealed class PreferencesStore : IDisposable
         Flush();
         folderLock?.Dispose();
         folderLock = null;
+    }
+
+    /// <summary>
+    /// Makes sure this copy still holds the folder before it writes: a lock removed (or a folder deleted) under
+    /// it is taken again; one another copy took meanwhile ends this copy's saving. False when it must not write now.
+    /// </summary>
+    private bool KeepFolder()
+    {
+        // Every store with a file holds the lock from its start; null here means it was lost and not yet taken again.
+        if (folderLock != null && folderLock.StillStands()) return true;
+        folderLock?.Dispose();
+        folderLock = null;
+        var folder = Path.GetDirectoryName(filePath)!;
+        var outcome = FolderLock.Outcome.FolderNotWritable;
+        string? problem = null;
+        FolderLock? taken = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            outcome = FolderLock.TryTake(folder, out taken, out problem);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            problem = e.Message;
+        }
+
+        switch (outcome)
+        {
+            case FolderLock.Outcome.Taken:
+                folderLock = taken;
+                log?.Warning($"preferences: the lock {Path.Combine(folder, FolderLock.FileName)} was removed while this copy owned the folder; took it again and goes on saving");
+                return true;
+            case FolderLock.Outcome.HeldByAnotherCopy:
+                log?.Warning($"preferences: the lock {Path.Combine(folder, FolderLock.FileName)} was removed and another copy of the game took {folder}; nothing this copy changes from now on is saved");
+                NotSavingNotice = NotSavingBecauseAnotherCopy;
+                ReadFrom = filePath;
+                filePath = null;
+                return false;
+            default:
+                // Tried again like a failed write: the folder may come back.
+                lastTry = clock.GetTimestamp();
+                Settle(new IOException($"the lock {Path.Combine(folder, FolderLock.FileName)} was removed and cannot be made again ({problem})"), changes);
+                return false;
+        }
     }
 
     private void Write()
