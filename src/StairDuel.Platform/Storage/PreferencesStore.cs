@@ -116,7 +116,7 @@ public sealed class PreferencesStore : IDisposable
         }
 
         var store = new PreferencesStore(loaded.Values, path, taken, log, clock);
-        store.ReportUnfit(loaded.Unfit);
+        store.ReportUnfit(loaded);
         return store;
     }
 
@@ -128,7 +128,7 @@ public sealed class PreferencesStore : IDisposable
             NotSavingNotice = notice,
             ReadFrom = path,
         };
-        if (loaded != null) store.ReportUnfit(loaded.Unfit);
+        if (loaded != null) store.ReportUnfit(loaded);
         return store;
     }
 
@@ -383,9 +383,10 @@ public sealed class PreferencesStore : IDisposable
         writer.Flush();
     }
 
-    private void ReportUnfit(List<(string Key, string Raw)> unfit)
+    private void ReportUnfit(PreferencesFile.Loaded loaded)
     {
-        foreach (var (key, raw) in unfit) Warn(key, $"holds {raw}, not a whole number from {int.MinValue} to {int.MaxValue}");
+        foreach (var key in loaded.Repeated) Warn(key, "is given more than once", "its last value is read");
+        foreach (var (key, what) in loaded.Unfit) Warn(key, what);
     }
 
     private void WarnWrongType(string key, string what)
@@ -397,12 +398,12 @@ public sealed class PreferencesStore : IDisposable
     /// One warning per key whose stored value cannot be read; the file as found is first copied aside, since
     /// the next write replaces that value.
     /// </summary>
-    private void Warn(string key, string what)
+    private void Warn(string key, string what, string outcome = "it reads as the default")
     {
         warnedKeys.Add(key);
         if (filePath != null && keptCopy == null) keptCopy = PreferencesFile.KeepCopy(filePath, log!);
         var kept = keptCopy != null ? $"; the file as found is kept as {keptCopy}" : "";
-        log?.Warning($"preferences: \"{key}\" in {filePath ?? ReadFrom} {what}; it reads as the default{kept}");
+        log?.Warning($"preferences: \"{PreferencesFile.Quote(key)}\" in {filePath ?? ReadFrom} {what}; {outcome}{kept}");
     }
 
     internal static bool IsFileSystemFault(Exception e) =>
