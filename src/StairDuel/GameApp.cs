@@ -159,7 +159,7 @@ public sealed class GameApp
             FrameRateOverride = options.Fps,
             MaxFrames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
-            Notice = Runtime.Prefs.NotSavingNotice,
+            Notice = () => Runtime.Prefs.Notice,
             Stats = stats,
         });
         var report = host.Run();

@@ -133,6 +133,7 @@ public sealed class PreferencesStore : IDisposable
     }
 
     private const string NotSavingBecauseAnotherCopy = "Another copy of the game is open: progress made here is not saved";
+    private const string SavingFailsNotice = "Progress cannot be saved right now: it is kept and tried again";
     private const string NotSavingBecauseUnwritable = "The save folder cannot be written: progress made here is not saved";
 
     /// <summary>
@@ -152,6 +153,9 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>For the player, when this copy saves nothing for the whole session (another copy owns the folder, or it cannot be written).</summary>
     public string? NotSavingNotice { get; private set; }
+
+    /// <summary>What the window tells the player about saving now: that this copy saves nothing, or that saving fails until a write succeeds; null while it saves.</summary>
+    public string? Notice => NotSavingNotice ?? (failing ? SavingFailsNotice : null);
 
     /// <summary>Changes made that are not yet in the file (a write failed, or the store saves nothing).</summary>
     public bool HasUnsavedChanges => changes != changesWritten;

@@ -351,6 +351,8 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.StartsWith("warning: ", Assert.Single(log.Lines));
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(1, ReadCoins());
+        Assert.NotNull(store.Notice);
+        Assert.Null(store.NotSavingNotice);
 
         // The last try was just now: the next waits for a second to pass.
         Directory.Delete(blocker);
@@ -361,6 +363,7 @@ public sealed class PreferencesStoreTests : IDisposable
         store.FlushIfDirty();
         Assert.Equal(40, ReadCoins());
         Assert.False(store.HasUnsavedChanges);
+        Assert.Null(store.Notice);
         Assert.Equal(2, log.Lines.Count);
         Assert.DoesNotContain("warning", log.Lines[1]);
         Assert.Equal(PrefsFile, store.FilePath);
