@@ -117,13 +117,16 @@ public sealed class RunTape : IDisposable
         return Playback.DifferedAfter == null;
     }
 
+    /// <summary>False when the recording being written stopped early (its device filled up).</summary>
+    public bool RecordingComplete => writer?.Complete ?? true;
+
     public void Dispose() => writer?.Dispose();
 
     private static RecordingWriter Open(string path, RecordingHeader header, Runtime runtime)
     {
         try
         {
-            return new RecordingWriter(path, header, () => RunCheck.Of(runtime));
+            return new RecordingWriter(path, header, () => RunCheck.Of(runtime), runtime.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
