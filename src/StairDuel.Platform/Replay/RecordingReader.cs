@@ -11,12 +11,15 @@ namespace StairDuel.Platform.Replay;
 /// </summary>
 public static class RecordingReader
 {
+    // Hours of play with a change on every frame; a larger file is no recording of this game's.
+    public const long MaxBytes = 256L << 20;
+
     public static Recording Read(string path, string product)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Text(RegularFile.ReadAll(path, MaxBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -25,6 +28,9 @@ public static class RecordingReader
 
         return Parse(text, path, product);
     }
+
+    // As File.ReadAllText reads it: UTF-8, a byte-order mark skipped.
+    private static string Text(byte[] bytes) => new System.Text.UTF8Encoding(false).GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes);
 
     public static Recording Parse(string text, string name, string product)
     {

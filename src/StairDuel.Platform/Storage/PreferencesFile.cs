@@ -13,6 +13,9 @@ internal static class PreferencesFile
     /// </summary>
     public sealed record Loaded(Dictionary<string, PreferencesStore.Entry> Values, List<(string Key, string What)> Unfit, List<string> Repeated);
 
+    // Far more than the game ever stores; a larger file is no file of the game's.
+    private const long MaxBytes = 4 << 20;
+
     // Enough of a value to know it again in a warning; a whole field may be any size.
     private const int QuotedLength = 40;
 
@@ -26,8 +29,8 @@ internal static class PreferencesFile
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return Empty();
-            bytes = File.ReadAllBytes(path);
+            if (FileFacts.Of(path, followLinks: false).Kind == FileFacts.Kind.Missing) return Empty();
+            bytes = RegularFile.ReadAll(path, MaxBytes);
         }
         catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {
