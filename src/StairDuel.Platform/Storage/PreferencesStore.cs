@@ -27,7 +27,6 @@ public sealed class PreferencesStore : IDisposable
     private readonly Log? log;
     private readonly TimeProvider clock;
     private string? filePath;
-    private readonly string? tempPath;
     private FolderLock? folderLock;
     // Changes made, and how many of them the file holds: the file is behind while they differ.
     private long changes;
@@ -57,7 +56,6 @@ public sealed class PreferencesStore : IDisposable
         this.clock = clock ?? TimeProvider.System;
         this.filePath = filePath;
         this.folderLock = folderLock;
-        tempPath = filePath == null ? null : WriterTempFiles.For(filePath);
         fromFile = new HashSet<string>(values.Keys);
     }
 
@@ -339,18 +337,11 @@ public sealed class PreferencesStore : IDisposable
     {
         try
         {
-            using (var stream = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(bytes.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath!, filePath!, overwrite: true);
+            WriterTempFiles.Replace(filePath!, bytes.WrittenSpan);
             return null;
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            WriterTempFiles.TryDelete(tempPath!);
             return e;
         }
     }
