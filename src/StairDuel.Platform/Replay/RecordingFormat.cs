@@ -32,6 +32,9 @@ public static class RecordingFormat
     /// <summary>Frames between state checks.</summary>
     public const int CheckEvery = 60;
 
+    /// <summary>A field quoted in a refusal, cut to a length a line can carry.</summary>
+    public static string Quote(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
     public static string Float(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
     public static bool TryFloat(string text, out float value)
@@ -128,7 +131,7 @@ public static class RecordingFormat
                     input.KeysHeld = held;
                     break;
                 default:
-                    return $"'{field}' is not a frame field";
+                    return $"'{Quote(field)}' is not a frame field";
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
 
@@ -34,17 +35,18 @@ public static class RecordingReader
 
     public static Recording Parse(string text, string name, string product)
     {
+        if (text.Contains('\0')) throw new RecordingException($"{name}: holds NUL bytes, so it is no recording (a recording is text)");
         var lines = text.Split('\n');
         // The piece after the last line break is a line the writer had not finished.
         var count = lines.Length - 1;
-        var cursor = new Cursor(lines, count, name);
+        var cursor = new Cursor(lines, count, name, text);
         var header = ReadHeader(cursor, product);
         return ReadBody(cursor, header);
     }
 
     private static RecordingHeader ReadHeader(Cursor c, string product)
     {
-        if (!c.Next(out var first)) throw c.Fault(c.Count == 0 ? "is empty" : "ends inside its header");
+        if (!c.Next(out var first)) throw c.Fault(c.Count > 0 ? "ends inside its header" : c.Text.Length > 0 ? "has no line break (each line of a recording ends with one)" : "is empty");
         var magic = first.Split(' ');
         if (magic.Length != 2 || magic[0] != "recording" || !int.TryParse(magic[1], NumberStyles.None, CultureInfo.InvariantCulture, out var version))
             throw new RecordingException($"{c.Name}: not a recording (line 1 should read 'recording {RecordingFormat.Version}')");
@@ -74,7 +76,7 @@ public static class RecordingReader
             }
         }
 
-        if (recordedProduct != product) throw new RecordingException($"{c.Name}: recorded by '{recordedProduct}', not by '{product}'");
+        if (recordedProduct != product) throw new RecordingException($"{c.Name}: recorded by '{RecordingFormat.Quote(recordedProduct ?? "")}', not by '{product}'");
         if (seed == null) throw new RecordingException($"{c.Name}: the header has no seed");
         if (ads == null) throw new RecordingException($"{c.Name}: the header does not say how the ads answered");
         if (wall == null) throw new RecordingException($"{c.Name}: the header has no start date (wall)");
@@ -87,6 +89,7 @@ public static class RecordingReader
         var checks = new Dictionary<long, ulong>();
         var carry = new FrameInput();
         long known = 0;
+        long lastCheck = 0;
         long? end = null;
         while (c.Next(out var line))
         {
@@ -94,6 +97,10 @@ public static class RecordingReader
             var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (fields.Length < 2 || !long.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
                 throw c.FaultAtLine($"'{Shorten(line)}' is not a frame, check or end line");
+            // The writer puts a check every CheckEvery frames, so no line runs further past the last one: a
+            // number beyond that is damage, and reading it would mean building every frame up to it.
+            if (frame > lastCheck + RecordingFormat.CheckEvery)
+                throw c.FaultAtLine($"frame {frame} is more than {RecordingFormat.CheckEvery} frames past the last check ({lastCheck})");
             switch (fields[0])
             {
                 case "f":
@@ -109,6 +116,7 @@ public static class RecordingReader
                     if (fields.Length != 3 || !RecordingFormat.TryHex(fields[2], out var check)) throw c.FaultAtLine("a check needs a frame count and a hex sum");
                     if (frame < known) throw c.FaultAtLine($"a check after {frame} frames comes after frame {known - 1}");
                     checks[frame] = check;
+                    lastCheck = frame;
                     if (fields[0] == "end") end = frame;
                     break;
                 default:
@@ -119,8 +127,24 @@ public static class RecordingReader
         }
 
         Fill(frames, ref carry, end ?? known);
+        CheckStartDate(c, header.Wall, frames.Count);
         return new Recording { Header = header, Frames = frames.ToArray(), Checks = checks, Complete = end != null };
     }
+
+    /// <summary>
+    /// Refuses a start date the run's clock cannot count on from: every frame may move it by the longest frame
+    /// time, and the game reckons days and hours around the date.
+    /// </summary>
+    private static void CheckStartDate(Cursor c, DateTimeOffset wall, int frames)
+    {
+        var reach = TimeSpan.FromSeconds(frames * (double)Clock.MaxFrameTime) + DateMargin;
+        var utc = wall.UtcDateTime;
+        if (utc - DateTime.MinValue < DateMargin || DateTime.MaxValue - utc < reach)
+            throw c.Fault($"the start date {RecordingFormat.Instant(wall)} lies too near the edge of what the clock can hold");
+    }
+
+    // Room on either side of a run's dates for the days and hours the game reckons from them.
+    private static readonly TimeSpan DateMargin = TimeSpan.FromDays(36525);
 
     /// <summary>Adds the frames up to <paramref name="upTo"/> that no line changed: the carried input, no presses.</summary>
     private static void Fill(List<FrameInput> frames, ref FrameInput carry, long upTo)
@@ -150,11 +174,13 @@ public static class RecordingReader
         }
     }
 
-    private static string Shorten(string line) => line.Length <= 40 ? line : line[..40] + "...";
+    private static string Shorten(string line) => RecordingFormat.Quote(line);
 
-    private sealed class Cursor(string[] lines, int count, string name)
+    private sealed class Cursor(string[] lines, int count, string name, string text)
     {
         private int index;
+
+        public string Text => text;
 
         public string Name => name;
         public int Count => count;
