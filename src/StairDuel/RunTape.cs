@@ -30,7 +30,7 @@ public sealed class RunTape : IDisposable
         Replay = options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName);
         Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
         if (Ads is not (InstantAds or PacedAds or NoAds))
-            throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{RecordingFormat.Quote(Ads)}')");
+            throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{LogText.Cut(Ads)}')");
     }
 
     public static string Build { get; } =
@@ -90,7 +90,7 @@ public sealed class RunTape : IDisposable
         if (Replay != null)
         {
             if (Replay.Header.Build != Build)
-                runtime.Log.Warning($"replay: recorded by build {RecordingFormat.Quote(Replay.Header.Build)}, this is {Build}; it may play differently");
+                runtime.Log.Warning($"replay: recorded by build {LogText.Cut(Replay.Header.Build)}, this is {Build}; it may play differently");
             Playback = new RecordingPlayback(Replay, runtime, () => RunCheck.Of(runtime));
             runtime.Input.Playback = Playback;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 
 namespace StairDuel.Platform.Replay;
@@ -31,9 +32,6 @@ public static class RecordingFormat
 
     /// <summary>Frames between state checks.</summary>
     public const int CheckEvery = 60;
-
-    /// <summary>A field quoted in a refusal, cut to a length a line can carry.</summary>
-    public static string Quote(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     public static string Float(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
@@ -131,7 +129,7 @@ public static class RecordingFormat
                     input.KeysHeld = held;
                     break;
                 default:
-                    return $"'{Quote(field)}' is not a frame field";
+                    return $"'{LogText.Cut(field)}' is not a frame field";
             }
         }
 

@@ -72,11 +72,11 @@ public static class RecordingReader
                 case "wall" when RecordingFormat.TryInstant(rest, out var w): wall = w; break;
                 case "seed" when int.TryParse(rest, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s): seed = s; break;
                 case "pref": prefs.Add(ParsePref(rest) ?? throw c.FaultAtLine("is not a saved value ([\"key\", number or string])")); break;
-                default: throw c.FaultAtLine($"'{Shorten(line)}' does not belong in the header");
+                default: throw c.FaultAtLine($"'{LogText.Cut(line)}' does not belong in the header");
             }
         }
 
-        if (recordedProduct != product) throw new RecordingException($"{c.Name}: recorded by '{RecordingFormat.Quote(recordedProduct ?? "")}', not by '{product}'");
+        if (recordedProduct != product) throw new RecordingException($"{c.Name}: recorded by '{LogText.Cut(recordedProduct ?? "")}', not by '{product}'");
         if (seed == null) throw new RecordingException($"{c.Name}: the header has no seed");
         if (ads == null) throw new RecordingException($"{c.Name}: the header does not say how the ads answered");
         if (wall == null) throw new RecordingException($"{c.Name}: the header has no start date (wall)");
@@ -96,7 +96,7 @@ public static class RecordingReader
             if (end != null) throw c.FaultAtLine("follows the end line");
             var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (fields.Length < 2 || !long.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-                throw c.FaultAtLine($"'{Shorten(line)}' is not a frame, check or end line");
+                throw c.FaultAtLine($"'{LogText.Cut(line)}' is not a frame, check or end line");
             // The writer puts a check every CheckEvery frames, so no line runs further past the last one: a
             // number beyond that is damage, and reading it would mean building every frame up to it.
             if (frame > lastCheck + RecordingFormat.CheckEvery)
@@ -120,7 +120,7 @@ public static class RecordingReader
                     if (fields[0] == "end") end = frame;
                     break;
                 default:
-                    throw c.FaultAtLine($"'{Shorten(line)}' is not a frame, check or end line");
+                    throw c.FaultAtLine($"'{LogText.Cut(line)}' is not a frame, check or end line");
             }
 
             known = Math.Max(known, Math.Max(frames.Count, frame));
@@ -174,7 +174,6 @@ public static class RecordingReader
         }
     }
 
-    private static string Shorten(string line) => RecordingFormat.Quote(line);
 
     private sealed class Cursor(string[] lines, int count, string name, string text)
     {

@@ -16,8 +16,6 @@ internal static class PreferencesFile
     // Far more than the game ever stores; a larger file is no file of the game's.
     private const long MaxBytes = 4 << 20;
 
-    // Enough of a value to know it again in a warning; a whole field may be any size.
-    private const int QuotedLength = 40;
 
     /// <summary>
     /// The values in the file (none when there is no file). A file that does not parse is moved aside when
@@ -67,9 +65,6 @@ internal static class PreferencesFile
 
     private static Loaded Empty() => new(new Dictionary<string, PreferencesStore.Entry>(), new List<(string, string)>(), new List<string>());
 
-    /// <summary>The text cut to a length a log line can carry.</summary>
-    public static string Quote(string text) => text.Length <= QuotedLength ? text : text[..QuotedLength] + "...";
-
     /// <summary>Null when the bytes hold a well-formed object; otherwise what is wrong with them.</summary>
     private static string? TryParse(byte[] bytes, out Loaded loaded)
     {
@@ -94,10 +89,10 @@ internal static class PreferencesFile
                         break;
                     case JsonValueKind.Number:
                         if (TryWholeInt32(value, out var number)) loaded.Values[property.Name] = new PreferencesStore.Entry(number, null);
-                        else loaded.Unfit.Add((property.Name, $"holds {Quote(value.GetRawText())}, not a whole number from {int.MinValue} to {int.MaxValue}"));
+                        else loaded.Unfit.Add((property.Name, $"holds {LogText.Cut(value.GetRawText())}, not a whole number from {int.MinValue} to {int.MaxValue}"));
                         break;
                     default:
-                        loaded.Unfit.Add((property.Name, $"holds {Quote(value.GetRawText())}, neither a number nor a string"));
+                        loaded.Unfit.Add((property.Name, $"holds {LogText.Cut(value.GetRawText())}, neither a number nor a string"));
                         break;
                 }
             }

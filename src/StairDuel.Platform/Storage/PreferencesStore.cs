@@ -398,7 +398,7 @@ public sealed class PreferencesStore : IDisposable
         warnedKeys.Add(key);
         if (filePath != null && keptCopy == null) keptCopy = PreferencesFile.KeepCopy(filePath, log!);
         var kept = keptCopy != null ? $"; the file as found is kept as {keptCopy}" : "";
-        log?.Warning($"preferences: \"{PreferencesFile.Quote(key)}\" in {filePath ?? ReadFrom} {what}; {outcome}{kept}");
+        log?.Warning($"preferences: \"{LogText.Cut(key)}\" in {filePath ?? ReadFrom} {what}; {outcome}{kept}");
     }
 
     internal static bool IsFileSystemFault(Exception e) =>
