@@ -252,19 +252,7 @@ public sealed class PreferencesStore : IDisposable
         folderLock?.Dispose();
         folderLock = null;
         var folder = Path.GetDirectoryName(filePath)!;
-        var outcome = FolderLock.Outcome.FolderNotWritable;
-        string? problem = null;
-        FolderLock? taken = null;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            outcome = FolderLock.TryTake(folder, out taken, out problem);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-            problem = e.Message;
-        }
-
+        var outcome = Retake(folder, out var taken, out var problem);
         switch (outcome)
         {
             case FolderLock.Outcome.Taken:
@@ -283,6 +271,23 @@ public sealed class PreferencesStore : IDisposable
                 Settle(new IOException($"the lock {Path.Combine(folder, FolderLock.FileName)} was removed and cannot be made again ({problem})"), changes);
                 return false;
         }
+    }
+
+    /// <summary>Makes the folder again if it is gone and tries to take its lock.</summary>
+    private static FolderLock.Outcome Retake(string folder, out FolderLock? taken, out string? problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            taken = null;
+            problem = e.Message;
+            return FolderLock.Outcome.FolderNotWritable;
+        }
+
+        return FolderLock.TryTake(folder, out taken, out problem);
     }
 
     private void Write()
