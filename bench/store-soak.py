@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Saved-progress soak: kills mid-play, two copies on one folder, a full disk, bad output paths.
+"""Saved-progress soak: kills mid-play, two copies on one folder, a full disk, bad output paths, the lock or
+folder removed under the owner, pipes and devices where files belong.
 
 Run as root on Linux from the repository root after `dotnet build -c Release`. Each story prints one summary
 line per try and a total. The full-disk and read-only stories mount small tmpfs folders of their own.
@@ -294,9 +295,67 @@ def bad_paths(opts):
             run(["umount", os.path.join(base, name)])
 
 
+def removed(opts):
+    """The lock (or the whole folder) removed under a running owner, then a second copy on the folder: exactly one
+    copy may save from then on, and the owner's log says which way it went."""
+    totals = {"both_saved": 0, "owner_took_back": 0, "owner_stopped": 0, "silent": 0}
+    for i in range(opts.tries):
+        what = "folder" if i % 2 else "lock"
+        base = tempfile.mkdtemp(prefix="sd-removed-")
+        folder = os.path.join(base, "saves")
+        logs = [os.path.join(base, "log%d" % n) for n in range(2)]
+        owner_log = open(logs[0], "w")
+        owner = start(["--headless", "--autoplay", "--seed", str(i), "--frames", str(opts.frames), "--data-dir", folder,
+                       "--report", os.path.join(base, "r0.json")], owner_log)
+        time.sleep(opts.before)
+        if what == "lock":
+            os.remove(os.path.join(folder, "prefs.lock"))
+        else:
+            subprocess.run(["rm", "-rf", folder])
+        with open(logs[1], "w") as log:
+            second = start(["--headless", "--autoplay", "--seed", str(100 + i), "--frames", "20000", "--data-dir", folder,
+                            "--report", os.path.join(base, "r1.json")], log)
+            code2 = second.wait()
+        code0 = owner.wait()
+        owner_log.close()
+        took_back = count(logs[0], "took it again")
+        stopped = count(logs[0], "nothing this copy changes from now on is saved")
+        second_saved = count(logs[1], "another copy") == 0
+        prefs = read_prefs(folder) or {}
+        games = [report(os.path.join(base, "r%d.json" % n))["levelsStarted"] for n in range(2)]
+        if second_saved and not stopped:
+            totals["both_saved" if not took_back else "silent"] += 1
+        elif took_back:
+            totals["owner_took_back"] += 1
+        elif stopped:
+            totals["owner_stopped"] += 1
+        else:
+            totals["silent"] += 1
+        print("try %2d (%s removed): exit %s; games %s; file games %s; owner took back %d, stopped %d; second saved %s"
+              % (i + 1, what, [code0, code2], games, prefs.get("NUMBER_OF_GAMES"), took_back, stopped, second_saved), flush=True)
+    print("TOTAL tries=%d %s" % (opts.tries, totals))
+
+
+def pipes(opts):
+    """A pipe named prefs.json, and pipes and devices given to --replay: each must end at once (exit 2 for a replay)."""
+    base = tempfile.mkdtemp(prefix="sd-pipes-")
+    fifo = os.path.join(base, "prefs.json")
+    os.mkfifo(fifo)
+    cases = [("a pipe as prefs.json", ["--headless", "--frames", "30", "--data-dir", base])]
+    cases += [("--replay " + p, ["--headless", "--replay", p]) for p in (fifo, "/dev/zero", "/dev/urandom")]
+    for name, args in cases:
+        began = time.time()
+        try:
+            out = subprocess.run([GAME] + args, capture_output=True, text=True, timeout=30)
+            code, said = out.returncode, [l for l in out.stderr.splitlines() if "error" in l or "warning" in l]
+        except subprocess.TimeoutExpired:
+            code, said = "HUNG", []
+        print("%s: exit %s after %.1f s; %s" % (name, code, time.time() - began, said[:1]), flush=True)
+
+
 def main():
     p = argparse.ArgumentParser(description=__doc__)
-    p.add_argument("story", choices=["kills", "together", "starts", "full-disk", "bad-paths"])
+    p.add_argument("story", choices=["kills", "together", "starts", "full-disk", "bad-paths", "removed", "pipes"])
     p.add_argument("--tries", type=int, default=10)
     p.add_argument("--window", action="store_true", help="kills and together: run the game in a window under Xvfb")
     p.add_argument("--min-secs", type=float, default=0.3)
@@ -309,7 +368,8 @@ def main():
     p.add_argument("--before", type=float, default=1.0)
     p.add_argument("--full-secs", type=float, default=1.5)
     opts = p.parse_args()
-    {"kills": kills, "together": together, "starts": starts, "full-disk": full_disk, "bad-paths": bad_paths}[opts.story](opts)
+    {"kills": kills, "together": together, "starts": starts, "full-disk": full_disk, "bad-paths": bad_paths,
+     "removed": removed, "pipes": pipes}[opts.story](opts)
 
 
 if __name__ == "__main__":

@@ -14,6 +14,9 @@ public sealed class GameApp
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    /// <summary>The exit code of a run that went well but whose recording stopped early.</summary>
+    public const int RecordingIncomplete = 3;
+
     private readonly Options options;
     private IAudioBackend? audio;
     private RunTape? tape;
@@ -57,7 +60,8 @@ public sealed class GameApp
 
     /// <summary>
     /// Runs the game to its end; the exit code: 0; 1 when the window could not open, a file could not be
-    /// written or a replay played differently; 2 for a recording that cannot be used.
+    /// written or a replay played differently; 2 for a recording that cannot be used; 3 when the recording
+    /// stopped early and all else went well.
     /// </summary>
     public int Run(Log? log = null)
     {
@@ -108,7 +112,8 @@ public sealed class GameApp
             saved = false;
         }
 
-        return saved && matched ? 0 : 1;
+        if (!saved || !matched) return 1;
+        return Tape.RecordingComplete ? 0 : RecordingIncomplete;
     }
 
     private static int Refuse(Log log, RecordingException e)
@@ -166,7 +171,7 @@ public sealed class GameApp
             FixedFrameSeconds = options.FixedFrameSeconds,
             MaxFrames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
-            Notice = Runtime.Prefs.NotSavingNotice,
+            Notice = () => Runtime.Prefs.Notice,
             Stats = stats,
             Icon = SceneBuilder.IconPicture(),
             Keeper = new WindowKeeper(OpenSettings()),

@@ -65,7 +65,7 @@ public sealed class Options
             // Which of two values was meant cannot be told, so neither is taken.
             if (!given.Add(a == "-h" ? "--help" : a) && a.StartsWith('-'))
             {
-                error = $"option '{a}' is given twice";
+                error = $"option '{LogText.Cut(a)}' is given twice";
                 return null;
             }
 
@@ -104,7 +104,7 @@ public sealed class Options
                     if (!TryText(args, ref i, a, out var ads, out error)) return null;
                     if (ads is not ("sim" or "off"))
                     {
-                        error = $"option '--ads' needs 'sim' or 'off', not '{ads}'";
+                        error = $"option '--ads' needs 'sim' or 'off', not '{LogText.Cut(ads)}'";
                         return null;
                     }
 
@@ -123,7 +123,7 @@ public sealed class Options
                     o.ReplayPath = replay;
                     break;
                 default:
-                    error = $"unknown option '{a}' (see --help)";
+                    error = $"unknown option '{LogText.Cut(a)}' (see --help)";
                     return null;
             }
         }
@@ -175,7 +175,7 @@ public sealed class Options
         if (!TryText(args, ref i, name, out var text, out error)) return false;
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min || value > max)
         {
-            error = $"option '{name}' needs a whole number from {min} to {max}, not '{text}'";
+            error = $"option '{name}' needs a whole number from {min} to {max}, not '{LogText.Cut(text)}'";
             return false;
         }
 

@@ -32,7 +32,7 @@ public sealed class RunTape : IDisposable
         Replay = options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName);
         Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
         if (Ads is not (InstantAds or PacedAds or NoAds))
-            throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{Ads}')");
+            throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{LogText.Cut(Ads)}')");
     }
 
     public static string Build => GameVersion.Build;
@@ -93,7 +93,7 @@ public sealed class RunTape : IDisposable
         if (Replay != null)
         {
             if (Replay.Header.Build != Build)
-                runtime.Log.Warning($"replay: recorded by build {Replay.Header.Build}, this is {Build}; it may play differently");
+                runtime.Log.Warning($"replay: recorded by build {LogText.Cut(Replay.Header.Build)}, this is {Build}; it may play differently");
             Playback = new RecordingPlayback(Replay, runtime, () => RunCheck.Of(runtime));
             runtime.Input.Playback = Playback;
         }
@@ -121,6 +121,9 @@ public sealed class RunTape : IDisposable
         return Playback.DifferedAfter == null;
     }
 
+    /// <summary>False when the recording being written stopped early (its device filled up).</summary>
+    public bool RecordingComplete => writer?.Complete ?? true;
+
     private string ScratchFolder() => scratchFolder ??= Directory.CreateTempSubdirectory("stair-duel-replay-").FullName;
 
     public void Dispose()
@@ -144,7 +147,7 @@ public sealed class RunTape : IDisposable
     {
         try
         {
-            return new RecordingWriter(path, header, () => RunCheck.Of(runtime));
+            return new RecordingWriter(path, header, () => RunCheck.Of(runtime), runtime.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -32,8 +32,8 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save the last frame drawn as PNG (the view without bars); needs <see cref="MaxFrames"/> or a quit.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>A line shown over the top of the view for the whole run, or null.</summary>
-    public string? Notice { get; init; }
+    /// <summary>Asked each frame: a line shown over the top of the view, or null for none.</summary>
+    public Func<string?>? Notice { get; init; }
 
     /// <summary>Where each frame's figures go as the run goes (update cost, allocations), when given.</summary>
     public FrameStats? Stats { get; init; }
@@ -130,7 +130,7 @@ public sealed class DesktopHost
         // The pacer waits instead of the library, so that it can poll input while it waits.
         Raylib.SetTargetFPS(0);
 
-        var renderer = new RaylibRenderer { Notice = options.Notice };
+        var renderer = new RaylibRenderer();
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
@@ -158,6 +158,7 @@ public sealed class DesktopHost
                 runtime.ScreenWidth = View.Width;
                 runtime.ScreenHeight = View.Height;
                 renderer.View = View;
+                renderer.Notice = options.Notice?.Invoke();
                 input.View = View;
 
                 Raylib.BeginDrawing();

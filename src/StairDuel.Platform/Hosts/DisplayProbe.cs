@@ -17,7 +17,10 @@ public static partial class DisplayProbe
     {
         if (!string.IsNullOrEmpty(display))
             return connect(display) == false ? $"cannot connect to the display '{display}'" : null;
-        return string.IsNullOrEmpty(waylandDisplay) ? "there is no display (DISPLAY and WAYLAND_DISPLAY are unset)" : null;
+        // The window library shipped here is built for X11 alone: without DISPLAY it has nothing to open.
+        return string.IsNullOrEmpty(waylandDisplay)
+            ? "there is no display (DISPLAY and WAYLAND_DISPLAY are unset)"
+            : "WAYLAND_DISPLAY is set but DISPLAY is not, and windows open through X11 only";
     }
 
     private static bool? CanConnectToX(string display)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 
 namespace StairDuel.Platform.Replay;
@@ -129,7 +130,7 @@ public static class RecordingFormat
                     input.KeysHeld = held;
                     break;
                 default:
-                    return $"'{field}' is not a frame field";
+                    return $"'{LogText.Cut(field)}' is not a frame field";
             }
         }
 

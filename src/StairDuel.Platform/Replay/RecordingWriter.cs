@@ -2,32 +2,63 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 
 namespace StairDuel.Platform.Replay;
 
 /// <summary>
 /// Writes a run's input as it is played, in <see cref="RecordingFormat"/>. Every line is flushed as it is
-/// written, so a run that crashes keeps all but the frames since its last change.
+/// written, so a run that crashes keeps all but the frames since its last change. A write that fails (a full
+/// disk) ends the recording there with one warning; the run goes on, and <see cref="Complete"/> says so.
 /// </summary>
 public sealed class RecordingWriter : IInputRecorder, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Func<ulong> check;
     private readonly StringBuilder fields = new();
+    private readonly string name;
+    private readonly Log log;
+    private bool failed;
+    // A header that cannot be written is no recording at all: the run is refused instead.
+    private bool writingHeader;
     private FrameInput previous;
     private long firstFrame = -1;
     private long frames;
     private bool finished;
 
     /// <summary>Creates the file and writes the header; <paramref name="check"/> sums up the state to compare on replay.</summary>
-    public RecordingWriter(string path, RecordingHeader header, Func<ulong> check)
+    public RecordingWriter(string path, RecordingHeader header, Func<ulong> check, Log log)
+        : this(Create(path), path, header, check, log)
+    {
+    }
+
+    /// <summary>Writes to <paramref name="stream"/>, called <paramref name="name"/> in warnings; throws when the header cannot be written.</summary>
+    public RecordingWriter(Stream stream, string name, RecordingHeader header, Func<ulong> check, Log log)
     {
         this.check = check;
+        this.name = name;
+        this.log = log;
+        writer = new StreamWriter(stream, new UTF8Encoding(false)) { NewLine = "\n" };
+        try
+        {
+            WriteHeader(header);
+        }
+        catch
+        {
+            Close();
+            throw;
+        }
+    }
+
+    /// <summary>False when a write failed: the file ends before the run did.</summary>
+    public bool Complete => !failed;
+
+    private static FileStream Create(string path)
+    {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        writer = new StreamWriter(path, append: false, new UTF8Encoding(false)) { NewLine = "\n" };
-        WriteHeader(header);
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
     }
 
     public void Record(long frame, in FrameInput input)
@@ -61,18 +92,31 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         if (finished) return;
         WriteLine(EndLine());
         finished = true;
-        writer.Dispose();
+        Close();
     }
 
     /// <summary>Closes the file without an end line (it reads back as cut short).</summary>
     public void Dispose()
     {
         finished = true;
-        writer.Dispose();
+        Close();
+    }
+
+    private void Close()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What the writer still held could not go out either; the warning has told that the file ends early.
+        }
     }
 
     private void WriteHeader(RecordingHeader header)
     {
+        writingHeader = true;
         writer.WriteLine($"recording {RecordingFormat.Version}");
         writer.WriteLine($"product {header.Product}");
         writer.WriteLine($"build {header.Build}");
@@ -81,6 +125,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         writer.WriteLine("wall " + RecordingFormat.Instant(header.Wall));
         foreach (var pref in header.Prefs) writer.WriteLine("pref " + PrefJson(pref));
         WriteLine("start");
+        writingHeader = false;
     }
 
     private static string PrefJson(Storage.PreferenceValue pref)
@@ -107,13 +152,22 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         var n = 2 + digits;
         line[n++] = ' ';
         check().TryFormat(line[n..], out var hex, "x16", CultureInfo.InvariantCulture);
-        writer.WriteLine(line[..(n + hex)]);
-        writer.Flush();
+        WriteLine(line[..(n + hex)]);
     }
 
-    private void WriteLine(string line)
+    private void WriteLine(ReadOnlySpan<char> line)
     {
-        writer.WriteLine(line);
-        writer.Flush();
+        if (failed) return;
+        try
+        {
+            writer.WriteLine(line);
+            writer.Flush();
+        }
+        catch (IOException e) when (!writingHeader)
+        {
+            failed = true;
+            finished = true;
+            log.Warning($"recording: cannot write {name} ({e.Message}); the recording stops here and the run goes on");
+        }
     }
 }

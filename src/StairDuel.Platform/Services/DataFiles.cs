@@ -9,6 +9,9 @@ namespace StairDuel.Platform.Services;
 /// </summary>
 public sealed class DataFiles
 {
+    // Far more than any picture of the window; anything larger is no file the game wrote.
+    private const long MaxReadBytes = 64 << 20;
+
     public DataFiles(string? folder) => Folder = folder is null or "" ? null : Path.GetFullPath(folder);
 
     /// <summary>Files that cannot be written or read: the game has no data folder.</summary>
@@ -34,24 +37,15 @@ public sealed class DataFiles
             return false;
         }
 
-        var path = Path.Combine(Folder, fileName);
-        var temp = WriterTempFiles.For(path);
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            WriterTempFiles.Replace(Path.Combine(Folder, fileName), bytes);
             error = null;
             return true;
         }
         catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {
-            WriterTempFiles.TryDelete(temp);
             error = e.Message;
             return false;
         }
@@ -70,7 +64,7 @@ public sealed class DataFiles
         try
         {
             error = null;
-            return File.ReadAllBytes(Path.Combine(Folder, fileName));
+            return RegularFile.ReadAll(Path.Combine(Folder, fileName), MaxReadBytes);
         }
         catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {

@@ -13,8 +13,13 @@ internal sealed class FolderLock : IDisposable
     private const int SharingViolation = unchecked((int)0x80070020);
 
     private FileStream? stream;
+    private readonly string path;
 
-    private FolderLock(FileStream stream) => this.stream = stream;
+    private FolderLock(FileStream stream, string path)
+    {
+        this.stream = stream;
+        this.path = path;
+    }
 
     public enum Outcome
     {
@@ -31,8 +36,9 @@ internal sealed class FolderLock : IDisposable
         try
         {
             // FileShare.None is an exclusive flock on Unix.
-            var stream = new FileStream(Path.Combine(dataDir, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-            taken = new FolderLock(stream);
+            var path = Path.Combine(dataDir, FileName);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            taken = new FolderLock(stream, path);
             return Outcome.Taken;
         }
         catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
@@ -44,6 +50,17 @@ internal sealed class FolderLock : IDisposable
             problem = e.Message;
             return Outcome.FolderNotWritable;
         }
+    }
+
+    /// <summary>
+    /// Whether the file this copy holds locked is still the one at the lock's name. Removed (alone or with its
+    /// folder), or replaced, it no longer keeps another copy out: that copy would make a new one and lock it.
+    /// </summary>
+    public bool StillStands()
+    {
+        if (stream == null) return false;
+        var named = FileFacts.Of(path, followLinks: false);
+        return named.Kind == FileFacts.Kind.Regular && FileFacts.Of(stream.SafeFileHandle).SameFileAs(named);
     }
 
     public void Dispose()

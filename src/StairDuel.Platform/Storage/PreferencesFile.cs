@@ -7,8 +7,15 @@ namespace StairDuel.Platform.Storage;
 /// <summary>Reading prefs.json: one JSON object of key to number or string.</summary>
 internal static class PreferencesFile
 {
-    /// <summary>What a load found: the values, and the keys whose value the store cannot hold.</summary>
-    public sealed record Loaded(Dictionary<string, PreferencesStore.Entry> Values, List<(string Key, string Raw)> Unfit);
+    /// <summary>
+    /// What a load found: the values, the keys whose value the store cannot hold (with what they hold), and
+    /// the keys the file gives more than once (the last of their values is read, as JSON readers commonly do).
+    /// </summary>
+    public sealed record Loaded(Dictionary<string, PreferencesStore.Entry> Values, List<(string Key, string What)> Unfit, List<string> Repeated);
+
+    // Far more than the game ever stores; a larger file is no file of the game's.
+    private const long MaxBytes = 4 << 20;
+
 
     /// <summary>
     /// The values in the file (none when there is no file). A file that does not parse is moved aside when
@@ -20,8 +27,8 @@ internal static class PreferencesFile
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return Empty();
-            bytes = File.ReadAllBytes(path);
+            if (FileFacts.Of(path, followLinks: false).Kind == FileFacts.Kind.Missing) return Empty();
+            bytes = RegularFile.ReadAll(path, MaxBytes);
         }
         catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {
@@ -56,7 +63,7 @@ internal static class PreferencesFile
         }
     }
 
-    private static Loaded Empty() => new(new Dictionary<string, PreferencesStore.Entry>(), new List<(string, string)>());
+    private static Loaded Empty() => new(new Dictionary<string, PreferencesStore.Entry>(), new List<(string, string)>(), new List<string>());
 
     /// <summary>Null when the bytes hold a well-formed object; otherwise what is wrong with them.</summary>
     private static string? TryParse(byte[] bytes, out Loaded loaded)
@@ -70,9 +77,11 @@ internal static class PreferencesFile
             using var document = JsonDocument.Parse(text.ToArray());
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            var seen = new HashSet<string>();
             foreach (var property in root.EnumerateObject())
             {
                 var value = property.Value;
+                if (!seen.Add(property.Name)) Repeat(loaded, property.Name);
                 switch (value.ValueKind)
                 {
                     case JsonValueKind.String:
@@ -80,10 +89,11 @@ internal static class PreferencesFile
                         break;
                     case JsonValueKind.Number:
                         if (TryWholeInt32(value, out var number)) loaded.Values[property.Name] = new PreferencesStore.Entry(number, null);
-                        else loaded.Unfit.Add((property.Name, value.GetRawText()));
+                        else loaded.Unfit.Add((property.Name, $"holds {LogText.Cut(value.GetRawText())}, not a whole number from {int.MinValue} to {int.MaxValue}"));
                         break;
                     default:
-                        return $"the value of \"{property.Name}\" is neither a number nor a string";
+                        loaded.Unfit.Add((property.Name, $"holds {LogText.Cut(value.GetRawText())}, neither a number nor a string"));
+                        break;
                 }
             }
         }
@@ -98,6 +108,14 @@ internal static class PreferencesFile
         }
 
         return null;
+    }
+
+    /// <summary>Forgets what an earlier mention of the key gave: the last one counts.</summary>
+    private static void Repeat(Loaded loaded, string key)
+    {
+        if (!loaded.Repeated.Contains(key)) loaded.Repeated.Add(key);
+        loaded.Values.Remove(key);
+        loaded.Unfit.RemoveAll(u => u.Key == key);
     }
 
     /// <summary>A 32-bit whole number, however it is written: 50, 50.0 and 5e1 are all 50.</summary>

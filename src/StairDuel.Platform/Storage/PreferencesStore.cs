@@ -26,8 +26,7 @@ public sealed class PreferencesStore : IDisposable
     private readonly Dictionary<string, Entry> values;
     private readonly Log? log;
     private readonly TimeProvider clock;
-    private readonly string? filePath;
-    private readonly string? tempPath;
+    private string? filePath;
     private FolderLock? folderLock;
     // Changes made, and how many of them the file holds: the file is behind while they differ.
     private long changes;
@@ -57,7 +56,6 @@ public sealed class PreferencesStore : IDisposable
         this.clock = clock ?? TimeProvider.System;
         this.filePath = filePath;
         this.folderLock = folderLock;
-        tempPath = filePath == null ? null : WriterTempFiles.For(filePath);
         fromFile = new HashSet<string>(values.Keys);
     }
 
@@ -125,7 +123,7 @@ public sealed class PreferencesStore : IDisposable
         }
 
         var store = new PreferencesStore(loaded.Values, path, taken, log, clock);
-        store.ReportUnfit(loaded.Unfit);
+        store.ReportUnfit(loaded);
         return store;
     }
 
@@ -137,26 +135,34 @@ public sealed class PreferencesStore : IDisposable
             NotSavingNotice = notice,
             ReadFrom = path,
         };
-        if (loaded != null) store.ReportUnfit(loaded.Unfit);
+        if (loaded != null) store.ReportUnfit(loaded);
         return store;
     }
 
     private const string NotSavingBecauseAnotherCopy = "Another copy of the game is open: progress made here is not saved";
+    private const string SavingFailsNotice = "Progress cannot be saved right now: it is kept and tried again";
     private const string NotSavingBecauseUnwritable = "The save folder cannot be written: progress made here is not saved";
 
-    /// <summary>Whether <paramref name="path"/> is one of the files the store keeps in <paramref name="dataDir"/> (the values, the lock).</summary>
+    /// <summary>
+    /// Whether <paramref name="path"/> reaches one of the files the store keeps in <paramref name="dataDir"/>
+    /// (the values, the lock, the temporary files and the copies kept aside), through links or not.
+    /// </summary>
     public static bool IsStoreFile(string dataDir, string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetFullPath(dataDir);
-        return full == Path.Combine(folder, FileName) || full == Path.Combine(folder, FolderLock.FileName);
+        var full = ResolvedPath.Of(path);
+        if (Path.GetDirectoryName(full) != ResolvedPath.Of(dataDir)) return false;
+        var name = Path.GetFileName(full);
+        return name == FileName || name == FolderLock.FileName || name.StartsWith(FileName + ".", StringComparison.Ordinal);
     }
 
     /// <summary>The file the store writes, or null while it lives in memory only.</summary>
     public string? FilePath => filePath;
 
     /// <summary>For the player, when this copy saves nothing for the whole session (another copy owns the folder, or it cannot be written).</summary>
-    public string? NotSavingNotice { get; private init; }
+    public string? NotSavingNotice { get; private set; }
+
+    /// <summary>What the window tells the player about saving now: that this copy saves nothing, or that saving fails until a write succeeds; null while it saves.</summary>
+    public string? Notice => NotSavingNotice ?? (failing ? SavingFailsNotice : null);
 
     /// <summary>Changes made that are not yet in the file (a write failed, or the store saves nothing).</summary>
     public bool HasUnsavedChanges => changes != changesWritten;
@@ -168,7 +174,7 @@ public sealed class PreferencesStore : IDisposable
     public bool WritesInBackground { get; set; }
 
     // The file a store that writes nothing was read from, for its warnings.
-    private string? ReadFrom { get; init; }
+    private string? ReadFrom { get; set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -222,6 +228,7 @@ public sealed class PreferencesStore : IDisposable
         if (filePath == null || !TakeFinishedWrite()) return;
         if (!HasUnsavedChanges) return;
         if (failing && clock.GetElapsedTime(lastTry) < RetryInterval) return;
+        if (!KeepFolder()) return;
         if (WritesInBackground) StartBackgroundWrite();
         else Write();
     }
@@ -232,7 +239,7 @@ public sealed class PreferencesStore : IDisposable
         if (filePath == null) return;
         writing?.Wait();
         TakeFinishedWrite();
-        if (HasUnsavedChanges) Write();
+        if (HasUnsavedChanges && KeepFolder()) Write();
     }
 
     /// <summary>Writes what is unwritten and lets another copy have the folder.</summary>
@@ -241,6 +248,55 @@ public sealed class PreferencesStore : IDisposable
         Flush();
         folderLock?.Dispose();
         folderLock = null;
+    }
+
+    /// <summary>
+    /// Makes sure this copy still holds the folder before it writes: a lock removed (or a folder deleted) under
+    /// it is taken again; one another copy took meanwhile ends this copy's saving. False when it must not write now.
+    /// </summary>
+    private bool KeepFolder()
+    {
+        // Every store with a file holds the lock from its start; null here means it was lost and not yet taken again.
+        if (folderLock != null && folderLock.StillStands()) return true;
+        folderLock?.Dispose();
+        folderLock = null;
+        var folder = Path.GetDirectoryName(filePath)!;
+        var outcome = Retake(folder, out var taken, out var problem);
+        switch (outcome)
+        {
+            case FolderLock.Outcome.Taken:
+                folderLock = taken;
+                log?.Warning($"preferences: the lock {Path.Combine(folder, FolderLock.FileName)} was removed while this copy owned the folder; took it again and goes on saving");
+                return true;
+            case FolderLock.Outcome.HeldByAnotherCopy:
+                log?.Warning($"preferences: the lock {Path.Combine(folder, FolderLock.FileName)} was removed and another copy of the game took {folder}; nothing this copy changes from now on is saved");
+                NotSavingNotice = NotSavingBecauseAnotherCopy;
+                ReadFrom = filePath;
+                filePath = null;
+                return false;
+            default:
+                // Tried again like a failed write: the folder may come back.
+                lastTry = clock.GetTimestamp();
+                Settle(new IOException($"the lock {Path.Combine(folder, FolderLock.FileName)} was removed and cannot be made again ({problem})"), changes);
+                return false;
+        }
+    }
+
+    /// <summary>Makes the folder again if it is gone and tries to take its lock.</summary>
+    private static FolderLock.Outcome Retake(string folder, out FolderLock? taken, out string? problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            taken = null;
+            problem = e.Message;
+            return FolderLock.Outcome.FolderNotWritable;
+        }
+
+        return FolderLock.TryTake(folder, out taken, out problem);
     }
 
     private void Write()
@@ -291,7 +347,7 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>Writes the bytes through the temporary file; the fault, or null. Safe on a worker: it touches only the paths and the bytes.</summary>
-    private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes) => AtomicFile.TryWrite(filePath!, tempPath!, bytes.WrittenSpan);
+    private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes) => AtomicFile.TryWrite(filePath!, bytes.WrittenSpan);
 
     private void Serialize(ArrayBufferWriter<byte> into)
     {
@@ -325,9 +381,10 @@ public sealed class PreferencesStore : IDisposable
         writer.Flush();
     }
 
-    private void ReportUnfit(List<(string Key, string Raw)> unfit)
+    private void ReportUnfit(PreferencesFile.Loaded loaded)
     {
-        foreach (var (key, raw) in unfit) Warn(key, $"holds {raw}, not a whole number from {int.MinValue} to {int.MaxValue}");
+        foreach (var key in loaded.Repeated) Warn(key, "is given more than once", "its last value is read");
+        foreach (var (key, what) in loaded.Unfit) Warn(key, what);
     }
 
     private void WarnWrongType(string key, string what)
@@ -339,12 +396,12 @@ public sealed class PreferencesStore : IDisposable
     /// One warning per key whose stored value cannot be read; the file as found is first copied aside, since
     /// the next write replaces that value.
     /// </summary>
-    private void Warn(string key, string what)
+    private void Warn(string key, string what, string outcome = "it reads as the default")
     {
         warnedKeys.Add(key);
         if (filePath != null && keptCopy == null) keptCopy = PreferencesFile.KeepCopy(filePath, log!);
         var kept = keptCopy != null ? $"; the file as found is kept as {keptCopy}" : "";
-        log?.Warning($"preferences: \"{key}\" in {filePath ?? ReadFrom} {what}; it reads as the default{kept}");
+        log?.Warning($"preferences: \"{LogText.Cut(key)}\" in {filePath ?? ReadFrom} {what}; {outcome}{kept}");
     }
 
     internal static bool IsFileSystemFault(Exception e) =>

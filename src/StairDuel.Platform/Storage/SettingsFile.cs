@@ -107,7 +107,7 @@ public sealed class SettingsFile
             writer.WriteEndObject();
         }
 
-        var fault = AtomicFile.TryWrite(FilePath, WriterTempFiles.For(FilePath), buffer.WrittenSpan);
+        var fault = AtomicFile.TryWrite(FilePath, buffer.WrittenSpan);
         if (fault != null && !failing) log.Warning($"settings: cannot write {FilePath} ({fault.Message})");
         failing = fault != null;
         return fault == null;

@@ -36,6 +36,34 @@ internal static class WriterTempFiles
         }
     }
 
+    /// <summary>
+    /// Replaces <paramref name="path"/> with the bytes through this process's temporary file, made only where
+    /// the name is free (whatever stood there, a link included, is removed first, never written through). A
+    /// link at <paramref name="path"/> itself is refused, not replaced. Throws for disk trouble; no temporary file is left.
+    /// </summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = For(path);
+        try
+        {
+            if (FileFacts.Of(path, followLinks: false).Kind == FileFacts.Kind.Link)
+                throw new IOException($"{Path.GetFileName(path)} is a symbolic link; the game does not replace it");
+            TryDelete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
     public static void TryDelete(string path)
     {
         try

@@ -49,7 +49,7 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         {
             Directory.CreateDirectory(folder);
             var kept = Tidy(folder);
-            var archive = new RunArchive(folder, new RecordingWriter(Path.Combine(folder, RunBoard.PlayingFileName), header, check), kept, runtime.Log);
+            var archive = new RunArchive(folder, new RecordingWriter(Path.Combine(folder, RunBoard.PlayingFileName), header, check, runtime.Log), kept, runtime.Log);
             Attached.AddOrUpdate(runtime, archive);
             return archive;
         }
@@ -87,13 +87,20 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         {
             if (ended != null) HandOver();
             writer.Record(frame, input);
+            // The writer stops by itself on a full disk (and says so): a run cut there is never kept.
+            if (!writer.Complete) Stop("its device is full");
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            // A full disk: the launch plays on; what is kept stays, and no later run of it is.
-            stopped = true;
-            log.Warning($"runs: cannot write {playingPath} ({e.Message}); no later run of this launch is kept");
+            Stop(e.Message);
         }
+    }
+
+    // A full disk: the launch plays on; what is kept stays, and no later run of it is.
+    private void Stop(string reason)
+    {
+        stopped = true;
+        log.Warning($"runs: cannot write {playingPath} ({reason}); no later run of this launch is kept");
     }
 
     /// <summary>Keeps a run that ended in the last frame, waits for the copies to be made and removes the launch's recording.</summary>

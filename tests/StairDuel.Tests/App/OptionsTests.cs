@@ -29,6 +29,18 @@ public sealed class OptionsTests
         Assert.DoesNotContain('\n', error!);
     }
 
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--ads")]
+    [InlineData("")]
+    public void A_huge_bad_value_is_quoted_cut_short(string option)
+    {
+        var huge = "--" + new string('x', 100_000);
+        string[] args = option.Length == 0 ? [huge] : [option, huge[2..]];
+        Assert.Null(Options.Parse(args, out var error));
+        Assert.InRange(error!.Length, 1, 200);
+    }
+
     [Fact]
     public void Every_option_is_read()
     {

@@ -227,6 +227,14 @@ public sealed class ReplayTests : IDisposable
     [InlineData(Header + "start\nf 4 press\nf 2 press\n", "line 8: frame 2 comes after frame 4")]
     [InlineData(Header + "start\nf 0 keys=Jump\n", "'keys=Jump'")]
     [InlineData(Header + "start\nend 3 00\nf 4 press\n", "follows the end line")]
+    [InlineData(Header + "start\nf 99999999999 press\n", "line 7: frame 99999999999 is more than 60 frames past")]
+    [InlineData(Header + "start\nf 0 press\nc 60 00\nf 130 press\n", "line 9: frame 130 is more than 60 frames past")]
+    [InlineData(Header + "start\nend 9223372036854775807 00\n", "line 7: frame 9223372036854775807 is more than 60 frames past")]
+    [InlineData(Top + "seed 1\nads instant\nwall 9999-12-31T23:59:59.9999999+00:00\nstart\nend 1 00\n", "the start date 9999-12-31")]
+    [InlineData(Top + "seed 1\nads instant\nwall 0001-01-01T00:00:00.0000000+00:00\nstart\nend 1 00\n", "the start date 0001-01-01")]
+    [InlineData("\0\0\0\0\0\0", "holds NUL bytes")]
+    [InlineData("recording 2\0\nproduct Stair Duel\n", "holds NUL bytes")]
+    [InlineData("recording 2", "has no line break")]
     public void A_file_that_cannot_be_replayed_is_refused_with_one_line_naming_the_fault_and_exit_code_2(string content, string problem)
     {
         var file = PathOf("bad.txt");
@@ -238,6 +246,25 @@ public sealed class ReplayTests : IDisposable
         var line = Assert.Single(log.Lines);
         Assert.StartsWith("error: " + file, line);
         Assert.Contains(problem, line);
+    }
+
+    [Theory]
+    [InlineData("f 0 dt=")]
+    [InlineData("f 0 ")]
+    [InlineData("")]
+    [InlineData("pref ")]
+    public void A_refusal_quotes_a_huge_field_cut_short(string before)
+    {
+        var file = PathOf("huge.txt");
+        var huge = new string('9', 100_000);
+        File.WriteAllText(file, before.StartsWith("pref", StringComparison.Ordinal) || before.Length == 0
+            ? Header + before + huge + "\nstart\n"
+            : Header + "start\n" + before + huge + "\n");
+
+        var (code, log) = Launch("--headless", "--replay", file);
+
+        Assert.Equal(2, code);
+        Assert.InRange(Assert.Single(log.Lines).Length, 1, file.Length + 200);
     }
 
     [Fact]

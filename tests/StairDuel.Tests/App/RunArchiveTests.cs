@@ -169,7 +169,7 @@ public sealed class RunArchiveTests : IDisposable
         Assert.Equal(5, rows.Count);
         Assert.Contains("format 1", rows[0].Problem);
         Assert.Contains("cut short", rows[1].Problem);
-        Assert.Contains("not a recording", rows[2].Problem);
+        Assert.Contains("no recording", rows[2].Problem);
         Assert.True(rows[3].Readable, rows[3].Problem);
         Assert.Contains("its name does not say", rows[4].Problem);
         foreach (var bad in rows.Where(r => !r.Readable)) Assert.Throws<RecordingException>(() => RunBoard.Open(bad));

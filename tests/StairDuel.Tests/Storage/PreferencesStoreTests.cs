@@ -148,9 +148,6 @@ public sealed class PreferencesStoreTests : IDisposable
         { "an array", "[1, 2, 3]"u8.ToArray() },
         { "a bare number", "42"u8.ToArray() },
         { "null", "null"u8.ToArray() },
-        { "a bool value", "{\"FACEBOOKLIKED\": true}"u8.ToArray() },
-        { "a nested object", "{\"HIGHSCORE\": {\"value\": 3}}"u8.ToArray() },
-        { "a null value", "{\"HIGHSCORE\": null}"u8.ToArray() },
         { "bad UTF-8 in a string", [.. "{\"NAME\": \""u8, 0xFF, 0xFE, .. "\"}"u8] },
         { "a lone surrogate", "{\"NAME\": \"\\uD800\"}"u8.ToArray() },
         { "two objects", "{\"A\": 1}{\"B\": 2}"u8.ToArray() },
@@ -221,6 +218,10 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("1.5", "SPECIALPOINTS")]
     [InlineData("1e400", "SPECIALPOINTS")]
     [InlineData("\"70\"", "CurrentLevel")]
+    [InlineData("true", "TUTORIALSHOWN")]
+    [InlineData("null", "SPECIALPOINTS")]
+    [InlineData("[1, 2]", "SPECIALPOINTS")]
+    [InlineData("{\"value\": 3}", "CurrentLevel")]
     public void A_value_the_store_cannot_hold_reads_the_default_with_one_warning_and_the_file_is_kept_before_it_is_replaced(string written, string key)
     {
         var original = $"{{\"{key}\": {written}, \"HIGHSCORE\": 40}}";
@@ -240,6 +241,46 @@ public sealed class PreferencesStoreTests : IDisposable
         store.Dispose();
         Assert.Equal(original, File.ReadAllText(folder[kept]));
         Assert.Equal(41, Open().GetInt("HIGHSCORE"));
+    }
+
+    [Fact]
+    public void One_value_the_store_cannot_hold_keeps_the_rest_of_the_file()
+    {
+        File.WriteAllText(PrefsFile, "{\"CurrentLevel\":6,\"SPECIALPOINTS\":1234,\"TUTORIALSHOWN\":true}");
+        using var store = Open();
+        Assert.Equal(6, store.GetInt("CurrentLevel", 1));
+        Assert.Equal(1234, store.GetInt("SPECIALPOINTS"));
+        Assert.Equal(0, store.GetInt("TUTORIALSHOWN"));
+        Assert.Contains("\"TUTORIALSHOWN\"", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void A_key_given_twice_reads_its_last_value_with_one_warning_naming_it_and_the_file_kept_aside()
+    {
+        var original = "{\"SPECIALPOINTS\":5000,\"CurrentLevel\":3,\"SPECIALPOINTS\":10,\"SPECIALPOINTS\":11}";
+        File.WriteAllText(PrefsFile, original);
+        var store = Open();
+
+        Assert.Equal(11, store.GetInt("SPECIALPOINTS"));
+        Assert.Equal(3, store.GetInt("CurrentLevel"));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("warning: ", line);
+        Assert.Contains("\"SPECIALPOINTS\"", line);
+        var kept = Assert.Single(SavedFiles(), n => n != PreferencesStore.FileName);
+        Assert.Contains(kept, line);
+        store.SetInt("CurrentLevel", 4);
+        store.Dispose();
+        Assert.Equal(original, File.ReadAllText(folder[kept]));
+    }
+
+    [Fact]
+    public void A_warning_quotes_a_long_value_cut_short()
+    {
+        File.WriteAllText(PrefsFile, $"{{\"SPECIALPOINTS\": [{string.Join(",", Enumerable.Repeat("12345", 20_000))}]}}");
+        using var store = Open();
+        Assert.Equal(0, store.GetInt("SPECIALPOINTS"));
+        Assert.InRange(Assert.Single(log.Lines).Length, 1, 400);
+        Assert.Contains(PreferencesStore.FileName, SavedFiles());
     }
 
     [Fact]
@@ -310,6 +351,8 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.StartsWith("warning: ", Assert.Single(log.Lines));
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(1, ReadCoins());
+        Assert.NotNull(store.Notice);
+        Assert.Null(store.NotSavingNotice);
 
         // The last try was just now: the next waits for a second to pass.
         Directory.Delete(blocker);
@@ -320,6 +363,7 @@ public sealed class PreferencesStoreTests : IDisposable
         store.FlushIfDirty();
         Assert.Equal(40, ReadCoins());
         Assert.False(store.HasUnsavedChanges);
+        Assert.Null(store.Notice);
         Assert.Equal(2, log.Lines.Count);
         Assert.DoesNotContain("warning", log.Lines[1]);
         Assert.Equal(PrefsFile, store.FilePath);
