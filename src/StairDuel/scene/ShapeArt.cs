@@ -21,6 +21,10 @@ public static class ShapeArt
 
     public static Sprite Picture(string name, params SpriteShape[] shapes) => new(name, shapes);
 
+    /// <summary>Shows a picture on an object at a draw order (see <see cref="DrawOrder"/>), tinted when given a colour.</summary>
+    public static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
+        => o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order, Color = color ?? Color.White });
+
     /// <summary>A picture moved so that the middle of its bounds lies on its object's origin.</summary>
     public static Sprite Centered(string name, params SpriteShape[] shapes)
     {

@@ -6,12 +6,12 @@ using static StairDuel.Scene.ShapeArt;
 
 namespace StairDuel.Scene;
 
-// The templates that combat creates during play.
-public static partial class SceneBuilder
+/// <summary>The templates that combat creates during play: the guns, bullets, hit effects, coins and damage numbers.</summary>
+internal static class CombatTemplatesArea
 {
-    private const int EffectsOrder = 40;
-    private const int BulletOrder = 45;
     private const float GunShotVolume = 0.8f;
+    private static readonly Color BulletColor = Color.FromHex(0xFFF3B0);
+    private static readonly Color DamageRed = Color.FromHex(0xFF4D4D);
 
     // A blood piece this far below the view's bottom edge is out of sight for good (the camera shakes by less).
     private const float BelowViewMargin = 1f;
@@ -24,31 +24,23 @@ public static partial class SceneBuilder
             new Keyframe(0f, new Vector4(-0.05f, 0f, 0f, 0f)),
             new Keyframe(0.09f, Vector4.Zero)));
 
-    /// <summary>What combat creates during play, made once per scene; other areas take the pieces they need.</summary>
-    private sealed record CombatTemplates(
-        IReadOnlyDictionary<string, Template> Guns, Template GroundHit, Template BloodBurst, Template Coin, Template DamageText,
-        EnemyArms EnemyArms);
-
-    private static CombatTemplates BuildCombatTemplates(GameClips clips, LayerMatrix layers)
+    public static CombatTemplates Build(GameClips clips, LayerMatrix layers)
     {
         var muzzleFlash = MuzzleFlashTemplate();
-        var bullet = BulletTemplate(muzzleFlash, layers.NameToLayer(BulletsLayer));
+        var bullet = BulletTemplate(muzzleFlash, layers.NameToLayer(LayerNames.Bullets));
         var guns = new Dictionary<string, Template>();
-        foreach (var g in Guns) guns[g.Name] = GunTemplateOf(g, bullet, clips);
-        var debris = layers.NameToLayer(DebrisLayer);
+        foreach (var g in GunTable.All) guns[g.Name] = GunTemplateOf(g, bullet, clips);
+        var debris = layers.NameToLayer(LayerNames.Debris);
         return new CombatTemplates(
             guns, GroundHitTemplate(), BloodBurstTemplate(debris), CoinTemplate(debris), DamageTextTemplate(),
             new EnemyArms(EnemyBulletTemplate(), muzzleFlash, clips.EnemyShot));
     }
 
-    private static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
-        => o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order, Color = color ?? Color.White });
-
     private static Template GunTemplateOf(GunDesign gun, Template bullet, GameClips clips)
     {
         var length = gun.Length;
-        var picture = GunPicture(gun);
-        var sound = gun.Sound(clips);
+        var picture = GunArt.Picture(gun);
+        var sound = clips.ShotOf(gun);
 
         return new Template(gun.Name, () =>
         {
@@ -62,73 +54,20 @@ public static partial class SceneBuilder
             shooter.shotSound = root.AddComponent(new AudioSource { Clip = sound, Volume = GunShotVolume });
 
             var graphics = new GameObject("Graphics", root.Transform);
-            shooter.graphics = AddSprite(graphics, picture, GunOrder);
+            shooter.graphics = AddSprite(graphics, picture, DrawOrder.Gun);
             shooter.recoilAnim = graphics.AddComponent(new Animation { Clip = GunRecoil });
 
             var lineObject = new GameObject("Aim line", root.Transform);
             lineObject.Transform.LocalPosition = new Vector3(length + 0.05f, 0.02f, 0f);
             // The line picture starts at its object, so stretching it reaches further out.
-            shooter.line = AddSprite(lineObject, AimLinePicture, GunOrder - 1, AimWhite);
+            shooter.line = AddSprite(lineObject, AimLinePicture, DrawOrder.Gun - 1, Palette.AimWhite);
             lineObject.AddComponent(new GunLine { startingX = 0.9f, maxXOffset = 1.4f, aimCirlceScale = 1f });
 
             var tip = new GameObject("Tip", root.Transform);
             tip.Transform.LocalPosition = new Vector3(length + 0.03f, 0.02f, 0f);
-            shooter.tip = AddSprite(tip, GunTipPicture, GunOrder + 1);
+            shooter.tip = AddSprite(tip, GunTipPicture, DrawOrder.Gun + 1);
             return root;
         });
-    }
-
-    /// <summary>
-    /// A gun seen from the side, grip at the origin and the barrel along +x up to its length, where the tip and
-    /// the aim line sit. The shop shows the same picture.
-    /// </summary>
-    public static Sprite GunPicture(GunDesign gun)
-    {
-        var body = Color.FromHex(gun.Body);
-        var accent = Color.FromHex(gun.Accent);
-        var dark = ColorUtility.ChangeColorLuminosity(body, 35f, false);
-        var l = gun.Length;
-        var grip = Rect(0.06f, -0.07f, 0.07f, 0.13f, body);
-        var muzzle = Rect(l + 0.015f, 0.02f, 0.03f, 0.05f, accent);
-        SpriteShape[] shapes = gun.Look switch
-        {
-            GunLook.Revolver =>
-            [
-                Rect(l * 0.6f, 0.035f, l * 0.8f, 0.05f, body), Circle(l * 0.22f, 0.0f, 0.055f, accent),
-                Rect(l * 0.22f, 0f, 0.09f, 0.02f, dark), grip, muzzle,
-            ],
-            GunLook.Blaster =>
-            [
-                Rect(l * 0.62f, 0.02f, l * 0.76f, 0.04f, body), Circle(l * 0.28f, 0.02f, 0.075f, body),
-                Circle(l * 0.28f, 0.02f, 0.04f, accent), Rect(l * 0.7f, 0.065f, 0.03f, 0.06f, accent),
-                Rect(l * 0.85f, 0.065f, 0.03f, 0.05f, accent), grip, muzzle,
-            ],
-            GunLook.Shotgun =>
-            [
-                Rect(l * 0.55f, 0.045f, l * 0.9f, 0.04f, body), Rect(l * 0.55f, 0.0f, l * 0.9f, 0.04f, dark),
-                Rect(l * 0.62f, -0.04f, l * 0.3f, 0.04f, accent), Polygon(body, new Vector2(-0.14f, -0.06f), new Vector2(0.1f, -0.02f), new Vector2(0.1f, 0.07f), new Vector2(-0.14f, 0.02f)),
-                grip, muzzle,
-            ],
-            GunLook.Rifle =>
-            [
-                Rect(l * 0.55f, 0.02f, l * 0.9f, 0.06f, body), Rect(l * 0.42f, 0.085f, l * 0.36f, 0.04f, accent),
-                Rect(l * 0.42f, 0.06f, 0.02f, 0.03f, dark), Rect(l * 0.45f, -0.05f, 0.05f, 0.1f, dark),
-                Polygon(body, new Vector2(-0.18f, -0.07f), new Vector2(0.1f, -0.01f), new Vector2(0.1f, 0.05f), new Vector2(-0.18f, 0.03f)),
-                grip, muzzle,
-            ],
-            GunLook.Rotary =>
-            [
-                Rect(l * 0.6f, 0.05f, l * 0.8f, 0.022f, body), Rect(l * 0.6f, 0.02f, l * 0.8f, 0.022f, dark),
-                Rect(l * 0.6f, -0.01f, l * 0.8f, 0.022f, body), Rect(l * 0.22f, 0.02f, 0.16f, 0.12f, dark),
-                Rect(l * 0.5f, 0.02f, 0.035f, 0.1f, accent), Rect(l * 0.85f, 0.02f, 0.035f, 0.1f, accent),
-                Circle(l * 0.2f, -0.09f, 0.06f, accent), grip, muzzle,
-            ],
-            _ =>
-            [
-                Rect(l / 2f, 0.02f, l, 0.09f, body), Rect(l * 0.62f, 0.075f, l * 0.5f, 0.025f, accent), grip, muzzle,
-            ],
-        };
-        return Picture(gun.Name, shapes);
     }
 
     private static Template BulletTemplate(Template muzzleFlash, int bulletsLayer)
@@ -140,7 +79,7 @@ public static partial class SceneBuilder
         return new Template("Bullet", () =>
         {
             var o = new GameObject("Bullet") { Layer = bulletsLayer };
-            AddSprite(o, picture, BulletOrder);
+            AddSprite(o, picture, DrawOrder.Bullet);
             o.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0f });
             // Long along its flight, so that a frame without a physics step cannot carry it past a head.
             o.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.08f), Offset = new Vector2(-0.08f, 0f) });
@@ -158,7 +97,7 @@ public static partial class SceneBuilder
         return new Template("Enemy bullet", () =>
         {
             var o = new GameObject("Enemy bullet");
-            AddSprite(o, picture, BulletOrder);
+            AddSprite(o, picture, DrawOrder.Bullet);
             return o;
         });
     }
@@ -166,7 +105,7 @@ public static partial class SceneBuilder
     private static Template MuzzleFlashTemplate()
     {
         var star = Picture("Muzzle flash",
-            Polygon(FlashColor, new Vector2(0f, 0.07f), new Vector2(0.26f, 0f), new Vector2(0f, -0.07f)),
+            Polygon(Palette.Gold, new Vector2(0f, 0.07f), new Vector2(0.26f, 0f), new Vector2(0f, -0.07f)),
             Circle(0.02f, 0f, 0.07f, Color.White));
         var fade = new AnimationClip("Flash fade", 0.12f,
             new AnimationTrack(AnimatedProperty.Alpha, "Star", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.12f, Vector4.Zero)),
@@ -175,11 +114,11 @@ public static partial class SceneBuilder
         {
             var o = new GameObject("Muzzle flash");
             o.AddComponent<GunShotParticle>();
-            AddSprite(new GameObject("Star", o.Transform), star, BulletOrder + 1);
+            AddSprite(new GameObject("Star", o.Transform), star, DrawOrder.Bullet + 1);
             o.AddComponent(new Animation { Clip = fade, PlayOnStart = true });
             o.AddComponent(new ParticleSystem
             {
-                StartColor = FlashColor,
+                StartColor = Palette.Gold,
                 BurstCount = 5,
                 Direction = 0f,
                 Spread = 35f,
@@ -188,7 +127,7 @@ public static partial class SceneBuilder
                 MinLifetime = 0.08f,
                 MaxLifetime = 0.18f,
                 StartSize = 0.04f,
-                SortingOrder = BulletOrder + 1,
+                SortingOrder = DrawOrder.Bullet + 1,
             });
             return o;
         });
@@ -209,7 +148,7 @@ public static partial class SceneBuilder
             MaxLifetime = 0.5f,
             StartSize = 0.07f,
             Circles = false,
-            SortingOrder = EffectsOrder,
+            SortingOrder = DrawOrder.Effects,
         });
         o.AddComponent(new ParticleStairColor { particle = dust });
         return o;
@@ -227,15 +166,15 @@ public static partial class SceneBuilder
             var o = new GameObject("Blood burst");
             var circle = new GameObject("Circle", o.Transform);
             var burst = o.AddComponent<HitPlayerParticle>();
-            burst.expandCircle = AddSprite(circle, ring, EffectsOrder + 1);
+            burst.expandCircle = AddSprite(circle, ring, DrawOrder.Effects + 1);
             for (var i = 0; i < 9; i++)
             {
                 var p = new GameObject("Drop " + i, o.Transform) { Layer = debrisLayer };
                 var sp = p.AddComponent<SingleParticle>();
-                sp.sprite = AddSprite(p, piece, EffectsOrder);
+                sp.sprite = AddSprite(p, piece, DrawOrder.Effects);
                 sp.rigid = p.AddComponent(new Rigidbody2D { Mass = 0.4f, LinearDamping = 0.6f });
                 p.AddComponent(new BoxCollider2D { Size = new Vector2(0.07f, 0.07f), Restitution = 0.2f });
-                p.AddComponent(new GoneBelowView { viewHalfHeight = ViewHalfHeight, margin = BelowViewMargin });
+                p.AddComponent(new GoneBelowView { viewHalfHeight = ViewSize.HalfHeight, margin = BelowViewMargin });
             }
 
             o.AddComponent(new Animation { Clip = expand, PlayOnStart = true });
@@ -243,18 +182,12 @@ public static partial class SceneBuilder
         });
     }
 
-    /// <summary>The coin as it flies in play; the shop shows the same one beside prices and the player's coins.</summary>
-    private static readonly Sprite CoinPicture = Picture("Coin",
-        Circle(0f, 0f, 0.11f, CoinEdge),
-        Circle(0f, 0f, 0.09f, CoinGold),
-        Rect(-0.02f, 0.02f, 0.03f, 0.08f, CoinShine));
-
     private static Template CoinTemplate(int debrisLayer)
     {
         return new Template("Coin", () =>
         {
             var o = new GameObject("Coin") { Layer = debrisLayer };
-            AddSprite(o, CoinPicture, EffectsOrder + 2);
+            AddSprite(o, CoinArt.Picture, DrawOrder.Effects + 2);
             var coin = o.AddComponent<Coin>();
             coin.rigid = o.AddComponent(new Rigidbody2D { Mass = 1f });
             o.AddComponent(new CircleCollider2D { Radius = 0.1f, Restitution = 0.45f });
@@ -275,7 +208,7 @@ public static partial class SceneBuilder
                 Color = DamageRed,
                 OutlineColor = Color.FromHex(0x2B1B17),
                 Size = 0.42f,
-                SortingOrder = EffectsOrder + 5,
+                SortingOrder = DrawOrder.Effects + 5,
             });
             o.AddComponent<DamageText>().textMesh = mesh;
             o.AddComponent(new Animation { Clip = rise, PlayOnStart = true });
@@ -283,3 +216,8 @@ public static partial class SceneBuilder
         });
     }
 }
+
+/// <summary>What combat creates during play, made once per scene; other areas take the pieces they need.</summary>
+internal sealed record CombatTemplates(
+    IReadOnlyDictionary<string, Template> Guns, Template GroundHit, Template BloodBurst, Template Coin, Template DamageText,
+    EnemyArms EnemyArms);
