@@ -28,7 +28,7 @@ public sealed class AdStandIns
     private const int BannerSortOrder = 800;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly OverlayKit Kit = OverlayKit.Plain;
-    private static readonly Vector2 BannerSize = new(1080f, 160f);
+    private static readonly Vector2 BannerSize = new(Canvas.DefaultReferenceSize.X, 160f);
     private static readonly Vector2 CloseSize = new(300f, 130f);
     private static readonly Vector2 LearnMoreSize = new(420f, 130f);
 

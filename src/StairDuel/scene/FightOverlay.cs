@@ -53,7 +53,7 @@ internal static class FightOverlay
     public static BossSign BossSign()
     {
         var canvas = Kit.Canvas("Boss sign", CanvasOrder.BossSign, active: false);
-        var banner = Kit.Element(canvas, "Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1080f, 230f));
+        var banner = Kit.Element(canvas, "Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(ViewSize.Overlay.X, 230f));
         Kit.Image(banner, BossBanner);
         Kit.Text(Kit.Element(banner, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 110f)), "BOSS", 110f, BossRed);
         var name = Kit.Text(Kit.Element(banner, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1000f, 80f)), "", 64f, Color.White);
