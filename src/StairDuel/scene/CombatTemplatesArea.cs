@@ -1,4 +1,3 @@
-using StairDuel.Platform.Audio;
 using StairDuel.Platform.Physics;
 using StairDuel.Platform.Render;
 
@@ -9,65 +8,22 @@ namespace StairDuel.Scene;
 /// <summary>The templates that combat creates during play: the guns, bullets, hit effects, coins and damage numbers.</summary>
 internal static class CombatTemplatesArea
 {
-    private const float GunShotVolume = 0.8f;
     private static readonly Color BulletColor = Color.FromHex(0xFFF3B0);
     private static readonly Color DamageRed = Color.FromHex(0xFF4D4D);
 
     // A blood piece this far below the view's bottom edge is out of sight for good (the camera shakes by less).
     private const float BelowViewMargin = 1f;
 
-    private static readonly Sprite AimLinePicture = Picture("Aim line", Rect(0.5f, 0f, 1f, 0.025f, Color.White));
-    private static readonly Sprite GunTipPicture = Picture("Tip", Circle(0f, 0f, 0.02f, Color.White));
-
-    private static readonly AnimationClip GunRecoil = new("Recoil", 0.09f,
-        new AnimationTrack(AnimatedProperty.LocalPosition, "",
-            new Keyframe(0f, new Vector4(-0.05f, 0f, 0f, 0f)),
-            new Keyframe(0.09f, Vector4.Zero)));
-
     public static CombatTemplates Build(GameClips clips, LayerMatrix layers)
     {
         var muzzleFlash = MuzzleFlashTemplate();
         var bullet = BulletTemplate(muzzleFlash, layers.NameToLayer(LayerNames.Bullets));
         var guns = new Dictionary<string, Template>();
-        foreach (var g in GunTable.All) guns[g.Name] = GunTemplateOf(g, bullet, clips);
+        foreach (var g in GunTable.All) guns[g.Name] = GunTemplates.Of(g, bullet, clips);
         var debris = layers.NameToLayer(LayerNames.Debris);
         return new CombatTemplates(
             guns, GroundHitTemplate(), BloodBurstTemplate(debris), CoinTemplate(debris), DamageTextTemplate(),
             new EnemyArms(EnemyBulletTemplate(), muzzleFlash, clips.EnemyShot));
-    }
-
-    private static Template GunTemplateOf(GunDesign gun, Template bullet, GameClips clips)
-    {
-        var length = gun.Length;
-        var picture = GunArt.Picture(gun);
-        var sound = clips.ShotOf(gun);
-
-        return new Template(gun.Name, () =>
-        {
-            var root = new GameObject(gun.Name);
-            var shooter = root.AddComponent<GunShooter>();
-            shooter.bulletPrefab = bullet;
-            shooter.numberOfShots = gun.Shots;
-            shooter.delayBetweenShots = gun.Delay;
-            shooter.bulletDamage = gun.Damage;
-            shooter.ySpread = gun.Spread;
-            shooter.shotSound = root.AddComponent(new AudioSource { Clip = sound, Volume = GunShotVolume });
-
-            var graphics = new GameObject("Graphics", root.Transform);
-            shooter.graphics = AddSprite(graphics, picture, DrawOrder.Gun);
-            shooter.recoilAnim = graphics.AddComponent(new Animation { Clip = GunRecoil });
-
-            var lineObject = new GameObject("Aim line", root.Transform);
-            lineObject.Transform.LocalPosition = new Vector3(length + 0.05f, 0.02f, 0f);
-            // The line picture starts at its object, so stretching it reaches further out.
-            shooter.line = AddSprite(lineObject, AimLinePicture, DrawOrder.Gun - 1, Palette.AimWhite);
-            lineObject.AddComponent(new GunLine { startingX = 0.9f, maxXOffset = 1.4f, aimCirlceScale = 1f });
-
-            var tip = new GameObject("Tip", root.Transform);
-            tip.Transform.LocalPosition = new Vector3(length + 0.03f, 0.02f, 0f);
-            shooter.tip = AddSprite(tip, GunTipPicture, DrawOrder.Gun + 1);
-            return root;
-        });
     }
 
     private static Template BulletTemplate(Template muzzleFlash, int bulletsLayer)
