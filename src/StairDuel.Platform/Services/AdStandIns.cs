@@ -26,8 +26,9 @@ public sealed class AdStandIns
     public const string StandInNotice = "Local stand-in: no network, nothing tracked";
     private const int FullScreenSortOrder = 900;
     private const int BannerSortOrder = 800;
-    private static readonly Vector2 Reference = new(1080f, 1920f);
-    private static readonly Vector2 BannerSize = new(1080f, 160f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly OverlayKit Kit = OverlayKit.Plain;
+    private static readonly Vector2 BannerSize = new(Canvas.DefaultReferenceSize.X, 160f);
     private static readonly Vector2 CloseSize = new(300f, 130f);
     private static readonly Vector2 LearnMoreSize = new(420f, 130f);
 
@@ -99,7 +100,7 @@ public sealed class AdStandIns
         if (fullScreen != null) return;
         interstitialClosed = closed;
         var frame = BuildFullScreen("Interstitial ad");
-        OverlayKit.Label(frame, "Body", Vector2.Zero, new Vector2(860f, 120f), "A full-screen ad would be here.", 52f, TextColor);
+        Kit.Label(frame, "Body", Middle, Vector2.Zero, new Vector2(860f, 120f), "A full-screen ad would be here.", 52f, TextColor);
         runtime.Log.Info("ad stand-in: interstitial shown");
     }
 
@@ -115,12 +116,12 @@ public sealed class AdStandIns
         videoLeft = show.Seconds;
         shownSeconds = -1;
         var frame = BuildFullScreen(show.Caption);
-        countdown = OverlayKit.Label(frame, "Countdown", new Vector2(0f, 90f), new Vector2(860f, 110f), "", 80f, TextColor);
-        hint = OverlayKit.Label(frame, "Hint", new Vector2(0f, -20f), new Vector2(860f, 70f), "", 42f, HintColor);
-        OverlayKit.Panel(frame, "Track", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), BarSize, BarTrackColor);
-        progress = OverlayKit.Panel(frame, "Played", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), BarSize, NoticeColor).GetComponent<RectTransform>();
+        countdown = Kit.Label(frame, "Countdown", Middle, new Vector2(0f, 90f), new Vector2(860f, 110f), "", 80f, TextColor);
+        hint = Kit.Label(frame, "Hint", Middle, new Vector2(0f, -20f), new Vector2(860f, 70f), "", 42f, HintColor);
+        Kit.Panel(frame, "Track", new Vector2(0f, -150f), BarSize, BarTrackColor);
+        progress = Kit.Panel(frame, "Played", new Vector2(0f, -150f), BarSize, NoticeColor).GetComponent<RectTransform>();
         // The advertiser's page would open here; the stand-in only says that the player left.
-        if (show.LearnMore != null) OverlayKit.Button(frame.Parent!, "Learn more", new Vector2(0f, -500f), LearnMoreSize, "Learn more", show.LearnMore);
+        if (show.LearnMore != null) Kit.TextButton(frame.Transform.Parent!.GameObject, "Learn more", Middle, new Vector2(0f, -500f), LearnMoreSize, "Learn more", CaptionSize(LearnMoreSize), show.LearnMore);
         TickVideo(0);
         runtime.Log.Info("ad stand-in: video shown (" + show.Caption + ")");
     }
@@ -194,26 +195,29 @@ public sealed class AdStandIns
 
     private Canvas BuildBanner()
     {
-        var canvas = OverlayKit.Root("Banner ad (stand-in)", BannerSortOrder, modal: false);
-        var strip = OverlayKit.Panel(canvas.Transform, "Strip", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BannerSize, BannerColor);
-        OverlayKit.Label(strip.Transform, "Caption", new Vector2(0f, 28f), new Vector2(1000f, 60f), "AD - banner", 48f, TextColor);
-        OverlayKit.Label(strip.Transform, "Notice", new Vector2(0f, -34f), new Vector2(1000f, 50f), StandInNotice, 34f, NoticeColor);
+        var canvas = Kit.KeptCanvas("Banner ad (stand-in)", BannerSortOrder, modal: false);
+        var strip = Kit.Panel(canvas.GameObject, "Strip", Vector2.Zero, BannerSize, BannerColor);
+        strip.GetComponent<RectTransform>()!.Anchor = strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        Kit.Label(strip, "Caption", Middle, new Vector2(0f, 28f), new Vector2(1000f, 60f), "AD - banner", 48f, TextColor);
+        Kit.Label(strip, "Notice", Middle, new Vector2(0f, -34f), new Vector2(1000f, 50f), StandInNotice, 34f, NoticeColor);
         return canvas;
     }
 
     /// <summary>Puts up the full-screen stand-in and returns its framed area for the ad's own content.</summary>
-    private Transform BuildFullScreen(string caption)
+    private GameObject BuildFullScreen(string caption)
     {
-        fullScreen = OverlayKit.Root("Full-screen ad (stand-in)", FullScreenSortOrder, modal: true);
-        var root = OverlayKit.Backdrop(fullScreen.Transform, Reference, FullScreenColor).Transform;
-        OverlayKit.Label(root, "Badge", new Vector2(0f, 620f), new Vector2(1000f, 90f), "AD", 90f, NoticeColor);
-        OverlayKit.Label(root, "Caption", new Vector2(0f, 480f), new Vector2(1000f, 90f), caption, 72f, TextColor);
-        OverlayKit.Label(root, "Notice", new Vector2(0f, 370f), new Vector2(1000f, 60f), StandInNotice, 44f, NoticeColor);
-        var frame = OverlayKit.Panel(root, "Frame", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), FramePosition, FrameSize, FrameColor, ImageShape.RoundedRect);
-        closeButton = OverlayKit.Button(root, "Close", new Vector2(360f, 820f), CloseSize, "Close", Close);
+        fullScreen = Kit.KeptCanvas("Full-screen ad (stand-in)", FullScreenSortOrder, modal: true);
+        var root = Kit.Scrim(fullScreen.GameObject, "Backdrop", FullScreenColor).GameObject;
+        Kit.Label(root, "Badge", Middle, new Vector2(0f, 620f), new Vector2(1000f, 90f), "AD", 90f, NoticeColor);
+        Kit.Label(root, "Caption", Middle, new Vector2(0f, 480f), new Vector2(1000f, 90f), caption, 72f, TextColor);
+        Kit.Label(root, "Notice", Middle, new Vector2(0f, 370f), new Vector2(1000f, 60f), StandInNotice, 44f, NoticeColor);
+        var frame = Kit.Panel(root, "Frame", FramePosition, FrameSize, FrameColor, ImageShape.RoundedRect);
+        closeButton = Kit.TextButton(root, "Close", Middle, new Vector2(360f, 820f), CloseSize, "Close", CaptionSize(CloseSize), Close);
         runtime.Audio.Duck = settings.DuckedVolume;
-        return frame.Transform;
+        return frame;
     }
+
+    private static float CaptionSize(Vector2 buttonSize) => Math.Min(56f, buttonSize.Y * 0.45f);
 
     private void TearDown()
     {

@@ -81,9 +81,10 @@ public sealed class Popups
     public const string NoticeButton = "OK";
 
     private const int SortOrder = 1000;
-    private static readonly Vector2 Reference = new(1080f, 1920f);
     private static readonly Vector2 BoxSize = new(920f, 760f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new(260f, 120f);
+    private static readonly float ButtonCaptionSize = Math.Min(56f, ButtonSize.Y * 0.45f);
     private const float ButtonGap = 30f;
     private static readonly Color DimColor = new(0f, 0f, 0f, 0.55f);
     private static readonly Color BoxColor = Color.FromHex(0xF5F5F5);
@@ -141,11 +142,12 @@ public sealed class Popups
 
     internal void Open(MessageDialog dialog)
     {
-        var canvas = OverlayKit.Root("Dialog (stand-in): " + dialog.Title, SortOrder, modal: true);
-        OverlayKit.Backdrop(canvas.Transform, Reference, DimColor);
-        var box = OverlayKit.Panel(canvas.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize, BoxColor, ImageShape.RoundedRect).Transform;
-        OverlayKit.Label(box, "Title", new Vector2(0f, 270f), new Vector2(840f, 90f), dialog.Title, 64f, TitleColor);
-        OverlayKit.Label(box, "Message", new Vector2(0f, 40f), new Vector2(840f, 340f), dialog.Message, 46f, MessageColor);
+        var kit = OverlayKit.Plain;
+        var canvas = kit.KeptCanvas("Dialog (stand-in): " + dialog.Title, SortOrder, modal: true);
+        kit.Scrim(canvas.GameObject, "Backdrop", DimColor);
+        var box = kit.Panel(canvas.GameObject, "Box", Vector2.Zero, BoxSize, BoxColor, ImageShape.RoundedRect);
+        kit.Label(box, "Title", Middle, new Vector2(0f, 270f), new Vector2(840f, 90f), dialog.Title, 64f, TitleColor);
+        kit.Label(box, "Message", Middle, new Vector2(0f, 40f), new Vector2(840f, 340f), dialog.Message, 46f, MessageColor);
 
         var entry = new OpenDialog(dialog, canvas, new List<UIButton>());
         var count = dialog.Actions.Count;
@@ -154,7 +156,7 @@ public sealed class Popups
         {
             var (label, callback) = dialog.Actions[i];
             var x = -width / 2f + ButtonSize.X / 2f + i * (ButtonSize.X + ButtonGap);
-            entry.Buttons.Add(OverlayKit.Button(box, "Button " + label, new Vector2(x, -260f), ButtonSize, label, () =>
+            entry.Buttons.Add(kit.TextButton(box, "Button " + label, Middle, new Vector2(x, -260f), ButtonSize, label, ButtonCaptionSize, () =>
             {
                 Close(entry);
                 callback?.Invoke();

@@ -16,9 +16,12 @@ public enum CanvasMode
 /// <summary>A root of overlay elements. Hiding its object hides them all.</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The portrait overlay every canvas is laid out in unless told otherwise, in reference pixels.</summary>
+    public static readonly Vector2 DefaultReferenceSize = new(1080f, 1920f);
+
     public CanvasMode Mode { get; set; } = CanvasMode.Overlay;
     public int SortOrder { get; set; }
-    public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
+    public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
     /// <summary>While shown, every press is its own: nothing under it (canvases or the playfield) gets one.</summary>

@@ -1,13 +1,22 @@
+using StairDuel.Platform.Render;
+using StairDuel.UI.Screens;
+
 namespace StairDuel.Scene;
 
 /// <summary>
 /// Builds the game scene. Every authored value of the game (art, colours, layouts, timings of effects,
-/// sounds) lives in this class's files, one file per area. <see cref="BuildAll"/> is the whole wiring:
-/// each area is one method, and what one area needs from another is passed to it, never kept aside.
+/// sounds) lives in the scene builder's files, one class per area; <see cref="BuildAll"/> is the whole wiring:
+/// each area is one call, and what one area needs from another is passed to it, never kept aside.
 /// </summary>
-public static partial class SceneBuilder
+public static class SceneBuilder
 {
     public const string SceneName = "Game";
+
+    /// <summary>The game's sounds; their synthesis starts on first use and they are kept for the life of the app.</summary>
+    public static GameClips Clips => ClipSynthesis.Clips;
+
+    /// <summary>The game's icon, for the window and the release's icon files.</summary>
+    public static Sprite IconPicture() => IconArt.Picture();
 
     public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, BuildAll);
 
@@ -15,17 +24,28 @@ public static partial class SceneBuilder
     {
         var clips = Clips;
         var layers = runtime.Physics.Layers;
-        BuildAudio(clips);
-        BuildAds();
-        BuildCamera();
-        BuildWorld();
-        BuildOverlay();
-        var effects = BuildCombatTemplates(clips, layers);
-        var figures = BuildCharacters(clips, layers, effects.EnemyArms);
-        BuildFlow(figures.Player, effects.Coin);
-        var runHud = BuildCombat(layers, effects, figures);
-        var privacy = BuildSocial();
-        var screens = BuildScreens(runHud, privacy);
-        BuildShop(effects.Guns, screens);
+        AudioArea.Build(clips);
+        AdsArea.Build();
+        CameraArea.Build(WorldArea.FlightRise);
+        WorldArea.Build();
+        HudArea.Build();
+        var effects = CombatTemplatesArea.Build(clips, layers);
+        var figures = CharactersArea.Build(clips, layers, effects.EnemyArms);
+        FlowArea.Build(figures.Player, effects.Coin);
+        var runHud = CombatArea.Build(layers, effects, figures);
+        var privacy = SocialArea.Build();
+
+        var screens = new GameObject("GUIManager").AddComponent<GUIManager>();
+        screens.mainMenuGUI = MainMenuScreen.Build(privacy);
+        screens.inGameGUI = InGameScreen.Build(runHud);
+        screens.gameOverGUI = GameOverScreen.Build();
+        screens.oneMoreChanceGUI = OneMoreChanceScreen.Build();
+        screens.pauseGUI = PauseScreen.Build();
+        screens.tutorialGUI = TutorialScreen.Build();
+        // After every screen, as the window's focus pauses whichever is up.
+        screens.GameObject.AddComponent<FocusPause>();
+
+        ShopArea.Build(effects.Guns);
+        screens.shopGUI = ShopScreen.Build();
     }
 }

@@ -9,6 +9,9 @@ public static class ShapeArt
         => new() { Kind = ShapeKind.Rect, Center = new Vector2(centerX, centerY), Size = new Vector2(width, height), Tint = tint };
 
     /// <summary>A rectangle given by two opposite corners.</summary>
+    /// <summary>The colour darkened by the factor, its alpha kept.</summary>
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
     public static SpriteShape Span(float x0, float y0, float x1, float y1, Color tint)
         => Rect((x0 + x1) / 2f, (y0 + y1) / 2f, MathF.Abs(x1 - x0), MathF.Abs(y1 - y0), tint);
 
@@ -20,6 +23,10 @@ public static class ShapeArt
         => new() { Kind = ShapeKind.Polygon, Points = points, Tint = tint };
 
     public static Sprite Picture(string name, params SpriteShape[] shapes) => new(name, shapes);
+
+    /// <summary>Shows a picture on an object at a draw order (see <see cref="DrawOrder"/>), tinted when given a colour.</summary>
+    public static SpriteRenderer AddSprite(GameObject o, Sprite sprite, int order, Color? color = null)
+        => o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order, Color = color ?? Color.White });
 
     /// <summary>A picture moved so that the middle of its bounds lies on its object's origin.</summary>
     public static Sprite Centered(string name, params SpriteShape[] shapes)

@@ -62,15 +62,15 @@ public static class SoundLevels
     {
         var played = new List<PlayedSound>
         {
-            new(clips.MenuClick, SoundRole.Interface, 1f),
-            new(clips.LandingTick, SoundRole.Footstep, SceneBuilder.LandingTickVolume),
-            new(clips.GameOver, SoundRole.Jingle, 1f),
-            new(clips.Headshot, SoundRole.Reward, SceneBuilder.HeadshotVolume),
-            new(clips.Coin, SoundRole.Reward, SceneBuilder.CoinVolume),
-            new(clips.EnemyShot, SoundRole.EnemyShot, SceneBuilder.EnemyShotVolume),
-            new(clips.Music, SoundRole.Music, SceneBuilder.MusicVolume),
+            new(clips.MenuClick, SoundRole.Interface, PlayerVolumes.Full),
+            new(clips.LandingTick, SoundRole.Footstep, PlayerVolumes.LandingTick),
+            new(clips.GameOver, SoundRole.Jingle, PlayerVolumes.Full),
+            new(clips.Headshot, SoundRole.Reward, PlayerVolumes.Headshot),
+            new(clips.Coin, SoundRole.Reward, PlayerVolumes.Coin),
+            new(clips.EnemyShot, SoundRole.EnemyShot, PlayerVolumes.EnemyShot),
+            new(clips.Music, SoundRole.Music, PlayerVolumes.Music),
         };
-        foreach (var shot in clips.GunShots) played.Add(new PlayedSound(shot, SoundRole.Shot, SceneBuilder.GunShotVolume));
+        foreach (var shot in clips.GunShots) played.Add(new PlayedSound(shot, SoundRole.Shot, PlayerVolumes.GunShot));
         return played;
     }
 }

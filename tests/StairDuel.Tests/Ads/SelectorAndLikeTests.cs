@@ -186,7 +186,7 @@ public class PageLikeTests
     {
         runtime.WallClock.Set(now);
         new GameObject("AdNetworksManager").AddComponent<AdNetworksManager>();
-        new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = SceneBuilder.MakerPageLink });
+        new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = AdsArea.MakerPageLink });
     });
 
     private static bool SelectorActive => AdNetworksManager.instance.GameObject.ActiveSelf;
@@ -207,7 +207,7 @@ public class PageLikeTests
 
         FBLikeToUnlock.instance.LikePage();
         // The authored page goes through the one link opener, which lets it pass.
-        Assert.Equal(new[] { SceneBuilder.MakerPageLink }, scene.Launcher.Opened);
+        Assert.Equal(new[] { AdsArea.MakerPageLink }, scene.Launcher.Opened);
         scene.StepSeconds(1.75);
         Assert.Null(scene.Services.Popups.Front);
         scene.StepSeconds(0.5);

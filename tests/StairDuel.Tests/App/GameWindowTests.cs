@@ -31,7 +31,7 @@ public sealed class GameWindowTests : IDisposable
         // Flight 0 is drawn in the undarkened level colour: its step blocks are that colour times the block tint.
         using var reading = app.Runtime.Enter();
         var level = StairsManager.instance.baseColor;
-        var block = level * SceneBuilder.FlightBody;
+        var block = level * WorldArea.FlightBody;
         var image = Raylib.LoadImage(shot);
         try
         {

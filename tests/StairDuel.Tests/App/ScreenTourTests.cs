@@ -297,7 +297,7 @@ public sealed class ScreenTourTests : IDisposable
         var links = new RecordingLauncher { Fail = true };
         var visit = new RateVisit();
         // One second short of the prompt, counted in an earlier session.
-        RunInWindow($"{{\"POPUPSECONDS\": {SceneBuilder.RatePromptEverySeconds - 1}}}", visit, 400, runtime => runtime.Services.Links.Launcher = links);
+        RunInWindow($"{{\"POPUPSECONDS\": {SocialArea.RatePromptEverySeconds - 1}}}", visit, 400, runtime => runtime.Services.Links.Launcher = links);
 
         Assert.True(visit.done, "the prompt or the notice did not come");
         Assert.True(Share("rate", DialogBox) > 0.1, "the rate dialog");
@@ -315,7 +315,7 @@ public sealed class ScreenTourTests : IDisposable
         RunInWindow("{\"RATEPOPUPPREF\": \"DECLINE\"}", visit, 600, runtime => runtime.Services.Links.Launcher = links);
 
         Assert.True(visit.done, "the visit did not reach the thanks popup");
-        Assert.Equal(new[] { SceneBuilder.MakerPageLink }, links.Opened);
+        Assert.Equal(new[] { AdsArea.MakerPageLink }, links.Opened);
         Assert.True(Share("fold-closed", LikeRose) < 0.0005, "nothing of the like button in the closed menu");
         Assert.True(Share("fold-out", LikeRose) > 0.004, "the like button and its label in the open menu");
         Assert.True(Share("fold-out-liked", LikeRose) < 0.0005, "nothing of the like button once liked");

@@ -15,15 +15,15 @@ public sealed class GameClipsTests
         { GameClips.GameOverName, 0.8f, 2.5f },
         { GameClips.HeadshotName, 0.2f, 0.8f },
         { GameClips.CoinName, 0.2f, 0.6f },
-        { GameClips.PistolShotName, 0.08f, 0.5f },
-        { GameClips.RifleShotName, 0.08f, 0.6f },
-        { GameClips.ShotgunShotName, 0.15f, 0.8f },
-        { GameClips.LaserShotName, 0.08f, 0.5f },
-        { GameClips.MagnumShotName, 0.15f, 0.8f },
-        { GameClips.BuzzShotName, 0.2f, 0.6f },
-        { GameClips.MarksmanShotName, 0.2f, 0.9f },
-        { GameClips.PlasmaShotName, 0.15f, 0.6f },
-        { GameClips.GildedShotName, 0.15f, 0.6f },
+        { "pistol_shot", 0.08f, 0.5f },
+        { "rifle_shot", 0.08f, 0.6f },
+        { "shotgun_shot", 0.15f, 0.8f },
+        { "laser_shot", 0.08f, 0.5f },
+        { "magnum_shot", 0.15f, 0.8f },
+        { "buzz_shot", 0.2f, 0.6f },
+        { "marksman_shot", 0.2f, 0.9f },
+        { "plasma_shot", 0.15f, 0.6f },
+        { "gilded_shot", 0.15f, 0.6f },
         { GameClips.EnemyShotName, 0.08f, 0.5f },
         { GameClips.LandingTickName, 0.02f, 0.15f },
         { GameClips.MusicName, 15f, 40f },
@@ -45,13 +45,15 @@ public sealed class GameClipsTests
     }
 
     [Fact]
-    public void The_gun_sounds_are_nine_different_clips()
+    public void Every_gun_of_the_table_has_its_own_clip()
     {
-        Assert.Equal(9, Clips.GunShots.Select(c => c.Name).Distinct().Count());
-        for (var a = 0; a < Clips.GunShots.Count; a++)
-            for (var b = a + 1; b < Clips.GunShots.Count; b++)
-                Assert.False(Clips.GunShots[a].Samples.AsSpan().SequenceEqual(Clips.GunShots[b].Samples), $"{Clips.GunShots[a].Name} = {Clips.GunShots[b].Name}");
-        Assert.DoesNotContain(Clips.EnemyShot, Clips.GunShots);
+        var shots = GunTable.All.Select(Clips.ShotOf).ToArray();
+
+        Assert.Equal(GunTable.All.Select(g => g.Sound.ClipName), shots.Select(c => c.Name));
+        for (var a = 0; a < shots.Length; a++)
+            for (var b = a + 1; b < shots.Length; b++)
+                Assert.False(shots[a].Samples.AsSpan().SequenceEqual(shots[b].Samples), $"{shots[a].Name} = {shots[b].Name}");
+        Assert.DoesNotContain(Clips.EnemyShot, shots);
     }
 
     [Fact]

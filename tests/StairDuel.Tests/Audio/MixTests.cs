@@ -58,14 +58,14 @@ public sealed class MixTests
             Assert.Equal(clip[i % clip.Length] * gain, output[i + late], 4);
     }
 
-    public static TheoryData<string> GunNames => new(SceneBuilder.Guns.Select(g => g.Name));
+    public static TheoryData<string> GunNames => new(GunTable.All.Select(g => g.Name));
 
     [Theory]
     [MemberData(nameof(GunNames))]
     public void A_guns_clip_has_one_onset_per_bullet_at_its_pace(string gunName)
     {
-        var gun = SceneBuilder.Guns.Single(g => g.Name == gunName);
-        var clip = gun.Sound(Clips);
+        var gun = GunTable.All.Single(g => g.Name == gunName);
+        var clip = Clips.ShotOf(gun);
         var bullets = BurstSound.Bullets(gun.Shots);
 
         // Sounds after the burst's own span (an echo, a pump) belong to the last report.
@@ -100,9 +100,9 @@ public sealed class MixTests
         var jingle = rig.Player(Clips.GameOver, 1f);
         var enemy = rig.Player(Clips.EnemyShot, VolumeOf(Clips.EnemyShot));
         rig.Fixture.Step(30);
-        foreach (var gun in SceneBuilder.Guns)
+        foreach (var gun in GunTable.All)
         {
-            var shot = rig.Player(gun.Sound(Clips), VolumeOf(Clips.PistolShot));
+            var shot = rig.Player(Clips.ShotOf(gun), VolumeOf(Clips.GunShots[0]));
             shot.Play();
             enemy.Play();
             var bullets = BurstSound.Bullets(gun.Shots);
@@ -115,7 +115,7 @@ public sealed class MixTests
                 rig.Fixture.Step(framesPerBullet);
             }
 
-            if (gun == SceneBuilder.Guns[^1]) jingle.Play();
+            if (gun == GunTable.All[^1]) jingle.Play();
             rig.Fixture.Step(40);
         }
 

@@ -129,8 +129,8 @@ public sealed class CharacterTests
     {
         var game = new GameFixture();
         var enemy = game.AddEnemy(new Vector3(-1f, 1f, 0f));
-        Assert.Equal(SceneBuilder.EnemyHeadTag, enemy.graphicsProperty.head.Tag);
-        Assert.Equal(SceneBuilder.EnemyBodyTag, enemy.graphicsProperty.body.Tag);
+        Assert.Equal(CharacterLooks.EnemyHeadTag, enemy.graphicsProperty.head.Tag);
+        Assert.Equal(CharacterLooks.EnemyBodyTag, enemy.graphicsProperty.body.Tag);
 
         enemy.RemoveTagsFromPieces();
 
@@ -149,8 +149,8 @@ public sealed class CharacterTests
         Assert.Equal(looks.Count, looks.Select(l => l.bloodColor).Distinct().Count());
         foreach (var look in looks)
         {
-            Assert.Equal(SceneBuilder.EnemyHeadTag, look.head.Tag);
-            Assert.Equal(SceneBuilder.EnemyBodyTag, look.body.Tag);
+            Assert.Equal(CharacterLooks.EnemyHeadTag, look.head.Tag);
+            Assert.Equal(CharacterLooks.EnemyBodyTag, look.body.Tag);
             Assert.NotNull(look.head.GetComponent<BoxCollider2D>());
             Assert.NotNull(look.body.GetComponent<BoxCollider2D>());
             Assert.True(look.head.Transform.Position.Y > look.body.Transform.Position.Y);

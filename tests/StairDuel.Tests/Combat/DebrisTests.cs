@@ -39,7 +39,7 @@ public sealed class DebrisTests
         var piece = BulletsManager.instance.hitCharacterPrefab!.Instantiate().GetComponentInChildren<GoneBelowView>()!;
         // Held where it is put: only its height counts.
         piece.GameObject.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Static;
-        var bottom = CameraFollow.instance.Transform.Position.Y - SceneBuilder.ViewHalfHeight;
+        var bottom = CameraFollow.instance.Transform.Position.Y - ViewSize.HalfHeight;
         piece.Transform.Position = new Vector3(0f, bottom - belowBottomEdge, 0f);
         game.Step(2);
 
@@ -73,8 +73,8 @@ public sealed class DebrisTests
         Assert.False(gun.IsDestroyed);
         Assert.Empty(gun.GetComponentsInChildren<Collider2D>(includeInactive: true));
         var view = game.Runtime.Find("Main Camera")!.Transform.Position;
-        Assert.True(gun.Transform.Position.Y < view.Y - SceneBuilder.ViewHalfHeight - 1f,
-            $"gun at {gun.Transform.Position.Y}, bottom of the view at {view.Y - SceneBuilder.ViewHalfHeight}");
+        Assert.True(gun.Transform.Position.Y < view.Y - ViewSize.HalfHeight - 1f,
+            $"gun at {gun.Transform.Position.Y}, bottom of the view at {view.Y - ViewSize.HalfHeight}");
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Storage;
+using StairDuel.Scene;
 using StairDuel.Tests.Game;
 using StairDuel.UI.Screens;
 using StairDuel.UI.Shop;
@@ -39,6 +40,20 @@ public sealed class ShopTests
         var steps = Shop.shopItems.IndexOf(Item(name));
         for (var i = 0; i < steps; i++) game.PressKey(Key.Right);
         game.StepUntil(() => Shop.selectedItem == Item(name) && ScrollHandler.instance.scrollPower == 0f, 120);
+    }
+
+    [Fact]
+    public void The_shop_sells_each_gun_of_the_table_in_its_order_by_the_name_saves_keep()
+    {
+        _ = new GameFixture();
+
+        var rows = Shop.shopItems.Select(i => (i.Name, i.price, Gun: i.LinkedGun!.Name)).ToArray();
+
+        Assert.Equal(GunTable.All.Select(g => (g.ShopName, g.Price, g.Name)), rows);
+        // Saved progress names the guns bought and in use: these must never change.
+        Assert.Equal(["PISTOL", "REVOLVER", "BLASTER", "SCATTERGUN", "CARBINE", "BUZZSAW", "LONGSHOT", "PLASMA", "GILDED"],
+            rows.Select(r => r.Name));
+        Assert.True(Item("PISTOL").unlocked);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class ScreenButtonsTests : IDisposable
     [Theory]
     [InlineData("Rate", "market://details?id=net.stairduel.game")]
     [InlineData("Privacy", "https://stairduel.example/privacy")]
-    [InlineData("Like", SceneBuilder.MakerPageLink)]
+    [InlineData("Like", AdsArea.MakerPageLink)]
     public void The_fold_out_menu_opens_its_page(string button, string link)
     {
         var menu = GUIManager.instance.mainMenuGUI;

@@ -18,10 +18,10 @@ public sealed class CameraTests
         var player = GameFixture.Player.Transform.Position;
         var enemyLanding = GameFixture.Flights[GameFixture.Player.movement.currentStair].topPoint.Position;
 
-        Assert.Equal(SceneBuilder.ViewHalfHeight, camera.OrthographicSize);
+        Assert.Equal(ViewSize.HalfHeight, camera.OrthographicSize);
         var offset = CameraFollow.instance.distanceOffset;
         Assert.Equal(0f, offset.X);
-        Assert.Equal(SceneBuilder.CameraAbovePlayer, offset.Y, 4);
+        Assert.Equal(CameraArea.AbovePlayer, offset.Y, 4);
         var playerHeight = (player.Y - (view.Y - camera.OrthographicSize)) / (2f * camera.OrthographicSize);
         Assert.InRange(playerHeight, 0.2f, 1f / 3f);
         Assert.InRange(enemyLanding.Y + 1.2f, view.Y - camera.OrthographicSize, view.Y + camera.OrthographicSize);

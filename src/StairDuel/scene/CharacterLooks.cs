@@ -1,38 +1,22 @@
-using StairDuel.Platform.Audio;
 using StairDuel.Platform.Physics;
 using StairDuel.Platform.Render;
 using static StairDuel.Scene.ShapeArt;
 
 namespace StairDuel.Scene;
 
-// The figures: the player, the enemy template, the looks of enemies and bosses, and the landing puff.
-public static partial class SceneBuilder
+/// <summary>The looks of the figures: the player's, the enemies' and the bosses', each a blocky figure of two pieces.</summary>
+public static class CharacterLooks
 {
     public const string EnemyHeadTag = Bullet.HeadTag;
     public const string EnemyBodyTag = Bullet.BodyTag;
 
-    /// <summary>Physics layer of the enemies' head and body pieces.</summary>
-    public const string CharactersLayer = "Characters";
-
-    private const int BodyOrder = 20;
-    private const int HeadOrder = 21;
-    private const int GunOrder = 22;
-    private const int PuffOrder = 15;
     private const float BossSize = 1.3f;
-    internal const float LandingTickVolume = 0.35f;
-    internal const float EnemyShotVolume = 0.8f;
 
-    /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
-    private static readonly Vector3 HandPosition = new(0.2f, 0.62f, 0f);
-
-    private static readonly Color Ink = Color.FromHex(0x20232B);
+    internal static readonly Color Ink = Color.FromHex(0x20232B);
     private static readonly Color Skin = Color.FromHex(0xF0C29A);
     private static readonly Color DarkSkin = Color.FromHex(0xB07A52);
 
-    private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
-        new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
-
-    private enum Headwear
+    internal enum Headwear
     {
         Hair,
         Bandana,
@@ -45,13 +29,13 @@ public static partial class SceneBuilder
         TopHat,
     }
 
-    private sealed record LookStyle(
+    internal sealed record LookStyle(
         string Name, Color Shirt, Color Trousers, Color Face, Headwear Headwear, Color HeadwearColor, Color Blood, float Size = 1f);
 
-    private static readonly LookStyle PlayerStyle =
+    internal static readonly LookStyle PlayerStyle =
         new("Player", Color.FromHex(0x3D7BD9), Color.FromHex(0x2B3550), Skin, Headwear.Hair, Color.FromHex(0x5A3A22), new Color(0.75f, 0.08f, 0.08f));
 
-    private static readonly LookStyle[] EnemyStyles =
+    internal static readonly LookStyle[] EnemyStyles =
     {
         new("Grunt", Color.FromHex(0xC8443A), Color.FromHex(0x3B3B45), Skin, Headwear.Bandana, Color.FromHex(0x2B2B2B), new Color(0.72f, 0.05f, 0.05f)),
         new("Bandit", Color.FromHex(0x4E7D4A), Color.FromHex(0x3A3026), DarkSkin, Headwear.EyeMask, Color.FromHex(0x1C1C1C), new Color(0.58f, 0.02f, 0.09f)),
@@ -60,113 +44,21 @@ public static partial class SceneBuilder
         new("Bolt", Color.FromHex(0x8A96A3), Color.FromHex(0x4A525C), Color.FromHex(0xB8C2CC), Headwear.Robot, Color.FromHex(0x63D0E8), new Color(0.98f, 0.78f, 0.25f)),
     };
 
-    private static readonly LookStyle[] BossStyles =
+    internal static readonly LookStyle[] BossStyles =
     {
         new("Crown Brute", Color.FromHex(0x9C2A3C), Color.FromHex(0x2A1E26), Skin, Headwear.Crown, Color.FromHex(0xF2C230), new Color(0.7f, 0.02f, 0.06f), BossSize),
         new("Iron Warlord", Color.FromHex(0x4A5566), Color.FromHex(0x22262E), DarkSkin, Headwear.HornedHelmet, Color.FromHex(0x9AA3AE), new Color(0.55f, 0.03f, 0.05f), BossSize),
         new("Top Hat Tycoon", Color.FromHex(0x2F3A2F), Color.FromHex(0x1B1B1B), Skin, Headwear.TopHat, Color.FromHex(0x141414), new Color(0.8f, 0.1f, 0.2f), BossSize),
     };
 
-    /// <summary>What the fight needs from the figures.</summary>
-    private sealed record Figures(GameObject Player, Character PlayerCharacter, Transform PlayerGunHolder, Template Enemy, IReadOnlyList<Template> BossLooks);
-
-    /// <summary>What an enemy needs from combat to shoot back.</summary>
-    private sealed record EnemyArms(Template Bullet, Template MuzzleFlash, AudioClip ShotSound);
-
-    private static Figures BuildCharacters(GameClips clips, LayerMatrix layers, EnemyArms arms)
-    {
-        var enemyLayer = layers.NameToLayer(CharactersLayer);
-        var characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
-        foreach (var style in EnemyStyles) characterManager.CharactersGraphics.Add(LookTemplate(style, enemyLayer));
-        characterManager.walkparticlePrefab = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick));
-
-        var bossLooks = new List<Template>();
-        foreach (var style in BossStyles) bossLooks.Add(LookTemplate(style, enemyLayer));
-
-        var enemy = new Template("Enemy", () => BuildEnemy(enemyLayer, arms));
-        var (player, playerCharacter, gunHolder) = BuildPlayer();
-        return new Figures(player, playerCharacter, gunHolder, enemy, bossLooks);
-    }
-
-    /// <summary>The player starts switched off; the level set-up switches it on once the stairs exist.</summary>
-    private static (GameObject Player, Character Character, Transform GunHolder) BuildPlayer()
-    {
-        var player = new GameObject("Player", active: false);
-        // The player starts on the right and faces left, towards the enemy's landing.
-        player.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var character = player.AddComponent(new Character { isPlayer = true });
-        player.AddComponent<CharacterMovement>();
-        player.AddComponent<CharactersSpawnEffect>();
-
-        var look = LookTemplate(PlayerStyle, enemyLayer: null).Instantiate();
-        look.Transform.SetParent(player.Transform, worldPositionStays: false);
-        character.Graphics = look;
-        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
-
-        // The gun itself is the scene's gun template, put into this hand with the combat parts.
-        var gunHolder = new GameObject("GunHolder", player.Transform).Transform;
-        gunHolder.LocalPosition = HandPosition;
-        return (player, character, gunHolder);
-    }
-
-    private static GameObject BuildEnemy(int enemyLayer, EnemyArms arms)
-    {
-        var enemy = new GameObject("Enemy");
-        var character = enemy.AddComponent(new Character { isPlayer = false, RandomizeGraphics = true, life = 0 });
-        enemy.AddComponent<CharacterMovement>();
-        enemy.AddComponent<CharactersSpawnEffect>();
-
-        var look = BuildLook(EnemyStyles[0], enemyLayer);
-        look.Transform.SetParent(enemy.Transform, worldPositionStays: false);
-        character.Graphics = look;
-        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
-
-        var gunPivot = new GameObject("EnemyGun", enemy.Transform).Transform;
-        gunPivot.LocalPosition = HandPosition;
-        var gunTip = BuildEnemyGun(gunPivot);
-        character.GunGraphics = gunPivot.GameObject;
-        ArmEnemy(enemy, gunPivot, gunTip, arms);
-        return enemy;
-    }
-
-    /// <summary>The return fire: the enemy's gun turns to the player, kicks, and sends its bullet.</summary>
-    private static void ArmEnemy(GameObject enemy, Transform gun, Transform gunTip, EnemyArms arms)
-    {
-        var shooter = enemy.AddComponent<EnemyShooter>();
-        shooter.EnemyGun = gun;
-        shooter.EnemyGunTip = gunTip;
-        shooter.EnemyBullet = arms.Bullet;
-        shooter.GunShotParticle = arms.MuzzleFlash;
-        shooter.shotSound = enemy.AddComponent(new AudioSource { Clip = arms.ShotSound, Volume = EnemyShotVolume });
-        shooter.ShooterAnim = gun.GameObject.AddComponent(new Animation { Clip = EnemyRecoil });
-    }
-
-    /// <summary>A simple pistol, barrel along +x from the grip; its tip marks the muzzle.</summary>
-    private static readonly Sprite EnemyGunPicture = Picture("EnemyGunGraphics",
-        Span(-0.04f, -0.14f, 0.05f, 0.0f, Ink),
-        Span(-0.06f, -0.01f, 0.2f, 0.07f, Ink),
-        Span(0.2f, 0.0f, 0.36f, 0.06f, Ink),
-        Span(0.02f, 0.045f, 0.16f, 0.06f, Color.FromHex(0xBF616A)));
-
-    private static readonly Vector3 EnemyGunTip = new(0.37f, 0.03f, 0f);
-
-    private static Transform BuildEnemyGun(Transform holder)
-    {
-        var gun = new GameObject("EnemyGunGraphics", holder);
-        gun.AddComponent(new SpriteRenderer { Sprite = EnemyGunPicture, SortingOrder = GunOrder });
-        var tip = new GameObject("GunTip", gun.Transform);
-        tip.Transform.LocalPosition = EnemyGunTip;
-        return tip.Transform;
-    }
-
-    private static Template LookTemplate(LookStyle style, int? enemyLayer)
+    internal static Template LookTemplate(LookStyle style, int? enemyLayer)
         => new($"Look {style.Name}", () => BuildLook(style, enemyLayer));
 
     /// <summary>
     /// A blocky front-facing figure standing on its origin: a body piece and a head piece. An enemy's pieces
     /// are tagged and solid on the given layer; the player's are pictures only.
     /// </summary>
-    private static GameObject BuildLook(LookStyle style, int? enemyLayer)
+    internal static GameObject BuildLook(LookStyle style, int? enemyLayer)
     {
         var s = style.Size;
         var root = new GameObject($"Look {style.Name}");
@@ -174,13 +66,13 @@ public static partial class SceneBuilder
 
         var body = new GameObject("Body", root.Transform);
         var bodySprite = body.AddComponent<SpriteRenderer>();
-        bodySprite.SortingOrder = BodyOrder;
+        bodySprite.SortingOrder = DrawOrder.Body;
         bodySprite.Sprite = PicturesOf(style).Body;
 
         var head = new GameObject("Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0.82f * s, 0f);
         var headSprite = head.AddComponent<SpriteRenderer>();
-        headSprite.SortingOrder = HeadOrder;
+        headSprite.SortingOrder = DrawOrder.Head;
         headSprite.Sprite = PicturesOf(style).Head;
 
         if (enemyLayer is { } layer)
@@ -200,6 +92,9 @@ public static partial class SceneBuilder
     // Every copy of a look shares its pictures; they depend on the style alone.
     // Engines on other threads build looks too, so the cache takes one at a time.
     private static readonly Dictionary<LookStyle, (Sprite Body, Sprite Head)> LookPictures = new();
+
+    /// <summary>The player's head picture, which the game's icon shows.</summary>
+    internal static Sprite PlayerHead => PicturesOf(PlayerStyle).Head;
 
     private static (Sprite Body, Sprite Head) PicturesOf(LookStyle style)
     {
@@ -300,29 +195,4 @@ public static partial class SceneBuilder
         }
     }
 
-    /// <summary>A little puff of dust in the stair colour and a soft tick, where a hop lands.</summary>
-    private static GameObject BuildLandingPuff(AudioClip tick)
-    {
-        var puff = new GameObject("LandingPuff");
-        puff.AddComponent(new AudioSource { Clip = tick, Volume = LandingTickVolume, PlayOnAwake = true });
-        var particles = puff.AddComponent(new ParticleSystem
-        {
-            BurstCount = 6,
-            MinLifetime = 0.25f,
-            MaxLifetime = 0.45f,
-            MinSpeed = 0.4f,
-            MaxSpeed = 1.1f,
-            StartSize = 0.09f,
-            EndSize = 0.03f,
-            Direction = 90f,
-            Spread = 75f,
-            GravityScale = 0.4f,
-            Circles = false,
-            SortingOrder = PuffOrder,
-        });
-        puff.AddComponent(new ParticleStairColor { particle = particles });
-        return puff;
-    }
-
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -5,9 +5,11 @@ using Zephal.Assets.PlurionAdnetworks.KelvorADS;
 
 namespace StairDuel.Scene;
 
-// Advertising and the page-like offer. The ad ids only name the local stand-in's units: nothing here reaches
-// a network.
-public static partial class SceneBuilder
+/// <summary>
+/// Advertising and the page-like offer. The ad ids only name the local stand-in's units: nothing here reaches
+/// a network.
+/// </summary>
+public static class AdsArea
 {
     private const string AdAppId = "local-app";
     private const string BannerUnit = "local-banner";
@@ -27,7 +29,7 @@ public static partial class SceneBuilder
     /// <summary>The maker's page that the like offer opens (a reserved example address until there is one).</summary>
     public const string MakerPageLink = "https://social.example/stairduel";
 
-    private static void BuildAds()
+    internal static void Build()
     {
         // Built first so that its registration comes before the selector's own copy.
         new GameObject("MainThreadDispatcher").AddComponent<PlurionMainThreadDispatcher>();
@@ -42,12 +44,12 @@ public static partial class SceneBuilder
             KelvorRewardedZoneID = RewardedPlacement,
         });
 
-        BuildAdSelector();
+        BuildSelector();
         new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = MakerPageLink });
         new GameObject("Util").AddComponent<Util>();
     }
 
-    private static void BuildAdSelector()
+    private static void BuildSelector()
     {
         var selector = new GameObject("AdNetworksManager");
         selector.AddComponent(new AdNetworksManager

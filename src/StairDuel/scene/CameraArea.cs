@@ -2,27 +2,26 @@ using StairDuel.Platform.Render;
 
 namespace StairDuel.Scene;
 
-// The camera: a rig that follows the player, with the view as its child so a shake only offsets the view.
-public static partial class SceneBuilder
+/// <summary>The camera: a rig that follows the player, with the view as its child so a shake only offsets the view.</summary>
+public static class CameraArea
 {
-    public const float ViewHalfHeight = 5f;
-
     /// <summary>
     /// Height of the view's centre above the player's start, kept for the whole level: the player stands in
     /// the lower third and the enemy's landing a flight above stays in view.
     /// </summary>
-    public const float CameraAbovePlayer = 2f;
+    public const float AbovePlayer = 2f;
 
     private static readonly Color Backdrop = Color.FromHex(0x17181F);
 
-    private static void BuildCamera()
+    /// <summary>Builds the camera over the first flight, whose rise it takes from the world.</summary>
+    internal static void Build(float flightRise)
     {
         var rig = new GameObject("CameraRig");
-        rig.Transform.Position = new Vector3(0f, StairsSpawner.FirstBaseY + FlightRise + CameraAbovePlayer, -10f);
+        rig.Transform.Position = new Vector3(0f, StairsSpawner.FirstBaseY + flightRise + AbovePlayer, -10f);
         var cameraFollow = rig.AddComponent<CameraFollow>();
 
         var view = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
-        view.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Backdrop });
+        view.AddComponent(new Camera { OrthographicSize = ViewSize.HalfHeight, BackgroundColor = Backdrop });
         cameraFollow.vibrationAnimation = view.AddComponent(new Animation { Clip = ShakeClip() });
     }
 

@@ -1,4 +1,3 @@
-using StairDuel.UI.Screens;
 using StairDuel.Platform.Render;
 using StairDuel.UI.Shop;
 
@@ -6,9 +5,11 @@ using static StairDuel.Scene.ShapeArt;
 
 namespace StairDuel.Scene;
 
-// The shop's world: the row of items, its container and its own camera, far from the staircase so that only
-// the shop's camera ever sees them.
-public static partial class SceneBuilder
+/// <summary>
+/// The shop's world: the row of items, one per gun of <see cref="GunTable"/>, its container and its own camera,
+/// far from the staircase so that only the shop's camera ever sees them.
+/// </summary>
+internal static class ShopArea
 {
     /// <summary>Where the shop's world lies; the main camera never comes near it.</summary>
     private static readonly Vector3 ShopOrigin = new(1000f, 0f, 0f);
@@ -36,81 +37,61 @@ public static partial class SceneBuilder
     private const float LockAcross = 0.2f;
     private const float LockBelow = 0.25f;
 
-    private const int ShopItemOrder = 10;
-    private const int ShopLockOrder = 12;
-
-    private static readonly Color ShopBackdrop = Color.FromHex(0x1D1B33);
     private static readonly Color SpotlightColor = Color.FromHex(0x2E2A52);
     private static readonly Color LockedTint = new(0.4f, 0.4f, 0.5f);
     private static readonly Color LockBody = Color.FromHex(0xF2C14E);
+    private static readonly Color KeyholeBrown = Color.FromHex(0x5C4A1A);
     private static readonly Color LockShackle = Color.FromHex(0xD9D9E3);
-
-    /// <summary>
-    /// The catalogue in carousel order: the first is owned from the start and is the fallback item in use.
-    /// A completed level pays about forty to fifty coins, so the first purchase takes a few levels and the
-    /// last one a long run of play; the dearer guns hit harder or more surely.
-    /// </summary>
-    private static readonly (string Item, string Gun, int Price)[] Catalogue =
-    {
-        ("PISTOL", "Pistol", 0),
-        ("REVOLVER", "Revolver", 150),
-        ("BLASTER", "Blaster", 300),
-        ("SCATTERGUN", "Scattergun", 500),
-        ("CARBINE", "Carbine", 800),
-        ("BUZZSAW", "Buzzsaw", 1200),
-        ("LONGSHOT", "Longshot", 1700),
-        ("PLASMA", "Plasma", 2400),
-        ("GILDED", "Gilded", 3500),
-    };
 
     private static readonly Sprite Padlock = Centered("Lock",
         Circle(0f, 0.1f, 0.11f, LockShackle),
-        Circle(0f, 0.1f, 0.065f, ShopBackdrop),
+        Circle(0f, 0.1f, 0.065f, Palette.ShopNight),
         Rect(0f, -0.045f, 0.3f, 0.22f, LockBody),
-        Circle(0f, -0.03f, 0.03f, Color.FromHex(0x5C4A1A)));
+        Circle(0f, -0.03f, 0.03f, KeyholeBrown));
 
-    private static void BuildShop(IReadOnlyDictionary<string, Template> guns, GUIManager screens)
+    public static void Build(IReadOnlyDictionary<string, Template> guns)
     {
         var root = new GameObject("Shop");
         root.Transform.Position = ShopOrigin;
 
         var view = new GameObject("ShopCamera", root.Transform);
         view.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = view.AddComponent(new Camera { OrthographicSize = ShopViewHalfHeight, BackgroundColor = ShopBackdrop, Depth = 10 });
+        var camera = view.AddComponent(new Camera { OrthographicSize = ShopViewHalfHeight, BackgroundColor = Palette.ShopNight, Depth = 10 });
         camera.Enabled = false;
         view.AddComponent<ShopCamera>();
 
         var spotlight = new GameObject("Spotlight", root.Transform);
         spotlight.Transform.LocalPosition = new Vector3(0f, RowAboveCentre, 0f);
-        AddSprite(spotlight, Sprite.Circle("Spotlight", 1.45f), 0, SpotlightColor);
+        AddSprite(spotlight, Sprite.Circle("Spotlight", 1.45f), DrawOrder.ShopSpotlight, SpotlightColor);
 
         var container = new GameObject("ShopItemContainer", root.Transform);
         container.Transform.LocalPosition = new Vector3(0f, RowAboveCentre, 0f);
         container.AddComponent<ShopItemContainer>();
-        foreach (var (item, gun, price) in Catalogue) BuildShopItem(container, item, Guns.First(g => g.Name == gun), guns[gun], price);
+        foreach (var gun in GunTable.All) BuildShopItem(container, gun, guns[gun.Name]);
 
         // The drag input comes first so the row reads the drag of the same frame.
         var scroll = root.AddComponent(new ScrollHandler { scrollSensibility = ScrollSensibility });
         scroll.Enabled = false;
         root.AddComponent(new ShopHandler { keyStepSpeed = KeyStepSpeed });
-        screens.shopGUI = BuildShopScreen();
     }
 
-    private static void BuildShopItem(GameObject container, string name, GunDesign gun, Template linkedGun, int price)
+    private static void BuildShopItem(GameObject container, GunDesign gun, Template linkedGun)
     {
+        var name = gun.ShopName;
+        var price = gun.Price;
         var o = new GameObject(name, container.Transform);
-        var picture = GunPicture(gun);
+        var picture = GunArt.Picture(gun);
         var scale = ItemPictureWidth / picture.Size.X;
         o.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var owned = price == 0;
-        AddSprite(o, Centered(name, picture.Shapes.ToArray()), ShopItemOrder, owned ? Color.White : LockedTint);
+        AddSprite(o, Centered(name, picture.Shapes.ToArray()), DrawOrder.ShopItem, owned ? Color.White : LockedTint);
         var item = o.AddComponent(new ShopItem { price = price, unlockedByDefault = owned, LinkedGun = linkedGun });
 
         // The lock keeps one size whatever the picture's scale, and sits low on the picture so the gun still reads.
         var lockMark = new GameObject("Lock", o.Transform);
         lockMark.Transform.LocalPosition = new Vector3(picture.Size.X * LockAcross, -picture.Size.Y * LockBelow, 0f);
         lockMark.Transform.LocalScale = new Vector3(LockScale / scale, LockScale / scale, 1f);
-        AddSprite(lockMark, Padlock, ShopLockOrder);
+        AddSprite(lockMark, Padlock, DrawOrder.ShopLock);
         item.lockMark = lockMark;
         lockMark.SetActive(!owned);
     }

@@ -1,11 +1,13 @@
 using StairDuel.Platform.Audio;
 
+using static StairDuel.Scene.Tones;
+
 namespace StairDuel.Scene;
 
 // The looping tune: 16 bars in C major at 150 beats a minute, sixteenth-note steps. Sections A (C G Am F),
 // A' (C G F G), B (Am F C G) and a closing A'' (F G C G) whose last G leads back into the first C. Every voice
 // is written into a wrapping track, so notes that ring past the end sound at the start and the loop has no seam.
-public static partial class SceneBuilder
+internal static class MusicScore
 {
     private const float MusicBpm = 150f;
     private const int StepsPerBar = 16;
@@ -59,7 +61,7 @@ public static partial class SceneBuilder
     private const string HatEighths = "x.x.x.x.x.x.x.x.";
     private const string HatSixteenths = "xxxxxxxxxxxxxxxx";
 
-    private static AudioClip MusicClip()
+    public static AudioClip MusicClip()
     {
         var bars = LeadBars.Length;
         var track = new SynthTrack(bars * StepsPerBar * StepSeconds, wrap: true);

@@ -1,8 +1,10 @@
 namespace StairDuel.Scene;
 
-// The rate prompt, sharing and the outside pages. The store and privacy addresses are reserved example names
-// until the game has its own pages, so that no link leads to somebody else's site.
-public static partial class SceneBuilder
+/// <summary>
+/// The rate prompt, sharing and the outside pages. The store and privacy addresses are reserved example names
+/// until the game has its own pages, so that no link leads to somebody else's site.
+/// </summary>
+public static class SocialArea
 {
     // Four minutes of play is a few levels: enough to have an opinion, not so soon that the prompt nags.
     public const int RatePromptEverySeconds = 240;
@@ -14,16 +16,15 @@ public static partial class SceneBuilder
     private const string ShareTextSubject = GameApp.ProductName;
     private const string ShareTextBody = "A one-finger duel up an endless staircase: " + StoreWebPage;
 
-    /// <summary>The id the fold-out menu's privacy button passes.</summary>
-    public const string PrivacyPageId = "privacy";
+    private const string PrivacyPageId = "privacy";
 
     private static readonly GameLink[] OutsidePages =
     [
         new(PrivacyPageId, "https://stairduel.example/privacy"),
     ];
 
-    /// <summary>Builds the rate prompt, the store link, sharing and the outside pages; the menu's privacy button needs the pages.</summary>
-    private static PrivacyPolicyScript BuildSocial()
+    /// <summary>Builds the rate prompt, the store link, sharing and the outside pages; the menu's privacy button opens the returned page.</summary>
+    internal static PrivacyPage Build()
     {
         // Kept across loads: a copy arriving with a reloaded scene removes itself before it starts.
         new GameObject("RateUsPopup").AddComponent(new RateUsPopup
@@ -38,6 +39,13 @@ public static partial class SceneBuilder
         sharing.AddComponent<ZephalNativeShare>();
         sharing.AddComponent(new Share { subject = ShareTextSubject, body = ShareTextBody, storePage = StoreWebPage });
 
-        return new GameObject("PrivacyPolicy").AddComponent(new PrivacyPolicyScript { Links = OutsidePages });
+        var pages = new GameObject("PrivacyPolicy").AddComponent(new PrivacyPolicyScript { Links = OutsidePages });
+        return new PrivacyPage(pages, PrivacyPageId);
     }
+}
+
+/// <summary>The privacy page among the outside pages, for the button that opens it.</summary>
+internal sealed record PrivacyPage(PrivacyPolicyScript Pages, string Id)
+{
+    public void Open() => Pages.OpenGameID(Id);
 }

@@ -4,8 +4,8 @@ using static StairDuel.Scene.ShapeArt;
 
 namespace StairDuel.Scene;
 
-// The staircase: flight templates, the level palette and the props.
-public static partial class SceneBuilder
+/// <summary>The staircase: flight templates, the level palette and the props.</summary>
+public static class WorldArea
 {
     // Every flight template shares one run and one rise, so any template may follow any other and the
     // gap between one flight's top step and the next flight's bottom step stays one short stride. The
@@ -47,14 +47,17 @@ public static partial class SceneBuilder
         Color.FromHex(0x6EB5E6), // sky
     };
 
-    private static void BuildWorld()
+    /// <summary>The first level's colour, which the game's icon wears.</summary>
+    internal static Color FirstLevelColour => LevelPalette[1];
+
+    internal static void Build()
     {
         var stairs = new GameObject("Stairs");
         stairs.AddComponent<StairsSpawner>();
         var stairsManager = stairs.AddComponent<StairsManager>();
         foreach (var steps in FlightStepCounts) stairsManager.stairsPrefabs.Add(FlightTemplate(steps));
         stairsManager.levelColors.AddRange(LevelPalette);
-        stairsManager.OrderLayer = 0;
+        stairsManager.OrderLayer = DrawOrder.Stairs;
 
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();
         propsManager.PropsList.AddRange(PropPictures());
@@ -137,7 +140,7 @@ public static partial class SceneBuilder
         marker.Transform.LocalPosition = localPosition;
         var dot = marker.AddComponent<SpriteRenderer>();
         dot.Sprite = MarkerDot;
-        dot.SortingOrder = 200;
+        dot.SortingOrder = DrawOrder.DebugMarker;
         flight.debugSprites.Add(dot);
         return marker.Transform;
     }

@@ -1,0 +1,44 @@
+using StairDuel.Platform.Audio;
+
+namespace StairDuel.Scene;
+
+/// <summary>The sounds manager with its players, and the background music.</summary>
+internal static class AudioArea
+{
+    public static void Build(GameClips clips)
+    {
+        BuildSoundsManager(clips);
+        BuildMusic(clips);
+    }
+
+    private static void BuildSoundsManager(GameClips clips)
+    {
+        var root = new GameObject("SoundsManager");
+        var manager = root.AddComponent<SoundsManager>();
+        manager.baseSource = Player("BaseAudioSource", root, null, PlayerVolumes.Full);
+        manager.HeadshotSound = Player("HeadshotSound", root, clips.Headshot, PlayerVolumes.Headshot);
+        manager.CoinSound = Player("CoinSound", root, clips.Coin, PlayerVolumes.Coin);
+        manager.gameSounds = [clips.MenuClick, clips.GameOver];
+    }
+
+    private static AudioSource Player(string name, GameObject parent, AudioClip? clip, float volume)
+    {
+        var player = new GameObject(name, parent.Transform).AddComponent<AudioSource>();
+        player.Clip = clip;
+        player.Volume = volume;
+        return player;
+    }
+
+    private static void BuildMusic(GameClips clips)
+    {
+        var music = new GameObject("BackgroundMusic");
+        // The music component comes first: a copy that arrives with a reloaded scene removes itself before its
+        // player would start.
+        music.AddComponent<BackgroundMusic>();
+        var player = music.AddComponent<AudioSource>();
+        player.Clip = clips.Music;
+        player.Loop = true;
+        player.PlayOnAwake = true;
+        player.Volume = PlayerVolumes.Music;
+    }
+}

@@ -1,0 +1,47 @@
+using StairDuel.Platform.Audio;
+
+namespace StairDuel.Scene;
+
+/// <summary>
+/// Makes the game's sounds. Synthesis takes a noticeable moment, so it happens once per app run, not once per
+/// level, and on worker threads: the first frame does not wait for it, and a sound asked for early plays once
+/// it is made.
+/// </summary>
+internal static class ClipSynthesis
+{
+    private static GameClips? synthesisedClips;
+    private static readonly Lock ClipsLock = new();
+
+    /// <summary>The game's sounds; their synthesis starts on first use and they are kept for the life of the app.</summary>
+    public static GameClips Clips
+    {
+        get
+        {
+            lock (ClipsLock) return synthesisedClips ??= SynthesiseClips();
+        }
+    }
+
+    private static GameClips SynthesiseClips() => new()
+    {
+        // The longest first, so that it is not the last to start.
+        Music = Deferred(GameClips.MusicName, MusicScore.MusicClip, SoundRole.Music, PlayerVolumes.Music),
+        MenuClick = Deferred(GameClips.MenuClickName, SoundEffects.MenuClickClip, SoundRole.Interface, PlayerVolumes.Full),
+        GameOver = Deferred(GameClips.GameOverName, SoundEffects.GameOverClip, SoundRole.Jingle, PlayerVolumes.Full),
+        Headshot = Deferred(GameClips.HeadshotName, SoundEffects.HeadshotClip, SoundRole.Reward, PlayerVolumes.Headshot),
+        Coin = Deferred(GameClips.CoinName, SoundEffects.CoinClip, SoundRole.Reward, PlayerVolumes.Coin),
+        GunShots = GunTable.All.Select(GunBurst).ToArray(),
+        EnemyShot = Deferred(GameClips.EnemyShotName, SoundEffects.EnemyShotClip, SoundRole.EnemyShot, PlayerVolumes.EnemyShot),
+        LandingTick = Deferred(GameClips.LandingTickName, SoundEffects.LandingTickClip, SoundRole.Footstep, PlayerVolumes.LandingTick),
+    };
+
+    private static AudioClip Deferred(string name, Func<AudioClip> recipe, SoundRole role, float volume) =>
+        AudioClip.Deferred(name, () => SoundLevels.Level(recipe().Samples, role, volume), Synth.SampleRate, SoundLevels.BusOf(role));
+
+    /// <summary>A gun's sound: its one report, once per bullet of its burst at the burst's pace.</summary>
+    private static AudioClip GunBurst(GunDesign gun)
+    {
+        var name = gun.Sound.ClipName;
+        return Deferred(name, () => new AudioClip(name, BurstSound.Compose(gun.Sound.Recipe().ToClip(name).Samples, gun.Shots, gun.Delay, Synth.SampleRate)),
+            SoundRole.Shot, PlayerVolumes.GunShot);
+    }
+}

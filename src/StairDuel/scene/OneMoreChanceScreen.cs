@@ -1,0 +1,36 @@
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
+
+using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
+
+namespace StairDuel.Scene;
+
+/// <summary>The offer of one more chance for a video, after a fall.</summary>
+internal static class OneMoreChanceScreen
+{
+    public static OneMoreChanceGUI Build()
+    {
+        var root = ScreenRoot("OneMoreChance", CanvasOrder.Offer, active: false, ResultScrim);
+        var title = Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(900f, 260f));
+        Kit.Text(title, "ONE MORE CHANCE?", 104f, Color.White);
+        PopIn(title, 0);
+        var offer = root.AddComponent<OneMoreChanceGUI>();
+
+        var watch = PillButton(root, "Watch", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 180f), Palette.PlayOrange, UiIcons.Video, "WATCH VIDEO", 1);
+        watch.OnClick += offer.OnOneMoreChanceButtonClick;
+        var decline = Kit.Element(root, "No thanks", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(520f, 120f));
+        Kit.Text(decline, "NO THANKS", 60f, Muted);
+        var declineButton = decline.AddComponent<UIButton>();
+        declineButton.OnClick += offer.OnGameOverButtonClick;
+        PopIn(decline, 2);
+
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.DefaultButton = watch;
+        canvas.CancelButton = declineButton;
+        // A video that did not pay out ends the run as declining would. A continuation of the level after a
+        // watched video would need the fallen player back on his feet, which nothing in the game does yet.
+        offer.onRewardVideoFail.AddListener(() => ZephalGameManager.instance.StartCoroutine(ZephalGameManager.instance.GameOverCoroutine(0f)));
+        return offer;
+    }
+}
