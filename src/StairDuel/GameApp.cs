@@ -16,6 +16,7 @@ public sealed class GameApp
     private IAudioBackend? audio;
     private RunTape? tape;
     private readonly AimingAllocations aiming = new();
+    private readonly LevelAllocations levels = new();
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
     public AimingAllocations Aiming => aiming;
@@ -123,7 +124,7 @@ public sealed class GameApp
     {
         try
         {
-            RunReport.Write(path, stats, Runtime, options.Headless ? aiming : null);
+            RunReport.Write(path, stats, Runtime, options.Headless ? (aiming, levels) : null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -172,7 +173,9 @@ public sealed class GameApp
 
     private FrameStats RunHeadless()
     {
-        var host = new HeadlessHost(Runtime) { AfterFrame = aiming.AfterFrame };
-        return host.Run(options.Frames ?? long.MaxValue);
+        var host = new HeadlessHost(Runtime) { AfterFrame = () => aiming.AfterFrame() & levels.AfterFrame() };
+        var stats = host.Run(options.Frames ?? long.MaxValue);
+        levels.Finish();
+        return stats;
     }
 }

@@ -7,7 +7,7 @@ namespace StairDuel;
 /// <summary>The JSON summary of a run: frame figures and the game's own.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
+    public static JsonObject Build(FrameStats stats, Runtime runtime, (AimingAllocations Aiming, LevelAllocations Levels)? headless = null)
     {
         var (median, p99, max) = stats.UpdateMicros();
         var steady = stats.SteadyFrames;
@@ -33,8 +33,12 @@ public static class RunReport
             report["framesPerSecondFrames"] = Covered(steady ?? (1, stats.Frames));
         }
 
+        AddWindowFigures(report, stats);
+        AddRuntimeFigures(report, stats);
         AddPlayFigures(report, runtime);
         if (PlayFigures.levelsStarted > 0) report["allocatedBytesPerLevel"] = stats.TotalAllocatedBytes / PlayFigures.levelsStarted;
+        if (headless is not var (aiming, levels)) return report;
+        if (levels.Levels > 0) report["mostAllocatedBytesInALevel"] = levels.MostBytes;
         if (aiming is { Frames: > 0 })
         {
             report["aimingFrames"] = aiming.Frames;
@@ -51,6 +55,54 @@ public static class RunReport
         ["last"] = frames.Last,
     };
 
+    private static JsonObject Figures((double Median, double P99, double Max) micros, long count) => new()
+    {
+        ["median"] = Math.Round(micros.Median, 2),
+        ["p99"] = Math.Round(micros.P99, 2),
+        ["max"] = Math.Round(micros.Max, 2),
+        ["count"] = count,
+    };
+
+    // Pacing and latency are the window's; a headless run presents nothing.
+    private static void AddWindowFigures(JsonObject report, FrameStats stats)
+    {
+        if (stats.PresentIntervals.Count > 0)
+        {
+            var intervals = Figures(stats.PresentIntervals.Micros(), stats.PresentIntervals.Count);
+            intervals["periodMicros"] = Math.Round(TickFigures.ToMicros(stats.PeriodTicks), 2);
+            intervals["overOneAndHalfPeriods"] = stats.LateIntervals;
+            report["presentIntervalMicros"] = intervals;
+        }
+
+        if (stats.InputLatency.Count > 0) report["inputLatencyMicros"] = Figures(stats.InputLatency.Micros(), stats.InputLatency.Count);
+        if (stats.Slowest.Busiest.Length == 0) return;
+        var busiest = new JsonArray();
+        foreach (var f in stats.Slowest.Busiest)
+        {
+            busiest.Add(new JsonObject
+            {
+                ["frame"] = f.Frame,
+                ["updateMicros"] = Math.Round(TickFigures.ToMicros(f.UpdateTicks), 1),
+                ["drawMicros"] = Math.Round(TickFigures.ToMicros(f.DrawTicks), 1),
+                ["presentMicros"] = Math.Round(TickFigures.ToMicros(f.PresentTicks), 1),
+                ["waitMicros"] = Math.Round(TickFigures.ToMicros(f.WaitTicks), 1),
+                ["collections"] = f.Collections,
+                ["methodsCompiled"] = f.MethodsCompiled,
+            });
+        }
+
+        report["busiestFrames"] = busiest;
+    }
+
+    private static void AddRuntimeFigures(JsonObject report, FrameStats stats)
+    {
+        var (gen0, gen1, gen2) = stats.Collections;
+        report["collections"] = new JsonObject { ["gen0"] = gen0, ["gen1"] = gen1, ["gen2"] = gen2 };
+        var memory = new JsonArray();
+        foreach (var (frame, kb) in stats.ResidentSamples) memory.Add(new JsonObject { ["frame"] = frame, ["kilobytes"] = kb });
+        report["residentMemory"] = memory;
+    }
+
     private static void AddPlayFigures(JsonObject report, Runtime runtime)
     {
         report["levelsStarted"] = PlayFigures.levelsStarted;
@@ -65,9 +117,9 @@ public static class RunReport
         report["score"] = PlayFigures.lastScore;
     }
 
-    public static void Write(string path, FrameStats stats, Runtime runtime, AimingAllocations? aiming = null)
+    public static void Write(string path, FrameStats stats, Runtime runtime, (AimingAllocations Aiming, LevelAllocations Levels)? headless = null)
     {
-        var text = Build(stats, runtime, aiming).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var text = Build(stats, runtime, headless).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, text + Environment.NewLine);

@@ -134,7 +134,10 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
                 pacer.TargetFrameRate = options.FrameRateOverride ?? runtime.TargetFrameRate;
+                stats.PeriodTicks = pacer.TargetFrameRate > 0 ? Stopwatch.Frequency / pacer.TargetFrameRate : 0;
                 var delta = pacer.BeginFrame();
+                stats.Slowest.BeginFrame();
+                var frameStart = Stopwatch.GetTimestamp();
                 ApplyWindowKeys();
                 runtime.HasFocus = Raylib.IsWindowFocused();
                 View = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -153,10 +156,14 @@ public sealed class DesktopHost
                     screenshotSaved = screenshotProblem == null;
                 }
 
+                var drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing(); // polls the window's events
+                var presented = Stopwatch.GetTimestamp();
                 input.Collect();
 
                 stats.Record(runtime.LastUpdateTicks);
+                stats.RecordPresent(presented);
+                if (input.TakeHandedPress() is { } pressedAt) stats.InputLatency.Add(presented - pressedAt);
                 if (frames == 1)
                 {
                     runToFirst = wall.Elapsed;
@@ -164,6 +171,14 @@ public sealed class DesktopHost
                 }
 
                 pacer.WaitForNextFrame(pollInput);
+                stats.Slowest.EndFrame(new FrameSections
+                {
+                    Frame = frames,
+                    UpdateTicks = runtime.LastUpdateTicks,
+                    DrawTicks = drawn - frameStart - runtime.LastUpdateTicks,
+                    PresentTicks = presented - drawn,
+                    WaitTicks = Stopwatch.GetTimestamp() - presented,
+                });
             }
         }
         finally
