@@ -76,10 +76,16 @@ public static class RunReport
 
         if (stats.InputLatency.Count > 0) report["inputLatencyMicros"] = Figures(stats.InputLatency.Micros(), stats.InputLatency.Count);
         if (stats.Slowest.Busiest.Length == 0) return;
-        var busiest = new JsonArray();
-        foreach (var f in stats.Slowest.Busiest)
+        report["busiestFrames"] = Sections(stats.Slowest.Busiest);
+        report["collectingFrames"] = Sections(stats.Slowest.Collecting);
+    }
+
+    private static JsonArray Sections(ReadOnlySpan<FrameSections> frames)
+    {
+        var list = new JsonArray();
+        foreach (var f in frames)
         {
-            busiest.Add(new JsonObject
+            list.Add(new JsonObject
             {
                 ["frame"] = f.Frame,
                 ["updateMicros"] = Math.Round(TickFigures.ToMicros(f.UpdateTicks), 1),
@@ -87,11 +93,13 @@ public static class RunReport
                 ["presentMicros"] = Math.Round(TickFigures.ToMicros(f.PresentTicks), 1),
                 ["waitMicros"] = Math.Round(TickFigures.ToMicros(f.WaitTicks), 1),
                 ["collections"] = f.Collections,
+                ["collectionPauseMicros"] = Math.Round(f.CollectionPause.TotalMicroseconds, 1),
                 ["methodsCompiled"] = f.MethodsCompiled,
+                ["compilingMicros"] = Math.Round(f.Compiling.TotalMicroseconds, 1),
             });
         }
 
-        report["busiestFrames"] = busiest;
+        return list;
     }
 
     private static void AddRuntimeFigures(JsonObject report, FrameStats stats)
