@@ -21,6 +21,7 @@ public static class RunReport
                 ["median"] = Math.Round(median, 2),
                 ["p99"] = Math.Round(p99, 2),
                 ["max"] = Math.Round(max, 2),
+                ["maxAfterFirstSecond"] = Math.Round(TickFigures.ToMicros(stats.LongestUpdateAfterFirstSecond), 2),
                 ["frames"] = Covered(stats.UpdateFrames),
             },
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 2),

@@ -64,10 +64,14 @@ public sealed class FrameStats
     /// <summary>How many steady intervals were longer than one and a half periods (0 when uncapped).</summary>
     public int LateIntervals => PeriodTicks > 0 ? PresentIntervals.CountOver(PeriodTicks * 3 / 2) : 0;
 
+    /// <summary>The longest update after frame <see cref="PacingFrom"/>: play, with the start-up's first frames left out.</summary>
+    public long LongestUpdateAfterFirstSecond { get; private set; }
+
     public void Record(long ticks)
     {
         updateTicks.Add(ticks);
         Frames++;
+        if (Frames > PacingFrom && ticks > LongestUpdateAfterFirstSecond) LongestUpdateAfterFirstSecond = ticks;
         // Steady state is the second half of a planned run; an open-ended run measures from frame 600.
         var markAt = PlannedFrames.HasValue ? PlannedFrames.Value / 2 : 600;
         if (Frames == markAt)

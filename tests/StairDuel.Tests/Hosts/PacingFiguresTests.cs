@@ -16,7 +16,8 @@ public sealed class PacingFiguresTests
         {
             // A long start-up frame before the count begins, and two hitches after it: one just inside, one past.
             at += frame switch { 10 => 10 * Period, 100 => Period * 3 / 2, 150 => Period * 2, _ => Period };
-            stats.Record(1);
+            // The start-up's long update falls inside the first second; play's longest is frame 120's.
+            stats.Record(frame switch { 10 => 900, 120 => 50, _ => 1 });
             stats.RecordPresent(at);
         }
 
@@ -25,6 +26,7 @@ public sealed class PacingFiguresTests
         var (median, _, max) = stats.PresentIntervals.Micros();
         Assert.Equal(TickFigures.ToMicros(Period), median, 3);
         Assert.Equal(TickFigures.ToMicros(Period * 2), max, 3);
+        Assert.Equal(50, stats.LongestUpdateAfterFirstSecond);
     }
 
     [Fact]
