@@ -21,6 +21,7 @@ public sealed class GameApp
     private IAudioBackend? audio;
     private RunTape? tape;
     private readonly AimingAllocations aiming = new();
+    private readonly LevelAllocations levels = new();
     private RunEndTimes? runEnds;
 
     /// <summary>What frames spent aiming allocated, in a headless run.</summary>
@@ -134,7 +135,7 @@ public sealed class GameApp
     {
         try
         {
-            RunReport.Write(path, stats, Runtime, options.Headless ? aiming : null, runEnds);
+            RunReport.Write(path, stats, Runtime, options.Headless && runEnds != null ? new HeadlessProbes(aiming, levels, runEnds) : null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -197,7 +198,9 @@ public sealed class GameApp
     private FrameStats RunHeadless()
     {
         var ends = runEnds = new RunEndTimes(Runtime);
-        var host = new HeadlessHost(Runtime) { AfterFrame = () => aiming.AfterFrame() && ends.AfterFrame() };
-        return host.Run(options.Frames ?? long.MaxValue);
+        var host = new HeadlessHost(Runtime) { AfterFrame = () => aiming.AfterFrame() & levels.AfterFrame() & ends.AfterFrame() };
+        var stats = host.Run(options.Frames ?? long.MaxValue);
+        levels.Finish();
+        return stats;
     }
 }

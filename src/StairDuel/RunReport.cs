@@ -1,14 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using StairDuel.Platform.Hosts;
-using StairDuel.Runs;
 
 namespace StairDuel;
 
 /// <summary>The JSON summary of a run: frame figures and the game's own.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(FrameStats stats, Runtime runtime, AimingAllocations? aiming = null, RunEndTimes? runEnds = null)
+    public static JsonObject Build(FrameStats stats, Runtime runtime, HeadlessProbes? headless = null)
     {
         var (median, p99, max) = stats.UpdateMicros();
         var steady = stats.SteadyFrames;
@@ -22,6 +21,7 @@ public static class RunReport
                 ["median"] = Math.Round(median, 2),
                 ["p99"] = Math.Round(p99, 2),
                 ["max"] = Math.Round(max, 2),
+                ["maxAfterFirstSecond"] = Math.Round(TickFigures.ToMicros(stats.LongestUpdateAfterFirstSecond), 2),
                 ["frames"] = Covered(stats.UpdateFrames),
             },
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 2),
@@ -34,9 +34,13 @@ public static class RunReport
             report["framesPerSecondFrames"] = Covered(steady ?? (1, stats.Frames));
         }
 
+        AddWindowFigures(report, stats);
+        AddRuntimeFigures(report, stats);
         AddPlayFigures(report, runtime);
         var started = GameSession.Of(runtime).Figures.levelsStarted;
         if (started > 0) report["allocatedBytesPerLevel"] = stats.TotalAllocatedBytes / started;
+        if (headless is not var (aiming, levels, runEnds)) return report;
+        if (levels.Levels > 0) report["mostAllocatedBytesInALevel"] = levels.MostBytes;
         if (aiming is { Frames: > 0 })
         {
             report["aimingFrames"] = aiming.Frames;
@@ -59,6 +63,62 @@ public static class RunReport
         ["last"] = frames.Last,
     };
 
+    private static JsonObject Figures((double Median, double P99, double Max) micros, long count) => new()
+    {
+        ["median"] = Math.Round(micros.Median, 2),
+        ["p99"] = Math.Round(micros.P99, 2),
+        ["max"] = Math.Round(micros.Max, 2),
+        ["count"] = count,
+    };
+
+    // Pacing and latency are the window's; a headless run presents nothing.
+    private static void AddWindowFigures(JsonObject report, FrameStats stats)
+    {
+        if (stats.PresentIntervals.Count > 0)
+        {
+            var intervals = Figures(stats.PresentIntervals.Micros(), stats.PresentIntervals.Count);
+            intervals["periodMicros"] = Math.Round(TickFigures.ToMicros(stats.PeriodTicks), 2);
+            intervals["overOneAndHalfPeriods"] = stats.LateIntervals;
+            report["presentIntervalMicros"] = intervals;
+        }
+
+        if (stats.InputLatency.Count > 0) report["inputLatencyMicros"] = Figures(stats.InputLatency.Micros(), stats.InputLatency.Count);
+        if (stats.Slowest.Busiest.Length == 0) return;
+        report["busiestFrames"] = Sections(stats.Slowest.Busiest);
+        report["collectingFrames"] = Sections(stats.Slowest.Collecting);
+    }
+
+    private static JsonArray Sections(ReadOnlySpan<FrameSections> frames)
+    {
+        var list = new JsonArray();
+        foreach (var f in frames)
+        {
+            list.Add(new JsonObject
+            {
+                ["frame"] = f.Frame,
+                ["updateMicros"] = Math.Round(TickFigures.ToMicros(f.UpdateTicks), 1),
+                ["drawMicros"] = Math.Round(TickFigures.ToMicros(f.DrawTicks), 1),
+                ["presentMicros"] = Math.Round(TickFigures.ToMicros(f.PresentTicks), 1),
+                ["waitMicros"] = Math.Round(TickFigures.ToMicros(f.WaitTicks), 1),
+                ["collections"] = f.Collections,
+                ["collectionPauseMicros"] = Math.Round(f.CollectionPause.TotalMicroseconds, 1),
+                ["methodsCompiled"] = f.MethodsCompiled,
+                ["compilingMicros"] = Math.Round(f.Compiling.TotalMicroseconds, 1),
+            });
+        }
+
+        return list;
+    }
+
+    private static void AddRuntimeFigures(JsonObject report, FrameStats stats)
+    {
+        var (gen0, gen1, gen2) = stats.Collections;
+        report["collections"] = new JsonObject { ["gen0"] = gen0, ["gen1"] = gen1, ["gen2"] = gen2 };
+        var memory = new JsonArray();
+        foreach (var (frame, kb) in stats.ResidentSamples) memory.Add(new JsonObject { ["frame"] = frame, ["kilobytes"] = kb });
+        report["residentMemory"] = memory;
+    }
+
     private static void AddPlayFigures(JsonObject report, Runtime runtime)
     {
         var figures = GameSession.Of(runtime).Figures;
@@ -74,9 +134,9 @@ public static class RunReport
         report["score"] = figures.lastScore;
     }
 
-    public static void Write(string path, FrameStats stats, Runtime runtime, AimingAllocations? aiming = null, RunEndTimes? runEnds = null)
+    public static void Write(string path, FrameStats stats, Runtime runtime, HeadlessProbes? headless = null)
     {
-        var text = Build(stats, runtime, aiming, runEnds).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var text = Build(stats, runtime, headless).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, text + Environment.NewLine);

@@ -149,8 +149,11 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
             {
                 pacer.TargetFrameRate = options.FrameRateOverride ?? (options.FixedFrameSeconds != null ? 0 : runtime.TargetFrameRate);
+                stats.PeriodTicks = pacer.TargetFrameRate > 0 ? Stopwatch.Frequency / pacer.TargetFrameRate : 0;
                 var measured = pacer.BeginFrame();
                 var delta = options.FixedFrameSeconds ?? measured;
+                stats.Slowest.BeginFrame();
+                var frameStart = Stopwatch.GetTimestamp();
                 ApplyWindowKeys();
                 options.Keeper?.Watch();
                 runtime.HasFocus = Raylib.IsWindowFocused();
@@ -171,10 +174,14 @@ public sealed class DesktopHost
                     screenshotSaved = screenshotProblem == null;
                 }
 
+                var drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing(); // polls the window's events
+                var presented = Stopwatch.GetTimestamp();
                 input.Collect();
 
                 stats.Record(runtime.LastUpdateTicks);
+                stats.RecordPresent(presented);
+                if (input.TakeHandedPress() is { } pressedAt) stats.InputLatency.Add(presented - pressedAt);
                 if (frames == 1)
                 {
                     runToFirst = wall.Elapsed;
@@ -182,6 +189,14 @@ public sealed class DesktopHost
                 }
 
                 pacer.WaitForNextFrame(pollInput);
+                stats.Slowest.EndFrame(new FrameSections
+                {
+                    Frame = frames,
+                    UpdateTicks = runtime.LastUpdateTicks,
+                    DrawTicks = drawn - frameStart - runtime.LastUpdateTicks,
+                    PresentTicks = presented - drawn,
+                    WaitTicks = Stopwatch.GetTimestamp() - presented,
+                });
             }
         }
         finally

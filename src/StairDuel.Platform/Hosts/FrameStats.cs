@@ -9,7 +9,7 @@ namespace StairDuel.Platform.Hosts;
 public sealed class FrameStats
 {
     private const int Capacity = 1 << 17;
-    private readonly long[] updateTicks = new long[Capacity];
+    private readonly TickFigures updateTicks = new(Capacity);
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly long allocAtStart = GC.GetAllocatedBytesForCurrentThread();
     private long allocAtMark;
@@ -17,6 +17,9 @@ public sealed class FrameStats
     private long allocAtEnd;
     private double wallAtMark;
     private bool finished;
+    private readonly (long Frame, long Kilobytes)[] memory = new (long, long)[ResidentMemory.SampleFrames.Length + 1];
+    private int memorySamples;
+    private long lastPresent;
 
     public long Frames { get; private set; }
     public double WallSeconds { get; private set; }
@@ -27,10 +30,48 @@ public sealed class FrameStats
 
     public long? PlannedFrames { get; set; }
 
+    /// <summary>Pacing is counted after the first second at 60 frames a second, loads and all.</summary>
+    public const int PacingFrom = 60;
+
+    /// <summary>The intervals between presented frames of a window run after frame <see cref="PacingFrom"/>.</summary>
+    public TickFigures PresentIntervals { get; } = new(Capacity);
+
+    /// <summary>From the poll that first saw a press to the end of presenting the frame that acted on it.</summary>
+    public TickFigures InputLatency { get; } = new(4096);
+
+    /// <summary>The busiest frames of a window run, split into sections.</summary>
+    public SlowFrames Slowest { get; } = new();
+
+    /// <summary>The frame period the window aimed at, in ticks; 0 when it ran uncapped.</summary>
+    public long PeriodTicks { get; set; }
+
+    /// <summary>Collections of each generation over the run (0, 1, 2).</summary>
+    public (int Gen0, int Gen1, int Gen2) Collections { get; private set; }
+
+    /// <summary>Resident kilobytes at the sampled frames and at the end of the run.</summary>
+    public ReadOnlySpan<(long Frame, long Kilobytes)> ResidentSamples => memory.AsSpan(0, memorySamples);
+
+    /// <summary>
+    /// Notes that the frame just recorded was presented at <paramref name="timestamp"/> (stopwatch ticks);
+    /// the interval from the one before counts after frame <see cref="PacingFrom"/>.
+    /// </summary>
+    public void RecordPresent(long timestamp)
+    {
+        if (Frames > PacingFrom) PresentIntervals.Add(timestamp - lastPresent);
+        lastPresent = timestamp;
+    }
+
+    /// <summary>How many steady intervals were longer than one and a half periods (0 when uncapped).</summary>
+    public int LateIntervals => PeriodTicks > 0 ? PresentIntervals.CountOver(PeriodTicks * 3 / 2) : 0;
+
+    /// <summary>The longest update after frame <see cref="PacingFrom"/>: play, with the start-up's first frames left out.</summary>
+    public long LongestUpdateAfterFirstSecond { get; private set; }
+
     public void Record(long ticks)
     {
-        updateTicks[Frames % Capacity] = ticks;
+        updateTicks.Add(ticks);
         Frames++;
+        if (Frames > PacingFrom && ticks > LongestUpdateAfterFirstSecond) LongestUpdateAfterFirstSecond = ticks;
         // Steady state is the second half of a planned run; an open-ended run measures from frame 600.
         var markAt = PlannedFrames.HasValue ? PlannedFrames.Value / 2 : 600;
         if (Frames == markAt)
@@ -39,6 +80,14 @@ public sealed class FrameStats
             allocAtMark = GC.GetAllocatedBytesForCurrentThread();
             wallAtMark = wall.Elapsed.TotalSeconds;
         }
+
+        if (Array.IndexOf(ResidentMemory.SampleFrames, Frames) >= 0) SampleMemory();
+    }
+
+    // Reading the kernel's figures allocates a little, which is why it happens at a handful of frames only.
+    private void SampleMemory()
+    {
+        if (memorySamples < memory.Length && ResidentMemory.ReadKilobytes() is { } kb) memory[memorySamples++] = (Frames, kb);
     }
 
     public void Finish(double simulatedSeconds)
@@ -48,6 +97,8 @@ public sealed class FrameStats
         WallSeconds = wall.Elapsed.TotalSeconds;
         SimulatedSeconds = simulatedSeconds;
         allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        Collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        if (memorySamples == 0 || memory[memorySamples - 1].Frame != Frames) SampleMemory();
     }
 
     /// <summary>Managed bytes allocated over the whole run.</summary>
@@ -76,14 +127,5 @@ public sealed class FrameStats
     public (long First, long Last)? SteadyFrames => framesAtMark < 0 || Frames <= framesAtMark ? null : (framesAtMark + 1, Frames);
 
     /// <summary>Median, 99th percentile and maximum update cost in microseconds, over <see cref="UpdateFrames"/>.</summary>
-    public (double Median, double P99, double Max) UpdateMicros()
-    {
-        var n = (int)Math.Min(Frames, Capacity);
-        if (n == 0) return (0, 0, 0);
-        var copy = new long[n];
-        Array.Copy(updateTicks, copy, n);
-        Array.Sort(copy);
-        double ToMicros(long t) => t * 1_000_000.0 / Stopwatch.Frequency;
-        return (ToMicros(copy[n / 2]), ToMicros(copy[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]), ToMicros(copy[n - 1]));
-    }
+    public (double Median, double P99, double Max) UpdateMicros() => updateTicks.Micros();
 }

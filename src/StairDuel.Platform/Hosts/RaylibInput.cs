@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using StairDuel.Platform.Input;
@@ -28,6 +29,8 @@ public sealed class RaylibInput : IInputSource
     private Vector2 pressWindowPosition;
     private float wheelSeen;
     private bool fullScreenAsked;
+    private long pressSeenAt;
+    private long pressHandedAt;
 
     /// <summary>Where the game view lies in the window; the host sets it each frame.</summary>
     public ViewRect View { get; set; }
@@ -43,6 +46,7 @@ public sealed class RaylibInput : IInputSource
             {
                 pressSeen = true;
                 pressWindowPosition = window;
+                NotePress();
             }
         }
 
@@ -53,8 +57,30 @@ public sealed class RaylibInput : IInputSource
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code == (int)KeyboardKey.F11) fullScreenAsked = true;
-            else if (code < KeyOfRaylib.Length && KeyOfRaylib[code] != Key.None) keysQueued[(int)KeyOfRaylib[code]] = true;
+            else if (code < KeyOfRaylib.Length && KeyOfRaylib[code] != Key.None)
+            {
+                keysQueued[(int)KeyOfRaylib[code]] = true;
+                NotePress();
+            }
         }
+    }
+
+    // The first press a frame has not yet taken starts the latency clock; later ones ride on the same frame.
+    private void NotePress()
+    {
+        if (pressSeenAt == 0) pressSeenAt = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// When the last frame's input held a press, the stopwatch timestamp of the poll that first saw it; else
+    /// null. Each press is told once.
+    /// </summary>
+    public long? TakeHandedPress()
+    {
+        if (pressHandedAt == 0) return null;
+        var at = pressHandedAt;
+        pressHandedAt = 0;
+        return at;
     }
 
     /// <summary>Whether F11 was pressed since the last call: the window's own key, which the game never sees.</summary>
@@ -81,6 +107,8 @@ public sealed class RaylibInput : IInputSource
         wheelSeen = 0f;
         pressSeen = false;
         releaseSeen = false;
+        pressHandedAt = pressSeenAt;
+        pressSeenAt = 0;
 
         for (var k = 1; k < (int)Key.Count; k++)
         {

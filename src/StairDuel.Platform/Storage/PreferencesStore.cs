@@ -124,6 +124,7 @@ public sealed class PreferencesStore : IDisposable
 
         var store = new PreferencesStore(loaded.Values, path, taken, log, clock);
         store.ReportUnfit(loaded);
+        _ = Task.Run(WarmUpWriting);
         return store;
     }
 
@@ -349,19 +350,33 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Writes the bytes through the temporary file; the fault, or null. Safe on a worker: it touches only the paths and the bytes.</summary>
     private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes) => AtomicFile.TryWrite(filePath!, bytes.WrittenSpan);
 
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private void Serialize(ArrayBufferWriter<byte> into)
     {
         into.ResetWrittenCount();
-        var writer = jsonWriter ??= new Utf8JsonWriter(into, new JsonWriterOptions
-        {
-            Indented = true,
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        });
+        var writer = jsonWriter ??= new Utf8JsonWriter(into, WriterOptions);
         writer.Reset(into);
-        WriteJson(writer);
+        WriteJson(writer, values, sortedKeys);
     }
 
-    private void WriteJson(Utf8JsonWriter writer)
+    // The first write compiles the JSON writer, its encoder and the entry table's code: 7 ms in the frame
+    // of the first save (a level's start), unless a worker has written a throwaway store ahead of it.
+    private static void WarmUpWriting()
+    {
+        var scratch = new Dictionary<string, Entry> { ["number"] = new(1, null), ["text"] = new(0, "text") };
+        scratch["number"] = new Entry(2, null);
+        scratch.Remove("text");
+        scratch["text"] = new Entry(0, "text");
+        using var writer = new Utf8JsonWriter(new ArrayBufferWriter<byte>(256), WriterOptions);
+        WriteJson(writer, scratch, new List<string>());
+    }
+
+    private static void WriteJson(Utf8JsonWriter writer, Dictionary<string, Entry> values, List<string> sortedKeys)
     {
         // Sorted, so that the file reads the same from one write to the next.
         sortedKeys.Clear();
