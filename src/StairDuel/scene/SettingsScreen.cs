@@ -44,7 +44,10 @@ internal static class SettingsScreen
 
         var back = PillButton(root, "Back", new Vector2(0.5f, 0.5f), new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
         back.OnClick += settings.OnBackButtonClick;
-        root.GetComponent<Canvas>()!.CancelButton = back;
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.CancelButton = back;
+        // Over the menu, which does not stand still, nothing behind may take a key or a press.
+        canvas.Modal = true;
         return settings;
     }
 
@@ -57,8 +60,8 @@ internal static class SettingsScreen
         value.Align = TextAlign.Right;
 
         var controlsY = -40f;
-        Kit.TextButton(row, "Down", new Vector2(0f, 0.5f), new Vector2(StepButtonSize / 2f, controlsY), new Vector2(StepButtonSize, StepButtonSize), "-", 90f, down, StepLook);
-        Kit.TextButton(row, "Up", new Vector2(1f, 0.5f), new Vector2(-StepButtonSize / 2f, controlsY), new Vector2(StepButtonSize, StepButtonSize), "+", 90f, up, StepLook);
+        Kit.TextButton(row, name + " down", new Vector2(0f, 0.5f), new Vector2(StepButtonSize / 2f, controlsY), new Vector2(StepButtonSize, StepButtonSize), "-", 90f, down, StepLook);
+        Kit.TextButton(row, name + " up", new Vector2(1f, 0.5f), new Vector2(-StepButtonSize / 2f, controlsY), new Vector2(StepButtonSize, StepButtonSize), "+", 90f, up, StepLook);
         return (Bar(row, new Vector2(0f, controlsY)), value);
     }
 
