@@ -19,6 +19,8 @@ internal static class SettingsScreen
     private const float BarHeight = 56f;
     private const float BarWidth = RowWidth - 2f * StepButtonSize - 80f;
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.14f);
+    private static readonly Color Backdrop = Palette.ScreenInk.WithAlpha(0.92f);
+    private const float SwitchLabelSize = 52f;
     private static readonly ButtonLook StepLook = new(ModalButtonBack, Color.White, StepButtonSize / 2f, BlocksPointer: true);
     private static readonly ButtonLook SwitchLook = new(SecondaryBack, Color.White, 48f, BlocksPointer: true);
 
@@ -31,16 +33,22 @@ internal static class SettingsScreen
     public static SettingsGUI Build()
     {
         var root = ModalScreen("Settings");
+        // It opens over the pause screen, whose buttons must not show through as if they were its own.
+        Kit.Scrim(root, "Backdrop", Backdrop);
         Kit.Label(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 640f), new Vector2(900f, 140f), "SETTINGS", 110f, Color.White);
         var settings = root.AddComponent<SettingsGUI>();
 
         (settings.musicBar, settings.musicValue) = VolumeRow(root, "Music", "MUSIC", 380f, settings.OnMusicDown, settings.OnMusicUp);
         (settings.soundBar, settings.soundValue) = VolumeRow(root, "Sound", "SOUND", 60f, settings.OnSoundDown, settings.OnSoundUp);
 
-        Kit.Label(root, "Reduce flashes label", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(RowWidth, 80f), "REDUCE FLASHES AND SHAKE", LabelSize, Color.White);
-        var toggle = Kit.TextButton(root, "Reduce flashes", new Vector2(0.5f, 0.5f), new Vector2(0f, -350f), new Vector2(300f, 120f), SettingsGUI.Off, LabelSize,
+        Kit.Label(root, "Reduce flashes label", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(1000f, 80f), "REDUCE FLASHES AND SHAKE", SwitchLabelSize, Color.White)
+            .Wrap = false;
+        var toggle = Kit.TextButton(root, "Reduce flashes", new Vector2(0.5f, 0.5f), new Vector2(0f, -360f), new Vector2(300f, 120f), SettingsGUI.Off, LabelSize,
             settings.OnReduceFlashesClick, SwitchLook);
         settings.reduceFlashesValue = toggle.GameObject.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
+        settings.reduceFlashesFill = toggle.GetComponent<UIImage>()!;
+        settings.switchOn = Palette.PlayOrange;
+        settings.switchOff = SecondaryBack;
 
         var back = PillButton(root, "Back", new Vector2(0.5f, 0.5f), new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
         back.OnClick += settings.OnBackButtonClick;

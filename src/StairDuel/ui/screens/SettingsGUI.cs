@@ -17,6 +17,9 @@ public sealed class SettingsGUI : Component
     public UIText musicValue = null!;
     public UIText soundValue = null!;
     public UIText reduceFlashesValue = null!;
+    public UIImage reduceFlashesFill = null!;
+    public Color switchOn;
+    public Color switchOff;
 
     private static PlayerSettings Settings => GameSession.Current.Settings;
 
@@ -70,5 +73,6 @@ public sealed class SettingsGUI : Component
         musicValue.Text = Percents[settings.MusicVolume];
         soundValue.Text = Percents[settings.SoundVolume];
         reduceFlashesValue.Text = settings.ReduceFlashes ? On : Off;
+        reduceFlashesFill.Color = settings.ReduceFlashes ? switchOn : switchOff;
     }
 }
