@@ -42,13 +42,15 @@ public sealed class GameApp
         _ = SceneBuilder.Clips;
         tape ??= new RunTape(options);
         audio = AudioBackends.Open(wantSound: !options.Headless, log);
+        var prefs = tape.OpenStore(log);
         Runtime = GameBoot.Start(new BootSettings
         {
             Seed = tape.Seed,
             WallOnEngineClock = tape.WallOnEngineClock,
             WallStart = tape.WallStart,
             Log = log,
-            Prefs = tape.OpenStore(log),
+            Prefs = prefs,
+            Settings = new PlayerSettings(OpenSettings(prefs, log)),
             Audio = audio,
             Services = tape.OpenServices,
         });
@@ -175,7 +177,7 @@ public sealed class GameApp
             Notice = () => Runtime.Prefs.Notice,
             Stats = stats,
             Icon = SceneBuilder.IconPicture(),
-            Keeper = new WindowKeeper(OpenSettings()),
+            Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
@@ -189,10 +191,10 @@ public sealed class GameApp
     /// The desktop settings beside the saved progress. Only the copy that writes the progress writes them, and
     /// a replay writes nothing in the folder.
     /// </summary>
-    private SettingsFile OpenSettings()
+    private SettingsFile OpenSettings(PreferencesStore prefs, Log log)
     {
-        var writable = Runtime.Prefs.FilePath != null && Tape.Replay == null;
-        return SettingsFile.Open(DataFolder.Resolve(options.DataDir), writable, Runtime.Log);
+        var writable = prefs.FilePath != null && Tape.Replay == null;
+        return SettingsFile.Open(DataFolder.Resolve(options.DataDir), writable, log);
     }
 
     private FrameStats RunHeadless()

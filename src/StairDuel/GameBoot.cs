@@ -10,6 +10,9 @@ public sealed class BootSettings
     public required Log Log { get; init; }
     public PreferencesStore? Prefs { get; init; }
 
+    /// <summary>The player's desktop settings; none gives defaults that are never written.</summary>
+    public PlayerSettings? Settings { get; init; }
+
     /// <summary>The sound device; none keeps the engine silent. The caller owns (and disposes) it.</summary>
     public IAudioBackend? Audio { get; init; }
 
@@ -43,7 +46,9 @@ public static class GameBoot
         if (settings.WallOnEngineClock) runtime.WallClock.FollowEngine(settings.WallStart ?? runtime.WallClock.Now, runtime.Time);
         if (settings.Audio != null) runtime.UseAudioBackend(settings.Audio);
         if (settings.Services != null) runtime.Services = settings.Services(runtime);
-        GameSession.AttachTo(runtime);
+        var session = GameSession.AttachTo(runtime);
+        session.Settings = settings.Settings ?? PlayerSettings.InMemory(settings.Log);
+        session.Settings.ApplyTo(runtime.Audio);
         SceneBuilder.Register(runtime);
         runtime.LoadSceneNow(SceneBuilder.SceneName);
         return runtime;

@@ -1,7 +1,7 @@
 namespace StairDuel;
 
 /// <summary>
-/// What the game keeps for as long as its engine runs, across every scene load: the sound switch, a play
+/// What the game keeps for as long as its engine runs, across every scene load: the sound switch, the player's settings, a play
 /// asked for across a reload, the session's figures and the last share's picture. <see cref="GameBoot"/>
 /// makes one for each engine, so that no engine sees another's.
 /// </summary>
@@ -22,6 +22,10 @@ public sealed class GameSession
         Role.Set(runtime, session);
         return session;
     }
+
+    /// <summary>The player's volumes and fewer flashes, from the settings file.</summary>
+    // An engine built without the boot has defaults that are never written.
+    public PlayerSettings Settings { get; set; } = PlayerSettings.InMemory(new Log(null));
 
     /// <summary>The player's sound switch.</summary>
     public bool AudioEnabled { get; set; } = true;

@@ -2,7 +2,7 @@ namespace StairDuel.Platform.Audio;
 
 /// <summary>
 /// The game's own mix, the same whether it goes to the sound card or into a test. Voices sum into an effects
-/// bus and a music bus; the music steps back while a jingle sounds; the sum is lowered for headroom and held
+/// bus and a music bus, each at the player's volume; the music steps back while a jingle sounds; the sum is lowered for headroom and held
 /// under full scale by a limiter; the global volume comes last. Safe to render on the audio thread while the
 /// game thread plays and stops voices.
 /// </summary>
@@ -32,6 +32,10 @@ public sealed class AudioMixer
     private float musicGain = 1f;
     private float masterVolume = 1f;
     private float heardMaster = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+    private float heardMusic = 1f;
+    private float heardEffects = 1f;
 
     internal Lock Sync { get; } = new();
 
@@ -44,6 +48,19 @@ public sealed class AudioMixer
             lock (Sync) masterVolume = value;
         }
     }
+
+    /// <summary>The player's gains on the music bus and on the effects bus (jingles included), before the limiter.</summary>
+    public void SetBusVolumes(float music, float effects)
+    {
+        lock (Sync)
+        {
+            musicVolume = Math.Clamp(music, 0f, 1f);
+            effectsVolume = Math.Clamp(effects, 0f, 1f);
+        }
+    }
+
+    public float MusicVolume => musicVolume;
+    public float EffectsVolume => effectsVolume;
 
     /// <summary>The smallest gain the limiter has applied: 1 while nothing has needed it.</summary>
     public float DeepestLimit => limiter.DeepestGain;
@@ -88,11 +105,19 @@ public sealed class AudioMixer
 
         var musicTarget = ducked ? DuckedMusic : 1f;
         var musicStep = ducked ? duckStep : recoverStep;
+        // A volume the player moved glides over the block, as the global one does, so it never clicks.
+        var musicGlide = (musicVolume - heardMusic) / output.Length;
+        var effectsGlide = (effectsVolume - heardEffects) / output.Length;
         for (var i = 0; i < output.Length; i++)
         {
             musicGain += (musicTarget - musicGain) * musicStep;
-            output[i] = (fx[i] + tune[i] * musicGain) * Headroom;
+            var fxGain = heardEffects + effectsGlide * i;
+            var tuneGain = musicGain * (heardMusic + musicGlide * i);
+            output[i] = (fx[i] * fxGain + tune[i] * tuneGain) * Headroom;
         }
+
+        heardMusic = musicVolume;
+        heardEffects = effectsVolume;
 
         limiter.Process(output);
         var from = heardMaster;

@@ -10,6 +10,9 @@ public sealed class AudioSystem
     private float masterVolume = 1f;
     private float duck = 1f;
     private float appliedVolume = float.NaN;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+    private bool busesDue = true;
 
     internal AudioSystem(Runtime runtime, IAudioBackend backend)
     {
@@ -24,6 +27,27 @@ public sealed class AudioSystem
     {
         get => masterVolume;
         set => masterVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>The player's music volume, 0..1, beneath the global volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => SetBus(ref musicVolume, value);
+    }
+
+    /// <summary>The player's volume of every sound but the music, 0..1, beneath the global volume.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => SetBus(ref effectsVolume, value);
+    }
+
+    private void SetBus(ref float bus, float value)
+    {
+        var clamped = Mathf.Clamp01(value);
+        busesDue |= clamped != bus;
+        bus = clamped;
     }
 
     /// <summary>
@@ -48,6 +72,7 @@ public sealed class AudioSystem
         for (var i = 0; i < sources.Count; i++) sources[i].DropVoice();
         Backend = backend;
         appliedVolume = float.NaN;
+        busesDue = true;
     }
 
     internal void Add(AudioSource s) => sources.Add(s);
@@ -60,6 +85,12 @@ public sealed class AudioSystem
         {
             appliedVolume = volume;
             Backend.SetMasterVolume(volume);
+        }
+
+        if (busesDue)
+        {
+            busesDue = false;
+            Backend.SetBusVolumes(musicVolume, effectsVolume);
         }
 
         var dt = runtime.Time.UnscaledDeltaTime;
@@ -76,4 +107,6 @@ public static class AudioListener
         get => Runtime.Current.Audio.MasterVolume;
         set => Runtime.Current.Audio.MasterVolume = value;
     }
+
+    public static AudioSystem System => Runtime.Current.Audio;
 }

@@ -7,6 +7,9 @@ public interface IAudioBackend : IDisposable
     IAudioVoice CreateVoice();
     void SetMasterVolume(float volume);
 
+    /// <summary>The player's volumes of the music and of the other sounds, each 0..1, beneath the global volume.</summary>
+    void SetBusVolumes(float music, float effects) { }
+
     /// <summary>Called once per frame, after every voice's tick, with the unscaled frame time.</summary>
     void Update(float unscaledDeltaTime) { }
 }

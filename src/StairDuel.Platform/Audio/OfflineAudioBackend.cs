@@ -16,6 +16,7 @@ public sealed class OfflineAudioBackend : IAudioBackend
 
     public IAudioVoice CreateVoice() => Mixer.CreateVoice();
     public void SetMasterVolume(float volume) => Mixer.MasterVolume = volume;
+    public void SetBusVolumes(float music, float effects) => Mixer.SetBusVolumes(music, effects);
 
     public void Update(float unscaledDeltaTime)
     {

@@ -51,6 +51,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (!IsDisposed) mixer.MasterVolume = volume;
     }
 
+    public void SetBusVolumes(float music, float effects)
+    {
+        if (!IsDisposed) mixer.SetBusVolumes(music, effects);
+    }
+
     public void Dispose()
     {
         if (IsDisposed) return;

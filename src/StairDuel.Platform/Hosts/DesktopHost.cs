@@ -134,6 +134,8 @@ public sealed class DesktopHost
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
+        var previousGamepad = runtime.Input.Gamepad;
+        runtime.Input.Gamepad = new RaylibGamepad();
         var services = runtime.Services;
         var (previousCapture, previousClipboard) = (services.Capture, services.Clipboard);
         services.Capture = capture;
@@ -204,6 +206,7 @@ public sealed class DesktopHost
             // Closed before the report is put together, so that its copying is not counted as play.
             stats.Finish(runtime.Time.TimeAsDouble);
             runtime.Input.RemoveSource(input);
+            runtime.Input.Gamepad = previousGamepad;
             runtime.Renderer = previousRenderer;
             (services.Capture, services.Clipboard) = (previousCapture, previousClipboard);
             renderer.Dispose();

@@ -132,6 +132,7 @@ public sealed class RaylibInput : IInputSource
         pairs.Add((KeyboardKey.Right, Key.Right));
         pairs.Add((KeyboardKey.Up, Key.Up));
         pairs.Add((KeyboardKey.Down, Key.Down));
+        pairs.Add((KeyboardKey.Tab, Key.Tab));
         var map = new Key[pairs.Max(p => (int)p.Raylib) + 1];
         foreach (var (raylib, key) in pairs) map[(int)raylib] = key;
         return map;

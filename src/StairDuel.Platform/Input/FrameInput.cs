@@ -1,6 +1,6 @@
 namespace StairDuel.Platform.Input;
 
-/// <summary>Everything one frame takes from outside: its frame time, the window's focus and size, the pointer and the keys.</summary>
+/// <summary>Everything one frame takes from outside: its frame time, the window's focus and size, the pointer, the keys and the controller.</summary>
 public struct FrameInput
 {
     public float DeltaTime;
@@ -20,6 +20,9 @@ public struct FrameInput
 
     /// <summary>Keys held this frame, one bit per <see cref="Key"/>.</summary>
     public ulong KeysHeld;
+
+    /// <summary>The controller as read this frame, before it is mapped to keys.</summary>
+    public GamepadState Gamepad;
 
     /// <summary>Drops what belongs to one frame alone (presses, releases, the wheel, pressed keys), keeping what carries over.</summary>
     public static void ForgetMoments(ref FrameInput input)

@@ -8,6 +8,9 @@ public enum Key
     None = 0,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Space, Escape, Enter, Backspace, Left, Right, Up, Down,
+
+    // Kept after the older keys: a recording names keys, and one made before Tab reads the same.
+    Tab,
     Count,
 }
 
@@ -44,6 +47,7 @@ public sealed class InputState
     private readonly bool[] keysPressed = new bool[(int)Key.Count];
     private readonly bool[] keysHeld = new bool[(int)Key.Count];
     private readonly List<IInputSource> sources = new();
+    private readonly GamepadMapping gamepad = new();
     private InputSample sample;
     private bool spaceHeldLastFrame;
     private bool holdTaken;
@@ -88,6 +92,12 @@ public sealed class InputState
     /// <summary>When set, told every frame's input and frame time.</summary>
     public IInputRecorder? Recorder { get; set; }
 
+    /// <summary>The controller the host reads (or a script); none leaves the frame's controller unplugged.</summary>
+    public IGamepadReader? Gamepad { get; set; }
+
+    /// <summary>The controller in use was pulled out this frame (a run pauses).</summary>
+    public bool GamepadUnplugged => gamepad.Unplugged;
+
     public void AddSource(IInputSource source) => sources.Add(source);
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
@@ -108,10 +118,13 @@ public sealed class InputState
             outside.Sample = sample;
             outside.KeysPressed = FrameInput.ToBits(keysPressed);
             outside.KeysHeld = FrameInput.ToBits(keysHeld);
+            outside.Gamepad = Gamepad?.Read() ?? default;
         }
 
         Recorder?.Record(frame, outside);
         frame++;
+        // Mapped after recording, so a recording holds the controller as it was and its replay maps it again.
+        gamepad.Apply(outside.Gamepad, keysPressed, keysHeld);
         ApplySample();
     }
 
@@ -188,6 +201,9 @@ public static class GameInput
         get => Runtime.Current.Input.MultiTouchEnabled;
         set => Runtime.Current.Input.MultiTouchEnabled = value;
     }
+
+    /// <summary>The controller in use was pulled out this frame.</summary>
+    public static bool GamepadUnplugged => Runtime.Current.Input.GamepadUnplugged;
 
     public static bool GetKeyDown(Key key) => Runtime.Current.Input.GetKeyDown(key);
     public static bool GetKey(Key key) => Runtime.Current.Input.GetKey(key);

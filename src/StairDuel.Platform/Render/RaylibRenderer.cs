@@ -53,6 +53,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         runtime.Ui.CollectOverlayCanvases(overlays);
         for (var i = 0; i < overlays.Count; i++)
             ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
+        FocusRing.Draw(runtime.Ui.Focus, view);
 
         if (Notice != null) DrawNotice(Notice, view);
         Raylib.EndScissorMode();

@@ -93,6 +93,7 @@ public static class RecordingFormat
         if (now.Sample.WheelMove != 0f) line.Append(" wheel=").Append(Float(now.Sample.WheelMove));
         if (now.KeysPressed != 0) line.Append(" keys=").Append(Keys(now.KeysPressed));
         if (now.KeysHeld != before.KeysHeld) line.Append(" keysheld=").Append(Keys(now.KeysHeld));
+        GamepadFields.Append(line, before.Gamepad, now.Gamepad);
     }
 
     /// <summary>Applies the fields of a frame line to the input carried over from the frame before; null or what is wrong.</summary>
@@ -128,6 +129,12 @@ public static class RecordingFormat
                     break;
                 case "keysheld" when TryKeys(value, out var held):
                     input.KeysHeld = held;
+                    break;
+                case GamepadFields.Pad when GamepadFields.TryParse(value, out var pad):
+                    input.Gamepad = pad;
+                    break;
+                case GamepadFields.NoPad when eq < 0:
+                    input.Gamepad = default;
                     break;
                 default:
                     return $"'{LogText.Cut(field)}' is not a frame field";

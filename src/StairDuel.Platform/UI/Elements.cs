@@ -33,6 +33,9 @@ public sealed class Canvas : Component
     /// <summary>Pressed by Escape while this is the front canvas that answers keys.</summary>
     public UIButton? CancelButton { get; set; }
 
+    /// <summary>Left and right are the screen's own (a row it scrolls): the focus moves only up and down on it.</summary>
+    public bool SideKeysFree { get; set; }
+
     /// <summary>When it last joined the drawing (breaks ties of equal sort order).</summary>
     internal long DrawSequence { get; private set; }
 

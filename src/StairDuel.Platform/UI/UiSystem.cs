@@ -9,19 +9,27 @@ public sealed class UiSystem
     private readonly Runtime runtime;
     private readonly List<Canvas> routingOrder = new();
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Focus = new FocusNavigator(runtime);
+    }
+
+    /// <summary>Where the keys and the controller stand among the buttons of the screen in front.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The button a press began on, while that press is held.</summary>
     public UIButton? PressedButton { get; private set; }
 
     /// <summary>
     /// Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it. Then the
-    /// keys of the front canvas that answers them: Space or Enter press its default button, Escape its cancel.
+    /// keys of the front canvas that answers them: Space or Enter press the focused button, or else its default button, Escape its cancel.
     /// A modal canvas that stood in front when the frame began keeps the rest of the frame's input from everything behind it.
     /// </summary>
     internal void RoutePointer()
     {
         var modal = ModalShown;
+        Focus.Route();
         RouteButtonPresses();
         RouteKeys();
         if (modal) runtime.Input.WithholdFromBehindModal();
@@ -57,6 +65,12 @@ public sealed class UiSystem
         var submit = input.GetKeyDown(Input.Key.Space) || input.GetKeyDown(Input.Key.Enter);
         var cancel = input.GetKeyDown(Input.Key.Escape);
         if (!submit && !cancel) return;
+        if (submit && Focus.Focused is { } focused)
+        {
+            input.ConsumePointerPress();
+            focused.Click();
+            return;
+        }
 
         CollectOverlayCanvases(routingOrder);
         for (var i = routingOrder.Count - 1; i >= 0; i--)

@@ -19,6 +19,14 @@ internal static class FightOverlay
     private const float BossIntroSeconds = 1.4f;
     private const float FadeSeconds = 0.6f;
 
+    /// <summary>The headshot flash's white at its start: strong, but the frame under it still shows.</summary>
+    public const float FlashPeak = 0.75f;
+
+    private const float FlashSeconds = 0.22f;
+
+    /// <summary>A player who asked for fewer flashes sees a faint one (about 19% white), enough to tell the headshot.</summary>
+    public const float ReducedFlashShare = 0.25f;
+
     /// <summary>The canvas of the fight's pieces that stay up all through play.</summary>
     public static GameObject Canvas() => Kit.Canvas("Combat HUD", CanvasOrder.CombatHud);
 
@@ -102,14 +110,19 @@ internal static class FightOverlay
         var canvas = Kit.Canvas("Flash", CanvasOrder.Flash);
         var flash = Kit.FullScreen(canvas, "Flash");
         Kit.Image(flash, new Color(1f, 1f, 1f, 0f));
-        var clip = new AnimationClip("Flash", 0.22f,
-            new AnimationTrack(AnimatedProperty.Alpha, "", new Keyframe(0f, new Vector4(0.75f)), new Keyframe(0.22f, Vector4.Zero)));
+        var full = FlashClip(FlashPeak);
         var anim = flash.AddComponent<Animation>();
-        anim.Clip = clip;
+        anim.Clip = full;
         var flasher = canvas.AddComponent<ScreenFlasher>();
         flasher.flashAnim = anim;
+        flasher.fullFlash = full;
+        flasher.reducedFlash = FlashClip(FlashPeak * ReducedFlashShare);
         return flasher;
     }
+
+    private static AnimationClip FlashClip(float peak)
+        => new("Flash", FlashSeconds,
+            new AnimationTrack(AnimatedProperty.Alpha, "", new Keyframe(0f, new Vector4(peak)), new Keyframe(FlashSeconds, Vector4.Zero)));
 
     public static Animation FadeToBlack()
     {

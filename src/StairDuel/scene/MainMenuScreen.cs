@@ -23,7 +23,7 @@ internal static class MainMenuScreen
     // The like button folds out last, at the top of the column: its label sits above it, clear of the play
     // button, and the column just ends lower once a like has taken the button away. The label breathes in
     // about half a second each way (its 0.1 shrink on every axis is a diagonal of about 0.17).
-    private const int LikePlace = 4;
+    private const int LikePlace = 5;
     private const string LikeLabelText = "LIKE US!";
     private const float LikeLabelBreathVelocity = 0.3f;
     private static readonly Vector2 LikeLabelOffset = new(30f, 124f);
@@ -82,8 +82,10 @@ internal static class MainMenuScreen
         rate.OnClick += menu.OnRateButtonClick;
         var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
         privacyButton.OnClick += privacy.Open;
+        var settings = ChainedButton(root, "Settings", 4, Badge("Settings badge", SettingsScreen.Icon, SecondaryBack));
+        settings.OnClick += () => GUIManager.instance.settingsGUI.Activate();
         var like = LikeButton(root);
-        var chained = new[] { sound, rate, privacyButton, like }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
+        var chained = new[] { sound, rate, privacyButton, settings, like }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
 
         // Added after the chained buttons, so that it is drawn over them while they are folded into it.
         var gear = RoundButton(root, "More", Vector2.Zero, GearPosition, 150f, SecondaryBack, UiIcons.Gear, 4);

@@ -19,8 +19,9 @@ internal static class PauseScreen
 
         var resume = StillRoundButton(root, "Resume", new Vector2(0f, 80f), 300f, Palette.PlayOrange, UiIcons.Play, "RESUME");
         resume.OnClick += pause.OnCloseButtonClick;
-        StillRoundButton(root, "Home", new Vector2(-220f, -300f), 170f, ModalButtonBack, UiIcons.Home, "HOME").OnClick += pause.onHomeButtonClick;
-        var sound = StillRoundButton(root, "Sound", new Vector2(220f, -300f), 170f, ModalButtonBack, UiIcons.SoundOn, "SOUND");
+        StillRoundButton(root, "Home", new Vector2(-300f, -300f), 170f, ModalButtonBack, UiIcons.Home, "HOME").OnClick += pause.onHomeButtonClick;
+        StillRoundButton(root, "Settings", new Vector2(0f, -300f), 170f, ModalButtonBack, SettingsScreen.Icon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
+        var sound = StillRoundButton(root, "Sound", new Vector2(300f, -300f), 170f, ModalButtonBack, UiIcons.SoundOn, "SOUND");
         sound.OnClick += pause.OnSoundButtonClick;
         pause.soundButton = sound;
         pause.soundEnabledImage = UiIcons.SoundOn;

@@ -42,6 +42,7 @@ public static class SceneBuilder
         screens.oneMoreChanceGUI = OneMoreChanceScreen.Build();
         screens.pauseGUI = PauseScreen.Build();
         screens.tutorialGUI = TutorialScreen.Build();
+        screens.settingsGUI = SettingsScreen.Build();
         // After every screen, as the window's focus pauses whichever is up.
         screens.GameObject.AddComponent<FocusPause>();
 

@@ -49,6 +49,8 @@ internal static class ShopScreen
 
         gui.unlockButton = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, Palette.ShopNight, gui.onUnlockButtonClick);
         gui.playButton = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
+        // The row scrolls by the side keys; the focus keeps to up and down.
+        screen.GetComponent<Canvas>()!.SideKeysFree = true;
         screen.AddComponent(new ShownDefaultButton { candidates = new[] { gui.unlockButton.GetComponent<UIButton>()!, gui.playButton.GetComponent<UIButton>()! } });
 
         Kit.Text(Kit.Element(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f)), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);

@@ -2,19 +2,30 @@ using StairDuel.Platform.Render;
 
 namespace StairDuel.Game.Combat;
 
-/// <summary>A full-screen flash and a camera shake on every head hit.</summary>
+/// <summary>
+/// A full-screen flash and a camera shake on every head hit; a player who asked for fewer flashes gets the
+/// softer flash and a camera that only holds still for the shake's length.
+/// </summary>
 public sealed class ScreenFlasher : Component
 {
     private static readonly InstanceSlot<ScreenFlasher> InstanceRole = new();
     public static ScreenFlasher instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public Animation? flashAnim;
+    public AnimationClip? fullFlash;
+    public AnimationClip? reducedFlash;
 
     protected override void Awake() => instance = this;
 
     public void Flash()
     {
-        flashAnim?.Play();
-        CameraFollow.instance.VibrateCamera();
+        var reduce = GameSession.Current.Settings.ReduceFlashes;
+        if (flashAnim != null)
+        {
+            flashAnim.Clip = reduce ? reducedFlash : fullFlash;
+            flashAnim.Play();
+        }
+
+        CameraFollow.instance.VibrateCamera(shake: !reduce);
     }
 }

@@ -47,13 +47,16 @@ public sealed class CameraFollow : Component
         }
     }
 
-    /// <summary>One shake; a shake during a shake restarts the clip.</summary>
-    public void VibrateCamera() => StartCoroutine(VibrationRoutine());
+    /// <summary>
+    /// One shake; a shake during a shake restarts the clip. Without <paramref name="shake"/> the camera only
+    /// holds still as long, so that the run plays the same either way.
+    /// </summary>
+    public void VibrateCamera(bool shake = true) => StartCoroutine(VibrationRoutine(shake));
 
-    public IEnumerator VibrationRoutine()
+    public IEnumerator VibrationRoutine(bool shake = true)
     {
         vibrate = true;
-        vibrationAnimation.Play();
+        if (shake) vibrationAnimation.Play();
         var length = vibrationAnimation.Clip?.Length ?? 0f;
         if (shakeWait == null || shakeWait.Seconds != length) shakeWait = new WaitForSeconds(length);
         yield return shakeWait;

@@ -1,6 +1,8 @@
+using StairDuel.Platform.Input;
+
 namespace StairDuel.UI.Screens;
 
-/// <summary>A run whose window loses the keyboard pauses, as the pause button would.</summary>
+/// <summary>A run whose window loses the keyboard, or whose controller is pulled out, pauses, as the pause button would.</summary>
 public sealed class FocusPause : Component
 {
     private bool wasFocused = true;
@@ -8,7 +10,7 @@ public sealed class FocusPause : Component
     protected override void Update()
     {
         var focused = Application.isFocused;
-        if (wasFocused && !focused && RunIsLive()) InGameGUI.instance.OnPauseButtonClick();
+        if (((wasFocused && !focused) || GameInput.GamepadUnplugged) && RunIsLive()) InGameGUI.instance.OnPauseButtonClick();
         wasFocused = focused;
     }
 

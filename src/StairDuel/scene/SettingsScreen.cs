@@ -1,0 +1,89 @@
+using StairDuel.Platform.Render;
+using StairDuel.Platform.UI;
+using StairDuel.UI.Screens;
+
+using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
+
+namespace StairDuel.Scene;
+
+/// <summary>
+/// The settings: a row for each volume (its name and value, a bar, a step down and up) and the switch for
+/// fewer flashes, over the screen that opened it. Modal and still, as the pause screen it opens from.
+/// </summary>
+internal static class SettingsScreen
+{
+    private const float RowWidth = 860f;
+    private const float LabelSize = 60f;
+    private const float StepButtonSize = 150f;
+    private const float BarHeight = 56f;
+    private const float BarWidth = RowWidth - 2f * StepButtonSize - 80f;
+    private static readonly Color BarBack = new(1f, 1f, 1f, 0.14f);
+    private static readonly Color Backdrop = Palette.ScreenInk.WithAlpha(0.92f);
+    private const float SwitchLabelSize = 52f;
+    private static readonly ButtonLook StepLook = new(ModalButtonBack, Color.White, StepButtonSize / 2f, BlocksPointer: true);
+    private static readonly ButtonLook SwitchLook = new(SecondaryBack, Color.White, 48f, BlocksPointer: true);
+
+    /// <summary>Three sliders with their knobs, the settings' own picture on the buttons that open them.</summary>
+    public static readonly Sprite Icon = ShapeArt.Centered("Settings",
+        ShapeArt.Rect(0f, 0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.35f, 0.55f, 0.24f, Color.White),
+        ShapeArt.Rect(0f, 0f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(0.4f, 0f, 0.24f, Color.White),
+        ShapeArt.Rect(0f, -0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.1f, -0.55f, 0.24f, Color.White));
+
+    public static SettingsGUI Build()
+    {
+        var root = ModalScreen("Settings");
+        // It opens over the pause screen, whose buttons must not show through as if they were its own.
+        Kit.Scrim(root, "Backdrop", Backdrop);
+        Kit.Label(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 640f), new Vector2(900f, 140f), "SETTINGS", 110f, Color.White);
+        var settings = root.AddComponent<SettingsGUI>();
+
+        (settings.musicBar, settings.musicValue) = VolumeRow(root, "Music", "MUSIC", 380f, settings.OnMusicDown, settings.OnMusicUp);
+        (settings.soundBar, settings.soundValue) = VolumeRow(root, "Sound", "SOUND", 60f, settings.OnSoundDown, settings.OnSoundUp);
+
+        Kit.Label(root, "Reduce flashes label", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(1000f, 80f), "REDUCE FLASHES AND SHAKE", SwitchLabelSize, Color.White)
+            .Wrap = false;
+        var toggle = Kit.TextButton(root, "Reduce flashes", new Vector2(0.5f, 0.5f), new Vector2(0f, -360f), new Vector2(300f, 120f), SettingsGUI.Off, LabelSize,
+            settings.OnReduceFlashesClick, SwitchLook);
+        settings.reduceFlashesValue = toggle.GameObject.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
+        settings.reduceFlashesFill = toggle.GetComponent<UIImage>()!;
+        settings.switchOn = Palette.PlayOrange;
+        settings.switchOff = SecondaryBack;
+
+        var back = PillButton(root, "Back", new Vector2(0.5f, 0.5f), new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
+        back.OnClick += settings.OnBackButtonClick;
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.CancelButton = back;
+        // Over the menu, which does not stand still, nothing behind may take a key or a press.
+        canvas.Modal = true;
+        return settings;
+    }
+
+    private static (UISlider Bar, UIText Value) VolumeRow(GameObject root, string name, string caption, float y, Action down, Action up)
+    {
+        var row = Kit.Element(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(RowWidth, 260f));
+        var label = Kit.Label(row, "Label", new Vector2(0f, 1f), new Vector2(RowWidth * 0.35f, -40f), new Vector2(RowWidth * 0.7f, 80f), caption, LabelSize, Color.White);
+        label.Align = TextAlign.Left;
+        var value = Kit.Label(row, "Value", new Vector2(1f, 1f), new Vector2(-RowWidth * 0.15f, -40f), new Vector2(RowWidth * 0.3f, 80f), "", LabelSize, Muted);
+        value.Align = TextAlign.Right;
+
+        var controlsY = -40f;
+        Kit.TextButton(row, name + " down", new Vector2(0f, 0.5f), new Vector2(StepButtonSize / 2f, controlsY), new Vector2(StepButtonSize, StepButtonSize), "-", 90f, down, StepLook);
+        Kit.TextButton(row, name + " up", new Vector2(1f, 0.5f), new Vector2(-StepButtonSize / 2f, controlsY), new Vector2(StepButtonSize, StepButtonSize), "+", 90f, up, StepLook);
+        return (Bar(row, new Vector2(0f, controlsY)), value);
+    }
+
+    private static UISlider Bar(GameObject parent, Vector2 position)
+    {
+        var size = new Vector2(BarWidth, BarHeight);
+        var o = Kit.Element(parent, "Bar", new Vector2(0.5f, 0.5f), position, size);
+        Kit.Image(o, BarBack, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
+        var fill = Kit.Element(o, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, size);
+        var rect = fill.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        Kit.Image(fill, Palette.PlayOrange, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
+        var slider = o.AddComponent<UISlider>();
+        slider.Fill = rect;
+        return slider;
+    }
+}
