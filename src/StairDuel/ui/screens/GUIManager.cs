@@ -15,6 +15,7 @@ public sealed class GUIManager : Component
     public OneMoreChanceGUI oneMoreChanceGUI = null!;
     public InGameGUI inGameGUI = null!;
     public ShopGUI shopGUI = null!;
+    public RunBoardGUI boardGUI = null!;
 
     protected override void Awake() => instance = this;
 
