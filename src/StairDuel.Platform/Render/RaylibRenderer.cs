@@ -68,7 +68,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var viewToWindow = view.ViewToWindow;
         runtime.Ui.CollectOverlayCanvases(overlays);
         for (var i = 0; i < overlays.Count; i++)
-            ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
+            if (!overlays[i].Unseen)
+                ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
     }
 
     public void Dispose() => text.Dispose();

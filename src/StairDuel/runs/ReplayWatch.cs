@@ -51,6 +51,7 @@ public sealed class ReplayWatch : IHostStandIn
         try
         {
             app.Boot(log);
+            app.Runtime.Services.StandIns.Unseen = true;
         }
         catch
         {

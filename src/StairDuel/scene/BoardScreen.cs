@@ -13,30 +13,36 @@ namespace StairDuel.Scene;
 /// </summary>
 internal static class BoardScreen
 {
-    private static readonly Color RowBack = Palette.ScreenInk.WithAlpha(0.75f);
+    private static readonly Color RowBack = new(1f, 1f, 1f, 0.08f);
     private static readonly Color UnreadableRed = Color.FromHex(0xFF8A8F);
+
+    // Nearly opaque: the rows must read over the game-over screen's big title and buttons.
+    private static readonly Color BoardScrim = Palette.ScreenInk.WithAlpha(0.95f);
 
     // Ten rows fill the view between the title and the back button; each is wide enough for the longest gun name.
     private const float RowWidth = 1000f;
     private const float RowHeight = 120f;
     private const float RowGap = 14f;
-    private const float FirstRowY = 600f;
-    private const float FigureSize = 52f;
+    private const float FirstRowY = 560f;
+    private const float FigureSize = 56f;
+    private const float HeaderY = 670f;
 
-    // Columns from the row's left edge: rank, score, level, gun, date, then the watch button at the right.
+    // Column middles from the row's left edge: rank, score, level, the gun over the date, then the watch button.
     private const float RankX = 55f;
-    private const float ScoreX = 185f;
-    private const float LevelX = 335f;
-    private const float GunX = 500f;
-    private const float DateX = 730f;
+    private const float ScoreX = 200f;
+    private const float LevelX = 360f;
+    private const float GunX = 620f;
+    private const float GunWidth = 400f;
     private const float WatchX = 925f;
     private const float WatchDiameter = 100f;
 
     public static RunBoardGUI Build()
     {
-        var root = ModalScreen("Best runs");
+        var root = Kit.Canvas("Best runs", CanvasOrder.Modal, active: false);
+        Kit.Scrim(root, "Scrim", BoardScrim);
         root.GetComponent<Canvas>()!.Modal = true;
-        Kit.Text(Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 800f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
+        Kit.Text(Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
+        Header(root);
         var board = root.AddComponent<RunBoardGUI>();
         board.emptyText = Kit.Label(root, "None yet", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(900f, 300f),
             "NO RUNS YET\nYOUR BEST RUNS ARE KEPT HERE TO WATCH AGAIN", 56f, Muted);
@@ -62,21 +68,29 @@ internal static class BoardScreen
         return new RunBoardRow
         {
             root = row,
-            rank = Cell(row, "Rank", RankX, 90f, Palette.Gold),
-            score = Cell(row, "Score", ScoreX, 170f, Color.White),
-            level = Cell(row, "Level", LevelX, 140f, Muted),
-            gun = Cell(row, "Gun", GunX, 200f, Color.White),
-            date = Cell(row, "Date", DateX, 250f, Muted),
+            rank = Cell(row, "Rank", RankX, 0f, 90f, FigureSize, Palette.Gold),
+            score = Cell(row, "Score", ScoreX, 0f, 200f, FigureSize, Color.White),
+            level = Cell(row, "Level", LevelX, 0f, 150f, FigureSize, Muted),
+            gun = Cell(row, "Gun", GunX, 26f, GunWidth, 50f, Color.White),
+            date = Cell(row, "Date", GunX, -30f, GunWidth, MinTextSize, Muted),
             problem = Problem(row),
             watch = watch,
         };
     }
 
-    private static UIText Cell(GameObject row, string name, float x, float width, Color color)
+    private static UIText Cell(GameObject row, string name, float x, float y, float width, float size, Color color)
     {
-        var text = Kit.Label(row, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, RowHeight), "", FigureSize, color);
+        var text = Kit.Label(row, name, new Vector2(0f, 0.5f), new Vector2(x, y), new Vector2(width, size * 1.2f), "", size, color);
         text.Wrap = false;
         return text;
+    }
+
+    // The columns' names over the first row, so the bare figures read.
+    private static void Header(GameObject root)
+    {
+        var header = Kit.Element(root, "Header", new Vector2(0.5f, 0.5f), new Vector2(0f, HeaderY), new Vector2(RowWidth, 60f));
+        foreach (var (name, x, width) in new[] { ("#", RankX, 90f), ("SCORE", ScoreX, 200f), ("LEVEL", LevelX, 150f), ("GUN / DATE", GunX, GunWidth) })
+            Kit.Label(header, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f), name, MinTextSize, Muted).Wrap = false;
     }
 
     // The reason a file does not read takes the row's room right of the rank.

@@ -7,8 +7,9 @@ using static StairDuel.Scene.ScreenParts;
 namespace StairDuel.Scene;
 
 /// <summary>
-/// The controls over a watched run, built in an engine of their own: the "REPLAY" mark and the progress bar
-/// at the top, back, pause and double speed at the bottom, out of the way of the stairs.
+/// The controls over a watched run, built in an engine of their own, all at the bottom where the run's own
+/// banner was (the run's score and level caption keep the top): the "REPLAY" mark, the progress bar, then
+/// back, pause and double speed.
 /// </summary>
 internal static class ReplayScreen
 {
@@ -22,11 +23,11 @@ internal static class ReplayScreen
     public static ReplayControls Build()
     {
         var root = Kit.Canvas("Replay controls", CanvasOrder.Modal);
-        var mark = Kit.Element(root, "Mark", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(360f, 100f));
+        var mark = Kit.Element(root, "Mark", new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(360f, 100f));
         Kit.Image(mark, MarkRed, ImageShape.RoundedRect).CornerRadius = 50f;
         Kit.Text(mark, "REPLAY", 64f, Color.White);
 
-        var bar = Kit.Element(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(BarWidth, BarHeight));
+        var bar = Kit.Element(root, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(BarWidth, BarHeight));
         Kit.Image(bar, BarBack, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
         var fill = Kit.Element(bar, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, BarHeight));
         fill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
@@ -38,12 +39,12 @@ internal static class ReplayScreen
             speedOn = Palette.PlayOrange, speedOff = HudButtonBack,
         });
 
-        var back = StillRoundButton(root, "Back", new Vector2(-300f, -800f), 150f, HudButtonBack, UiIcons.Close, "BACK");
+        var back = StillRoundButton(root, "Back", new Vector2(-300f, -750f), 150f, HudButtonBack, UiIcons.Close, "BACK");
         back.OnClick += controls.OnBackClick;
-        var pause = StillRoundButton(root, "Pause", new Vector2(0f, -800f), 170f, HudButtonBack, UiIcons.Pause, "PAUSE");
+        var pause = StillRoundButton(root, "Pause", new Vector2(0f, -750f), 170f, HudButtonBack, UiIcons.Pause, "PAUSE");
         pause.OnClick += controls.OnPauseClick;
         controls.pauseButton = pause;
-        var speed = Kit.TextButton(root, "Speed", new Vector2(0.5f, 0.5f), new Vector2(300f, -800f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
+        var speed = Kit.TextButton(root, "Speed", new Vector2(0.5f, 0.5f), new Vector2(300f, -750f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
             Kit.Style.Button with { Fill = HudButtonBack, CornerRadius = 75f });
         controls.speedBack = speed.GameObject.GetComponent<UIImage>()!;
         Caption(speed, "SPEED");

@@ -1,6 +1,7 @@
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
+using StairDuel.Platform.UI;
 using StairDuel.Runs;
 using StairDuel.UI.Screens;
 
@@ -78,6 +79,11 @@ public sealed class WatchingTests(KeptRunsFixture kept) : IClassFixture<KeptRuns
                     Assert.Equal(run.Level + (run.Cleared ? 1 : 0), ExpLevelManager.instance.level);
                 }
 
+                // The run's own ads came and went as they did, but none of them was drawn for the player.
+                var ads = watch.Replay.AllComponents.OfType<Canvas>().Where(c => c.GameObject.Name.Contains("(stand-in)", StringComparison.Ordinal)).ToList();
+                Assert.NotEmpty(ads);
+                Assert.All(ads, c => Assert.True(c.Unseen, c.GameObject.Name));
+
                 // The game comes back where it was: nothing ran in it, and the board is still up.
                 Assert.Equal(before, Untouched.Of(game, data));
                 Assert.True(board.GameObject.ActiveSelf);
@@ -128,9 +134,9 @@ public sealed class WatchingTests(KeptRunsFixture kept) : IClassFixture<KeptRuns
     }
 
     [Theory]
-    [InlineData("garbage", "this is no recording")]
+    [InlineData("not a recording", "this is no recording\n")]
     [InlineData("cut short", null)]
-    public void A_file_that_does_not_read_is_listed_with_its_reason_and_never_played(string what, string? text)
+    public void A_file_that_does_not_read_is_listed_with_its_reason_and_never_played(string reason, string? text)
     {
         var data = kept.DataFolderWith(folder, 2);
         var runs = RunBoard.FolderOf(data);
@@ -145,10 +151,11 @@ public sealed class WatchingTests(KeptRunsFixture kept) : IClassFixture<KeptRuns
             board.Open();
             Assert.Equal(3, board.Shown.Count);
             var row = board.rows[0];
-            Assert.False(board.Shown[0].Readable, what);
+            Assert.False(board.Shown[0].Readable, reason);
             Assert.True(row.problem.GameObject.ActiveInHierarchy);
             Assert.StartsWith("UNREADABLE: ", row.problem.Text);
-            Assert.Contains(Path.GetFileName(bad), row.problem.Text);
+            Assert.Contains(reason, row.problem.Text);
+            Assert.DoesNotContain(runs, row.problem.Text);
             Assert.False(row.watch.GameObject.ActiveInHierarchy);
             Assert.True(board.rows[1].watch.GameObject.ActiveInHierarchy);
 

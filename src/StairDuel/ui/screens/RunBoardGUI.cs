@@ -83,6 +83,15 @@ public sealed class RunBoardGUI : Component
         }
     }
 
+    // The reason without the file it names: the row is that file, and its path would not fit.
+    private static string Reason(KeptRun run)
+    {
+        var problem = run.Problem ?? "";
+        foreach (var name in new[] { run.Path, Path.GetFileName(run.Path) })
+            if (problem.StartsWith(name + ": ", StringComparison.Ordinal)) return problem[(name.Length + 2)..];
+        return problem;
+    }
+
     private static void Fill(RunBoardRow row, KeptRun run)
     {
         row.rank.Text = run.Rank.ToString(CultureInfo.InvariantCulture);
@@ -95,7 +104,7 @@ public sealed class RunBoardGUI : Component
         row.problem.GameObject.SetActive(!readable);
         if (!readable)
         {
-            row.problem.Text = "UNREADABLE: " + run.Problem;
+            row.problem.Text = "UNREADABLE: " + Reason(run);
             return;
         }
 
