@@ -15,8 +15,9 @@ namespace StairDuel.Runs;
 /// </summary>
 public sealed class ReplayWatch : IHostStandIn
 {
-    // Enough for a long launch's earlier play to pass in a few drawn frames, few enough that each stays short.
-    private const int CatchUpFramesPerFrame = 600;
+    // A stepped frame costs about a tenth of a millisecond: 200 keep a drawn frame near 25 ms, and a long
+    // launch's earlier play passes in a few tenths of a second.
+    private const int CatchUpFramesPerFrame = 200;
 
     // The run's last frame stays on screen a moment before the board comes back, so its end is seen.
     private const float EndHoldSeconds = 1.5f;
@@ -93,7 +94,10 @@ public sealed class ReplayWatch : IHostStandIn
         }
 
         StepReplay();
-        if (frame.Renderer != null)
+        // Until the run's first frame, what the replay holds is the launch's earlier play: the controls are
+        // drawn alone, on the window's plain background.
+        var showing = Played >= startFrame;
+        if (showing && frame.Renderer != null)
             using (Replay.Enter())
                 frame.Renderer.Render(Replay);
 
@@ -101,7 +105,7 @@ public sealed class ReplayWatch : IHostStandIn
         controlsEngine.ScreenWidth = frame.ViewWidth;
         controlsEngine.ScreenHeight = frame.ViewHeight;
         controlsEngine.HasFocus = frame.Focused;
-        controlsEngine.Renderer = frame.OverlayRenderer;
+        controlsEngine.Renderer = showing ? frame.OverlayRenderer : frame.Renderer;
         controlsEngine.Frame(frame.DeltaTime);
         if (Ended) heldAfterEnd += frame.DeltaTime;
         Finished = controls.BackPressed || heldAfterEnd >= EndHoldSeconds;

@@ -1,6 +1,7 @@
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
+using StairDuel.Platform.Input;
 using StairDuel.Platform.UI;
 using StairDuel.Runs;
 using StairDuel.UI.Screens;
@@ -97,8 +98,18 @@ public sealed class WatchingTests(KeptRunsFixture kept) : IClassFixture<KeptRuns
         }
     }
 
+    /// <summary>Taps an overlay button of the engine through the scripted pointer once a press at its centre lands on it.</summary>
+    private static void Tap(Runtime engine, ScriptedInput input, UIButton button, Action step)
+    {
+        for (var i = 0; i < 300 && !(engine.Ui.TryGetScreenCenter(button, out var c) && engine.Ui.HitTest(c) == button); i++) step();
+        Assert.True(engine.Ui.TryGetScreenCenter(button, out var centre));
+        input.Tap(centre);
+        step();
+        step();
+    }
+
     [Fact]
-    public void Back_on_a_watch_returns_to_the_board_at_once_and_a_paused_watch_stands_still()
+    public void A_watch_starts_from_its_rows_button_Space_pauses_it_double_speed_plays_two_frames_a_frame_and_Escape_returns_to_the_board()
     {
         var data = kept.DataFolderWith(folder, 1);
         var (app, game) = Boot(data);
@@ -106,25 +117,38 @@ public sealed class WatchingTests(KeptRunsFixture kept) : IClassFixture<KeptRuns
         {
             var board = GUIManager.instance.boardGUI;
             board.Open();
-            board.Watch(0);
-            var watch = board.Watching!;
-            var frame = new HostFrame(HeadlessHost.FrameTime, 540, 960, true, null, null, null);
-            while (watch.Played < board.Shown[0].StartFrame + 30) HostStandIns.Drive(game, frame);
+            var pointer = new ScriptedInput();
+            game.Input.AddSource(pointer);
+            var frame = new HostFrame(HeadlessHost.FrameTime, game.ScreenWidth, game.ScreenHeight, true, null, null, null);
+            void Step()
+            {
+                if (!HostStandIns.Drive(game, frame)) game.Frame(HeadlessHost.FrameTime);
+            }
 
-            var controls = watch.ControlsScreen;
-            controls.OnPauseClick();
+            Tap(game, pointer, board.rows[0].watch, Step);
+            var watch = board.Watching!;
+            Assert.NotNull(game.App.StandIn);
+            var keys = new ScriptedInput();
+            watch.Controls.Input.AddSource(keys);
+            while (watch.Played < board.Shown[0].StartFrame + 30) Step();
+
+            keys.TapKey(Key.Space);
+            Step();
             var paused = watch.Played;
-            for (var i = 0; i < 30; i++) HostStandIns.Drive(game, frame);
+            for (var i = 0; i < 30; i++) Step();
             Assert.Equal(paused, watch.Played);
 
-            controls.OnPauseClick();
-            controls.OnSpeedClick();
-            HostStandIns.Drive(game, frame);
-            Assert.Equal(paused + 2, watch.Played);
+            keys.TapKey(Key.Space);
+            Step();
+            watch.ControlsScreen.OnSpeedClick();
+            var before = watch.Played;
+            Step();
+            Assert.Equal(before + 2, watch.Played);
 
-            controls.OnBackClick();
-            HostStandIns.Drive(game, frame);
+            keys.TapKey(Key.Escape);
+            Step();
             Assert.Null(game.App.StandIn);
+            Assert.False(watch.Ended);
             Assert.True(board.GameObject.ActiveSelf);
         }
         finally
