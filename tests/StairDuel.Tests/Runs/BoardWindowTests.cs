@@ -94,6 +94,7 @@ public sealed class BoardWindowTests(KeptRunsFixture kept) : IClassFixture<KeptR
         yield return Frames(3);
         yield return Shoot(host, Path.Combine(shots, "gameover-again.png"));
         me.done = true;
+        Application.Quit();
     }
 
     private static IEnumerator InsideTheWatch(Walker me, DesktopHost host, string shots, ReplayWatch watch, KeptRun run)
