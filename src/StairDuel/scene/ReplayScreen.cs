@@ -41,9 +41,10 @@ internal static class ReplayScreen
 
         var back = StillRoundButton(root, "Back", new Vector2(-300f, -750f), 150f, HudButtonBack, UiIcons.Close, "BACK");
         back.OnClick += controls.OnBackClick;
-        var pause = StillRoundButton(root, "Pause", new Vector2(0f, -750f), 170f, HudButtonBack, UiIcons.Pause, "PAUSE");
+        var pause = StillRoundButton(root, "Pause", new Vector2(0f, -750f), 170f, HudButtonBack, UiIcons.Pause, ReplayControls.PauseCaption);
         pause.OnClick += controls.OnPauseClick;
         controls.pauseButton = pause;
+        controls.pauseCaption = pause.Transform.Find("Caption")!.GameObject.GetComponent<UIText>()!;
         var speed = Kit.TextButton(root, "Speed", new Vector2(0.5f, 0.5f), new Vector2(300f, -750f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
             Kit.Style.Button with { Fill = HudButtonBack, CornerRadius = 75f });
         controls.speedBack = speed.GameObject.GetComponent<UIImage>()!;

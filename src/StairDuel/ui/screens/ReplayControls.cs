@@ -9,11 +9,15 @@ namespace StairDuel.UI.Screens;
 /// </summary>
 public sealed class ReplayControls : Component
 {
+    public const string PauseCaption = "PAUSE";
+    public const string PlayCaption = "PLAY";
+
     public RectTransform progressFill = null!;
     public float progressWidth;
     public UIButton pauseButton = null!;
     public Sprite pauseIcon = null!;
     public Sprite playIcon = null!;
+    public UIText pauseCaption = null!;
     public UIImage speedBack = null!;
     public Color speedOn;
     public Color speedOff;
@@ -30,6 +34,7 @@ public sealed class ReplayControls : Component
         var size = progressFill.Size;
         progressFill.Size = new Vector2(progressWidth * Math.Clamp(Progress, 0f, 1f), size.Y);
         if (pauseButton.Image != null) pauseButton.Image.Sprite = Paused ? playIcon : pauseIcon;
+        pauseCaption.Text = Paused ? PlayCaption : PauseCaption;
         speedBack.Color = DoubleSpeed ? speedOn : speedOff;
     }
 
