@@ -29,6 +29,10 @@ public sealed class GameApp
 
     public GameApp(Options options) => this.options = options;
 
+    /// <summary>An app for a recording already read; <see cref="Boot"/> plays it.</summary>
+    public GameApp(Options options, RunTape tape)
+        : this(options) => this.tape = tape;
+
     public Runtime Runtime { get; private set; } = null!;
 
     /// <summary>The recording being written or played, once booted.</summary>

@@ -53,6 +53,9 @@ public sealed class Options
     /// </summary>
     public float? FixedFrameSeconds { get; set; }
 
+    /// <summary>A kept run watched in the game's window: a replay of <paramref name="path"/> stepped by the window, silent and keeping nothing.</summary>
+    public static Options ForWatching(string path) => new() { Headless = true, ReplayPath = path, KeepRuns = false };
+
     /// <summary>Parses the arguments; on a fault returns null and a one-line error naming the option.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {

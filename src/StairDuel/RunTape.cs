@@ -26,10 +26,16 @@ public sealed class RunTape : IDisposable
 
     /// <summary>Reads the recording to replay, if any; throws <see cref="RecordingException"/> when it cannot be played.</summary>
     public RunTape(Options options)
+        : this(options, options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName))
+    {
+    }
+
+    /// <summary>Plays a recording already read (a kept run opened for watching); throws <see cref="RecordingException"/> when it cannot be played.</summary>
+    public RunTape(Options options, Recording? replay)
     {
         this.options = options;
         dataFolder = DataFolder.Resolve(options.DataDir);
-        Replay = options.ReplayPath == null ? null : RecordingReader.Read(options.ReplayPath, GameApp.ProductName);
+        Replay = replay;
         Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
         if (Ads is not (InstantAds or PacedAds or NoAds))
             throw new RecordingException($"{options.ReplayPath}: its ads answered in a way this build does not know ('{LogText.Cut(Ads)}')");

@@ -10,4 +10,7 @@ public sealed class AppFacts
     public int TargetFrameRate { get; set; } = -1;
 
     public bool QuitRequested { get; set; }
+
+    /// <summary>What the host drives in this engine's place until it is finished (a recording played beside the game); null for the engine itself.</summary>
+    public Hosts.IHostStandIn? StandIn { get; set; }
 }

@@ -61,6 +61,13 @@ public static class Application
 
     public static void Quit() => Runtime.Current.QuitRequested = true;
 
+    /// <summary>What the host drives in the game's place from its next frame until it is finished; the game's engine waits meanwhile.</summary>
+    public static Hosts.IHostStandIn? StandIn
+    {
+        get => Runtime.Current.App.StandIn;
+        set => Runtime.Current.App.StandIn = value;
+    }
+
     /// <summary>Whether the game's window has the keyboard.</summary>
     public static bool isFocused => Runtime.Current.HasFocus;
 }

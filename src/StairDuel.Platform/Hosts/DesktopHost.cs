@@ -131,6 +131,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(0);
 
         var renderer = new RaylibRenderer();
+        var overlayRenderer = new OverlayOnlyRenderer(renderer);
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
         runtime.Input.AddSource(input);
@@ -167,7 +168,8 @@ public sealed class DesktopHost
                 input.View = View;
 
                 Raylib.BeginDrawing();
-                runtime.Frame(delta);
+                var frame = new HostFrame(delta, View.Width, View.Height, runtime.HasFocus, renderer, overlayRenderer, input);
+                if (!HostStandIns.Drive(runtime, frame)) runtime.Frame(delta);
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
                 if (last && options.ScreenshotPath != null)
@@ -205,6 +207,7 @@ public sealed class DesktopHost
         {
             // Closed before the report is put together, so that its copying is not counted as play.
             stats.Finish(runtime.Time.TimeAsDouble);
+            HostStandIns.Release(runtime);
             runtime.Input.RemoveSource(input);
             runtime.Input.Gamepad = previousGamepad;
             runtime.Renderer = previousRenderer;

@@ -19,11 +19,13 @@ public sealed class HeadlessHost
         var stats = new FrameStats { PlannedFrames = frames };
         for (long i = 0; i < frames && !runtime.QuitRequested; i++)
         {
-            runtime.Frame(FrameTime);
+            if (!HostStandIns.Drive(runtime, new HostFrame(FrameTime, runtime.ScreenWidth, runtime.ScreenHeight, runtime.HasFocus, null, null, null)))
+                runtime.Frame(FrameTime);
             stats.Record(runtime.LastUpdateTicks);
             if (AfterFrame != null && !AfterFrame()) break;
         }
 
+        HostStandIns.Release(runtime);
         stats.Finish(runtime.Time.TimeAsDouble);
         return stats;
     }

@@ -49,14 +49,28 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], view, clear: i > 0 && cameras[i].ClearsBackground);
 
+        DrawOverlays(runtime, view);
+        if (Notice != null) DrawNotice(Notice, view);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Only the engine's overlay canvases, over what this frame has drawn already (another engine's frame).</summary>
+    public void RenderOverlays(Runtime runtime)
+    {
+        var view = View;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        DrawOverlays(runtime, view);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawOverlays(Runtime runtime, ViewRect view)
+    {
         var viewToWindow = view.ViewToWindow;
         runtime.Ui.CollectOverlayCanvases(overlays);
         for (var i = 0; i < overlays.Count; i++)
-            ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
+            if (!overlays[i].Unseen)
+                ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
         FocusRing.Draw(runtime.Ui.Focus, view);
-
-        if (Notice != null) DrawNotice(Notice, view);
-        Raylib.EndScissorMode();
     }
 
     public void Dispose() => text.Dispose();
@@ -205,4 +219,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
     }
+}
+
+/// <summary>Draws an engine's overlay canvases over the frame another engine has drawn, through the window's renderer.</summary>
+public sealed class OverlayOnlyRenderer(RaylibRenderer renderer) : IFrameRenderer
+{
+    public void Render(Runtime runtime) => renderer.RenderOverlays(runtime);
 }

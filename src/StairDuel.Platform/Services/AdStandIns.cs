@@ -46,6 +46,13 @@ public sealed class AdStandIns
 
     private readonly Runtime runtime;
     private readonly AdSettings settings;
+
+    /// <summary>
+    /// The ads still come and go, and take presses, as they did, but nothing of them is drawn: a recorded run
+    /// watched again, whose ads are part of how it played but not for the player to see again.
+    /// </summary>
+    public bool Unseen { get; set; }
+
     private readonly List<BannerView> banners = new();
     private Canvas? banner;
     private BannerSync? bannerSync;
@@ -196,6 +203,7 @@ public sealed class AdStandIns
     private Canvas BuildBanner()
     {
         var canvas = Kit.KeptCanvas("Banner ad (stand-in)", BannerSortOrder, modal: false);
+        canvas.Unseen = Unseen;
         var strip = Kit.Panel(canvas.GameObject, "Strip", Vector2.Zero, BannerSize, BannerColor);
         strip.GetComponent<RectTransform>()!.Anchor = strip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         Kit.Label(strip, "Caption", Middle, new Vector2(0f, 28f), new Vector2(1000f, 60f), "AD - banner", 48f, TextColor);
@@ -207,6 +215,7 @@ public sealed class AdStandIns
     private GameObject BuildFullScreen(string caption)
     {
         fullScreen = Kit.KeptCanvas("Full-screen ad (stand-in)", FullScreenSortOrder, modal: true);
+        fullScreen.Unseen = Unseen;
         var root = Kit.Scrim(fullScreen.GameObject, "Backdrop", FullScreenColor).GameObject;
         Kit.Label(root, "Badge", Middle, new Vector2(0f, 620f), new Vector2(1000f, 90f), "AD", 90f, NoticeColor);
         Kit.Label(root, "Caption", Middle, new Vector2(0f, 480f), new Vector2(1000f, 90f), caption, 72f, TextColor);

@@ -27,6 +27,9 @@ public sealed class Canvas : Component
     /// <summary>While shown, every press is its own: nothing under it (canvases or the playfield) gets one.</summary>
     public bool Modal { get; set; }
 
+    /// <summary>Not drawn, though it takes presses and keys as a shown one does (a watched run's stand-in ads).</summary>
+    public bool Unseen { get; set; }
+
     /// <summary>Pressed by Space or Enter while this is the front canvas that answers keys.</summary>
     public UIButton? DefaultButton { get; set; }
 

@@ -18,6 +18,9 @@ public static class SceneBuilder
     /// <summary>The game's icon, for the window and the release's icon files.</summary>
     public static Sprite IconPicture() => IconArt.Picture();
 
+    /// <summary>The controls over a watched run, for the small engine of their own that shows them.</summary>
+    public static ReplayControls ReplayControls() => ReplayScreen.Build();
+
     public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, BuildAll);
 
     private static void BuildAll(Runtime runtime)
@@ -43,6 +46,7 @@ public static class SceneBuilder
         screens.pauseGUI = PauseScreen.Build();
         screens.tutorialGUI = TutorialScreen.Build();
         screens.settingsGUI = SettingsScreen.Build();
+        screens.boardGUI = BoardScreen.Build();
         // After every screen, as the window's focus pauses whichever is up.
         screens.GameObject.AddComponent<FocusPause>();
 

@@ -14,7 +14,6 @@ using StairDuel.Tests.Render;
 using StairDuel.Tests.Social;
 using StairDuel.UI.Screens;
 using StairDuel.UI.Shop;
-using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.App;
 
@@ -339,26 +338,7 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     /// <summary>The share of a picture's pixels near a colour.</summary>
-    private double Share(string name, Color colour)
-    {
-        var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
-        try
-        {
-            var near = 0;
-            for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10) near++;
-            }
-
-            return near / (double)(image.Width * image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private double Share(string name, Color colour) => PictureShare.Of(Path.Combine(folder, name + ".png"), colour);
 
     private void KeepForALook()
     {

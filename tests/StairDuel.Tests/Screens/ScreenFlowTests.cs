@@ -312,7 +312,7 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void The_leaderboard_button_changes_nothing_but_the_sound()
+    public void The_leaderboard_button_opens_the_board_and_leaves_the_level_as_it_was()
     {
         var game = new GameFixture();
         game.StartLevel();
@@ -324,6 +324,7 @@ public sealed class ScreenFlowTests
         game.Step(30);
 
         Assert.Same(engine, GameEngine.instance);
+        Assert.True(Shown(Screens.boardGUI));
         Assert.True(Shown(Screens.gameOverGUI));
         Assert.Equal(GameState.gameover, ZephalGameManager.instance.gameState);
     }

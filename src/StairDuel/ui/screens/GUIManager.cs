@@ -16,6 +16,7 @@ public sealed class GUIManager : Component
     public InGameGUI inGameGUI = null!;
     public ShopGUI shopGUI = null!;
     public SettingsGUI settingsGUI = null!;
+    public RunBoardGUI boardGUI = null!;
 
     protected override void Awake() => instance = this;
 

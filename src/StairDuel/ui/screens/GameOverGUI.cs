@@ -36,7 +36,11 @@ public sealed class GameOverGUI : Component
         GUIManager.instance.ShowShopGUI();
     }
 
-    public void OnLeaderboardButtonClick() => SoundsManager.instance.PlayMenuButtonSound();
+    public void OnLeaderboardButtonClick()
+    {
+        SoundsManager.instance.PlayMenuButtonSound();
+        GUIManager.instance.boardGUI.Open();
+    }
 
     public void OnShareButtonClick()
     {
