@@ -27,6 +27,12 @@ public sealed class Canvas : Component
     /// <summary>While shown, every press is its own: nothing under it (canvases or the playfield) gets one.</summary>
     public bool Modal { get; set; }
 
+    /// <summary>
+    /// While shown, the overlay canvases under it are not drawn and take no presses: a screen that stands alone
+    /// over the playfield hides the overlays of play instead of letting them show faintly through its scrim.
+    /// </summary>
+    public bool CoversBelow { get; set; }
+
     /// <summary>Pressed by Space or Enter while this is the front canvas that answers keys.</summary>
     public UIButton? DefaultButton { get; set; }
 

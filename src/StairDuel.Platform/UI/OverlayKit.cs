@@ -61,6 +61,15 @@ public sealed class OverlayKit(OverlayStyle style)
         return o;
     }
 
+    /// <summary>A column or row that lays out the elements made in it, in the order they are made.</summary>
+    public UIStack Stack(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, StackAxis axis, float spacing,
+        StackAlign align = StackAlign.Center)
+        => Element(parent, name, anchor, position, size).AddComponent(new UIStack { Axis = axis, Spacing = spacing, Align = align });
+
+    /// <summary>An empty element that keeps a stack's next child a length further on.</summary>
+    public GameObject Gap(UIStack stack, float length)
+        => Element(stack.GameObject, "Gap", Middle, Vector2.Zero, stack.Axis == StackAxis.Column ? new Vector2(0f, length) : new Vector2(length, 0f));
+
     /// <summary>A rectangle over the whole overlay.</summary>
     public GameObject FullScreen(GameObject parent, string name, bool active = true)
         => Element(parent, name, Middle, Vector2.Zero, UI.Canvas.DefaultReferenceSize, active);

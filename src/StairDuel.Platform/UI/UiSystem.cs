@@ -150,6 +150,19 @@ public sealed class UiSystem
 
             into[at] = c;
         }
+
+        DropCovered(into);
+    }
+
+    /// <summary>Canvases under the front one that covers what is below it are neither drawn nor pressed.</summary>
+    private static void DropCovered(List<Canvas> sorted)
+    {
+        for (var i = sorted.Count - 1; i > 0; i--)
+        {
+            if (!sorted[i].CoversBelow) continue;
+            sorted.RemoveRange(0, i);
+            return;
+        }
     }
 
     private static bool DrawsAfter(Canvas a, Canvas b)
