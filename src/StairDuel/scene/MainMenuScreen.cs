@@ -43,25 +43,33 @@ internal static class MainMenuScreen
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
 
+    // The menu reads top to bottom: title, the record, play, shop, a little above the middle so that the
+    // corner buttons at the bottom keep clear of the shop.
+    private const float ColumnSpacing = 60f;
+    private static readonly Vector2 ColumnCentre = new(0f, 62f);
+    private const float PlayDiameter = 380f;
+
     public static MainMenuGUI Build(PrivacyPage privacy)
     {
         var root = ScreenRoot("MainMenu", CanvasOrder.Menu, active: true, MenuScrim);
-        var texts = Kit.FullScreen(root, "Texts");
-        Title(root, new Vector2(0f, 520f), "STAIR", "DUEL");
-        var best = Kit.Text(Kit.Element(texts, "Best", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(900f, 100f)), "BEST ", 80f, Palette.Gold);
-        var games = Kit.Text(Kit.Element(texts, "Games", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 70f)), "GAMES PLAYED ", 48f, Muted);
+        var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing);
+        Title(column.GameObject, Vector2.Zero, "STAIR", "DUEL");
+        var record = Kit.Stack(column.GameObject, "Record", Middle, Vector2.Zero, new Vector2(900f, 170f), StackAxis.Column, 0f).GameObject;
+        var best = Kit.Label(record, "Best", Middle, Vector2.Zero, new Vector2(900f, 100f), "BEST ", 80f, Palette.Gold);
+        var games = Kit.Label(record, "Games", Middle, Vector2.Zero, new Vector2(900f, 70f), "GAMES PLAYED ", 48f, Muted);
         var coins = CoinCounter(root);
         var menu = root.AddComponent(new MainMenuGUI { highscoreText = best, gamesPlayedText = games, coinText = coins });
 
-        var playAt = new Vector2(0f, -230f);
-        PlayRays(root, playAt);
-        var play = RoundButton(root, "Play", new Vector2(0.5f, 0.5f), playAt, 380f, Palette.PlayOrange, UiIcons.Play, 1, pulse: true);
+        // The rays turn behind the button in a slot of its size, so the column sees one element.
+        var slot = Kit.Element(column.GameObject, "Play slot", Middle, Vector2.Zero, new Vector2(PlayDiameter, PlayDiameter));
+        PlayRays(slot);
+        var play = RoundButton(slot, "Play", Middle, Vector2.Zero, PlayDiameter, Palette.PlayOrange, UiIcons.Play, 1, pulse: true);
         play.OnClick += menu.OnPlayButtonClick;
         play.OnClick += FadeMusicBackIn;
         play.OnClick += () => GUIManager.instance.tutorialGUI.ShowIfNeverAppeared();
         root.GetComponent<Canvas>()!.DefaultButton = play;
 
-        var shop = PillButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(460f, 150f), SecondaryBack, UiIcons.Cart, "SHOP", 2);
+        var shop = PillButton(column.GameObject, "Shop", Middle, Vector2.Zero, new Vector2(460f, 150f), SecondaryBack, UiIcons.Cart, "SHOP", 2);
         shop.OnClick += menu.OnShopButtonClick;
 
         var getCoins = PillButton(root, "Get coins", new Vector2(1f, 0f), new Vector2(-230f, 130f), new Vector2(380f, 150f), SecondaryBack, UiIcons.Video, "FREE", 3);
@@ -96,9 +104,9 @@ internal static class MainMenuScreen
     }
 
     /// <summary>The turning rays behind the play button; they pop in with it.</summary>
-    private static void PlayRays(GameObject root, Vector2 position)
+    private static void PlayRays(GameObject slot)
     {
-        var rays = Kit.Element(root, "Play rays", new Vector2(0.5f, 0.5f), position, new Vector2(PlayRaysDiameter, PlayRaysDiameter));
+        var rays = Kit.Element(slot, "Play rays", Middle, Vector2.Zero, new Vector2(PlayRaysDiameter, PlayRaysDiameter));
         Kit.Image(rays, PlayRaysTint).Sprite = RaysPicture;
         rays.AddComponent(new UIRotation { speed = PlayRaysSpin });
         PopIn(rays, 1);

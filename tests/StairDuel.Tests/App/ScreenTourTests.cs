@@ -20,7 +20,7 @@ namespace StairDuel.Tests.App;
 
 /// <summary>
 /// Every screen of the game in its real window, photographed in turn. Set SCREEN_TOUR_DIR to keep the
-/// pictures for a look.
+/// pictures for a look (a folder for each window size).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests : IDisposable
@@ -111,7 +111,7 @@ public sealed class ScreenTourTests : IDisposable
             GameEventsCollection.instance.GameFinished(true);
             while (!screens.gameOverGUI.GameObject.ActiveSelf) yield return null;
             yield return Shoot("gameover", 90);
-            yield return Tap(screens.gameOverGUI.Transform.Find("Share")!.GameObject.GetComponent<UIButton>()!);
+            yield return Tap(screens.gameOverGUI.Transform.Find("Column/Buttons/Share")!.GameObject.GetComponent<UIButton>()!);
             while (Phone.Services.Popups.Front == null) yield return null;
             yield return Shoot("share", 2);
             shareMessage = Phone.Services.Popups.Front!.Message;
@@ -217,7 +217,7 @@ public sealed class ScreenTourTests : IDisposable
     /// Boots the game on the test's folder with the given saved progress, runs it in a window with the visit
     /// for at most the given frames, and shuts it down.
     /// </summary>
-    private Runtime RunInWindow(string prefsJson, Visit visit, int maxFrames, Action<Runtime>? prepare = null)
+    private Runtime RunInWindow(string prefsJson, Visit visit, int maxFrames, Action<Runtime>? prepare = null, int width = 360, int height = 640)
     {
         TestDisplay.Ensure();
         File.WriteAllText(Path.Combine(folder, "prefs.json"), prefsJson);
@@ -227,7 +227,7 @@ public sealed class ScreenTourTests : IDisposable
         var app = new GameApp(options);
         var runtime = app.Boot();
         prepare?.Invoke(runtime);
-        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 360, Height = 640, MaxFrames = maxFrames, FixedFrameSeconds = FrameSeconds });
+        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = width, Height = height, MaxFrames = maxFrames, FixedFrameSeconds = FrameSeconds });
         visit.folder = folder;
         visit.input = new ScriptedInput();
         runtime.Input.AddSource(visit.input);
@@ -246,15 +246,17 @@ public sealed class ScreenTourTests : IDisposable
             app.Shutdown();
         }
 
-        KeepForALook();
+        KeepForALook($"{width}x{height}");
         return runtime;
     }
 
-    [DisplayFact]
-    public void Every_screen_is_drawn_in_the_window_with_its_own_colours()
+    [DisplayTheory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    public void Every_screen_is_drawn_in_the_window_with_its_own_colours(int width, int height)
     {
         var tour = new Tour();
-        RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 1400);
+        RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 1400, width: width, height: height);
 
         Assert.True(tour.done, "the tour did not reach the game-over screen");
         // Each picture, a colour of it, whether its share must be above or below a bound, and what it shows.
@@ -360,10 +362,11 @@ public sealed class ScreenTourTests : IDisposable
         }
     }
 
-    private void KeepForALook()
+    private void KeepForALook(string size)
     {
         var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
         if (string.IsNullOrEmpty(keep)) return;
+        keep = Path.Combine(keep, size);
         Directory.CreateDirectory(keep);
         foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
     }

@@ -48,7 +48,7 @@ public sealed class ScreenButtonsTests : IDisposable
         var gameOver = GUIManager.instance.gameOverGUI;
         fx.StepUntil(() => gameOver.GameObject.ActiveSelf, 300);
 
-        fx.Press(Button(gameOver, "Share"));
+        fx.Press(Button(gameOver, "Column/Buttons/Share"));
         var dialog = FrontDialog.Of(fx.Runtime)!;
         var picture = Path.Combine(folder.Path, "stackScreenshot.png");
         Assert.Contains("Picture: " + picture, dialog.Message);

@@ -16,7 +16,7 @@ public sealed class GameOverGUI : Component
     protected override void Awake()
     {
         score = new NumberText(scoreText);
-        highScore = new NumberText(highScoreText);
+        highScore = new NumberText(highScoreText, highScoreText.Text);
         diamonds = new NumberText(diamondText);
     }
 
