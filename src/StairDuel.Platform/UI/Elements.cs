@@ -133,11 +133,18 @@ public sealed class UIText : Component, IColored
     /// <summary>Breaks lines at spaces where the text is wider than its rectangle.</summary>
     public bool Wrap { get; set; } = true;
 
-    // The last line-broken text, kept until the text, width or size changes.
+    /// <summary>
+    /// Drawn on its own lines only, smaller where the widest of them is wider than its rectangle: a caption that
+    /// must stay on one line (a button's). Takes the place of <see cref="Wrap"/>.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    // The last line-broken or fitted text, kept until the text, width or size changes.
     internal string? WrapSource;
     internal float WrapWidth;
     internal float WrapFontSize;
     internal string WrapResult = "";
+    internal float FittedSize;
 }
 
 /// <summary>Clicked by a release inside it after a press inside it, while interactable.</summary>

@@ -26,6 +26,9 @@ public sealed class OverlayKit(OverlayStyle style)
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    // A text button's caption keeps clear of its rounded ends.
+    private static readonly Vector2 CaptionRoom = new(0.88f, 1f);
+
     public static OverlayKit Plain { get; } = new(new OverlayStyle());
 
     public OverlayStyle Style => style;
@@ -132,7 +135,9 @@ public sealed class OverlayKit(OverlayStyle style)
         fill.BlocksPointer = l.BlocksPointer;
         var button = o.AddComponent<UIButton>();
         button.OnClick += onClick;
-        Label(o, "Label", Middle, Vector2.Zero, size, caption, captionSize, l.Caption).ShadowColor = Color.Clear;
+        var label = Label(o, "Label", Middle, Vector2.Zero, size * CaptionRoom, caption, captionSize, l.Caption);
+        label.ShadowColor = Color.Clear;
+        label.ShrinkToFit = true;
         return button;
     }
 
@@ -154,7 +159,7 @@ public sealed class OverlayKit(OverlayStyle style)
         var left = size.Y * 1.05f;
         var right = size.X - size.Y * 0.3f;
         Label(o, "Caption", new Vector2(0f, 0.5f), new Vector2((left + right) / 2f, 0f), new Vector2(right - left, size.Y), caption, style.PillCaptionSize, Color.White)
-            .Wrap = false;
+            .ShrinkToFit = true;
         return o.AddComponent(new UIButton { Image = iconImage });
     }
 }

@@ -111,10 +111,13 @@ internal sealed class UiPainter
         var color = ShapePainter.ToRaylib(Faded(label.Color, alpha));
         if (color.A == 0) return;
 
-        var content = label.Wrap ? Wrapped(label, f.Size.X) : label.Text;
+        var fontSize = label.FontSize;
+        var content = label.Text;
+        if (label.ShrinkToFit) fontSize = Fitted(label, f.Size.X);
+        else if (label.Wrap) content = Wrapped(label, f.Size.X);
         var m = f.ToTarget;
         var up = new Vector2(m.M21, m.M22);
-        var pixelHeight = label.FontSize * up.Length();
+        var pixelHeight = fontSize * up.Length();
         var rotation = MathF.Atan2(up.X, -up.Y) * Mathf.Rad2Deg;
         var alignX = AlignFraction(label.Align);
         var anchor = Vector2.Transform(new Vector2(f.Min.X + alignX * f.Size.X, f.Center.Y), m);
@@ -139,6 +142,18 @@ internal sealed class UiPainter
         label.WrapFontSize = label.FontSize;
         label.WrapResult = text.Wrap(label.Text, label.FontSize, width);
         return label.WrapResult;
+    }
+
+    /// <summary>The label's size, made smaller where its widest line would overflow the width; kept until it changes.</summary>
+    private float Fitted(UIText label, float width)
+    {
+        if (ReferenceEquals(label.WrapSource, label.Text) && label.WrapWidth == width && label.WrapFontSize == label.FontSize) return label.FittedSize;
+        label.WrapSource = label.Text;
+        label.WrapWidth = width;
+        label.WrapFontSize = label.FontSize;
+        var natural = text.MeasureWidth(label.Text, label.FontSize);
+        label.FittedSize = natural > width && natural > 0f ? label.FontSize * width / natural : label.FontSize;
+        return label.FittedSize;
     }
 
     public static float AlignFraction(TextAlign align) => align switch

@@ -14,6 +14,9 @@ public sealed class UiSystem
     /// <summary>The button a press began on, while that press is held.</summary>
     public UIButton? PressedButton { get; private set; }
 
+    /// <summary>The interactable button under the pointer at this frame's step 1, pressed or not (for tips on hover).</summary>
+    public UIButton? HoveredButton { get; private set; }
+
     /// <summary>
     /// Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it. Then the
     /// keys of the front canvas that answers them: Space or Enter press its default button, Escape its cancel.
@@ -22,6 +25,7 @@ public sealed class UiSystem
     internal void RoutePointer()
     {
         var modal = ModalShown;
+        HoveredButton = HitTest(runtime.Input.PointerPosition) as UIButton;
         RouteButtonPresses();
         RouteKeys();
         if (modal) runtime.Input.WithholdFromBehindModal();
@@ -219,4 +223,6 @@ public static class Overlay
     public static Component? HitTest(Vector2 viewPoint) => Runtime.Current.Ui.HitTest(viewPoint);
 
     public static bool TryGetScreenCenter(Component element, out Vector2 center) => Runtime.Current.Ui.TryGetScreenCenter(element, out center);
+
+    public static UIButton? HoveredButton => Runtime.Current.Ui.HoveredButton;
 }

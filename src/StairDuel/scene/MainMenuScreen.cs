@@ -33,6 +33,10 @@ internal static class MainMenuScreen
     private const float LikeLabelFontSize = MinTextSize / (1f - LikeUsButton.BreathDepth);
     private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
 
+    // A fold-out button's name shows in a tag beside it while the pointer rests on it.
+    private const float TagGap = 16f;
+    private static readonly Vector2 TagSize = new(280f, 84f);
+
     // A get-coins video pays a small but worthwhile sum: about two enemies' headshot coins at most.
     private const int GetCoinsMin = 15;
     private const int GetCoinsMax = 31;
@@ -84,12 +88,15 @@ internal static class MainMenuScreen
     private static void FoldOutMenu(GameObject root, MainMenuGUI menu, PrivacyPage privacy)
     {
         var sound = ChainedButton(root, "Sound", 1, SoundOnBadge);
+        Tag(sound, "SOUND");
         var toggle = sound.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = SoundOnBadge, soundDisabledImage = SoundOffBadge });
         sound.OnClick += toggle.OnClick;
         var rate = ChainedButton(root, "Rate", 2, Badge("Rate badge", UiIcons.Star, SecondaryBack));
         rate.OnClick += menu.OnRateButtonClick;
-        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
+        Tag(rate, "RATE US");
+        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Shield, SecondaryBack));
         privacyButton.OnClick += privacy.Open;
+        Tag(privacyButton, "PRIVACY");
         var like = LikeButton(root);
         var chained = new[] { sound, rate, privacyButton, like }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
 
@@ -143,6 +150,15 @@ internal static class MainMenuScreen
         tag.AddComponent(new FadeWithImage { image = like.Image! });
         like.GameObject.AddComponent(new LikeUsButton { descriptionText = label, animationVelocity = LikeLabelBreathVelocity });
         return like;
+    }
+
+    /// <summary>The button's name in a tag at its right, shown while the pointer rests on the button.</summary>
+    private static void Tag(UIButton button, string name)
+    {
+        var tag = Kit.Element(button.GameObject, "Tag", new Vector2(1f, 0.5f), new Vector2(TagGap + TagSize.X / 2f, 0f), TagSize);
+        Kit.Image(tag, Palette.ScreenInk.WithAlpha(0.85f), ImageShape.RoundedRect).CornerRadius = TagSize.Y / 2f;
+        Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), name, MinTextSize, Color.White).ShrinkToFit = true;
+        button.GameObject.AddComponent(new HoverTag { button = button, tag = tag });
     }
 
     private static UIButton ChainedButton(GameObject root, string name, int place, Sprite badge)

@@ -38,6 +38,9 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color AdCloseBlue = Color.FromHex(0x3A7BD5);
     private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
 
+    // White under a modal screen's scrim: the run's overlay texts as they showed through it faintly.
+    private static readonly Color GhostWhite = Color.FromHex(0x4A4859);
+
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-tour-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -153,6 +156,10 @@ public sealed class ScreenTourTests : IDisposable
             var menu = GUIManager.instance.mainMenuGUI;
             yield return Tap(menu.Transform.Find("More")!.GameObject.GetComponent<UIButton>()!);
             yield return Shoot("fold-out", 40);
+            Assert.True(Overlay.TryGetScreenCenter(menu.Transform.Find("Privacy")!.GameObject.GetComponent<UIButton>()!, out var privacy));
+            // The mouse rests on the button (the window's pixels run from the top).
+            Raylib.SetMousePosition((int)privacy.X, (int)(Raylib.GetScreenHeight() - privacy.Y));
+            yield return Shoot("fold-out-tag", 3);
             yield return Tap(menu.Transform.Find("Like")!.GameObject.GetComponent<UIButton>()!);
             while (Phone.Services.Popups.Front == null) yield return null;
             Phone.Services.Popups.Dismiss();
@@ -284,6 +291,16 @@ public sealed class ScreenTourTests : IDisposable
             Assert.True(above ? share > bound : share < bound, $"{what}: {share:P2} of {shot}");
         }
 
+        // Nothing of the run's overlay shows faintly under a modal screen: neither the captions, pause and coins
+        // along the top nor the hint to shoot near the bottom.
+        foreach (var shot in new[] { "pause", "tutorial" })
+        foreach (var (top, bottom) in new[] { (0.0, 0.08), (0.78, 0.86) })
+            Assert.True(Share(shot, GhostWhite, top, bottom) < 0.0005, $"the run's overlay under {shot} between {top:P0} and {bottom:P0} of the height");
+
+        // The best row of the game-over screen stands in the middle whatever the length of its number.
+        var (left, right, shotWidth) = Span("gameover", Palette.Gold);
+        Assert.True(Math.Abs((left + right) / 2.0 - shotWidth / 2.0) <= 2, $"the best row spans {left}..{right} of {shotWidth}");
+
         // The shared picture is the game-over screen as drawn when the share began, before its dialog.
         Assert.True(Share("stackScreenshot", GameOverRed) > 0.005, "the game-over title in the shared picture");
         var boxShared = Share("stackScreenshot", DialogBox);
@@ -321,6 +338,8 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("fold-closed", LikeRose) < 0.0005, "nothing of the like button in the closed menu");
         Assert.True(Share("fold-out", LikeRose) > 0.004, "the like button and its label in the open menu");
         Assert.True(Share("fold-out-liked", LikeRose) < 0.0005, "nothing of the like button once liked");
+        var (tagged, untagged) = (Share("fold-out-tag", Color.White), Share("fold-out", Color.White));
+        Assert.True(tagged > untagged + 0.0003, $"the privacy button's name beside it under the pointer: white {tagged:P2} against {untagged:P2}");
     }
 
     [DisplayFact]
@@ -340,21 +359,47 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("ad-popup", DialogBox) > 0.1, "the popup");
     }
 
-    /// <summary>The share of a picture's pixels near a colour.</summary>
-    private double Share(string name, Color colour)
+    /// <summary>The leftmost and rightmost columns of a picture with a pixel near a colour, and its width.</summary>
+    private (int Left, int Right, int Width) Span(string name, Color colour)
+    {
+        var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
+        try
+        {
+            var (left, right) = (image.Width, -1);
+            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (!Near(Raylib.GetImageColor(image, x, y), colour)) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+
+            return (left, right, image.Width);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool Near(Raylib_cs.Color c, Color colour)
+        => Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10;
+
+    /// <summary>The share of a picture's pixels near a colour, in a band of its height (fractions from the top).</summary>
+    private double Share(string name, Color colour, double top = 0, double bottom = 1)
     {
         var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
         try
         {
             var near = 0;
-            for (var y = 0; y < image.Height; y++)
+            var (from, to) = ((int)(top * image.Height), (int)(bottom * image.Height));
+            for (var y = from; y < to; y++)
             for (var x = 0; x < image.Width; x++)
             {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10) near++;
+                if (Near(Raylib.GetImageColor(image, x, y), colour)) near++;
             }
 
-            return near / (double)(image.Width * image.Height);
+            return near / (double)(image.Width * (to - from));
         }
         finally
         {

@@ -205,4 +205,23 @@ public sealed class PointerRoutingTests
         for (var i = 0; i < 100; i++) fx.Runtime.Ui.HitTest(miss);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_canvas_that_covers_what_is_below_it_hides_and_silences_the_canvases_under_it_only_while_shown()
+    {
+        var under = MakeButton(new Vector2(0, 300));
+        var cover = OverlayScene.Canvas("cover", sortOrder: 10);
+        cover.CoversBelow = true;
+        var above = OverlayScene.Canvas("above", sortOrder: 20);
+        var drawn = new List<Canvas>();
+
+        fx.Runtime.Ui.CollectOverlayCanvases(drawn);
+        Assert.Equal(new[] { cover, above }, drawn);
+        Assert.Null(fx.Runtime.Ui.HitTest(CentreOf(under)));
+
+        cover.GameObject.SetActive(false);
+        fx.Runtime.Ui.CollectOverlayCanvases(drawn);
+        Assert.Equal(new[] { canvas, above }, drawn);
+        Assert.Same(under, fx.Runtime.Ui.HitTest(CentreOf(under)));
+    }
 }
