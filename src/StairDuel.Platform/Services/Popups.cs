@@ -147,7 +147,8 @@ public sealed class Popups
         kit.Scrim(canvas.GameObject, "Backdrop", DimColor);
         var box = kit.Panel(canvas.GameObject, "Box", Vector2.Zero, BoxSize, BoxColor, ImageShape.RoundedRect);
         kit.Label(box, "Title", Middle, new Vector2(0f, 270f), new Vector2(840f, 90f), dialog.Title, 64f, TitleColor);
-        kit.Label(box, "Message", Middle, new Vector2(0f, 40f), new Vector2(840f, 340f), dialog.Message, 46f, MessageColor);
+        // A long message (a path, a link) gets smaller rather than run into the title or the buttons.
+        kit.Label(box, "Message", Middle, new Vector2(0f, 15f), new Vector2(840f, 390f), dialog.Message, 46f, MessageColor).ShrinkToFit = true;
 
         var entry = new OpenDialog(dialog, canvas, new List<UIButton>());
         var count = dialog.Actions.Count;

@@ -134,8 +134,9 @@ public sealed class UIText : Component, IColored
     public bool Wrap { get; set; } = true;
 
     /// <summary>
-    /// Drawn on its own lines only, smaller where the widest of them is wider than its rectangle: a caption that
-    /// must stay on one line (a button's). Takes the place of <see cref="Wrap"/>.
+    /// Drawn smaller where it would overflow its rectangle. Without <see cref="Wrap"/> the text keeps its own
+    /// lines and shrinks until the widest fits (a caption that must stay on one line, a button's); with it, the
+    /// text is broken into lines and shrinks until the block of lines fits the height (a dialog's message).
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
@@ -143,6 +144,7 @@ public sealed class UIText : Component, IColored
     internal string? WrapSource;
     internal float WrapWidth;
     internal float WrapFontSize;
+    internal float WrapHeight;
     internal string WrapResult = "";
     internal float FittedSize;
 }

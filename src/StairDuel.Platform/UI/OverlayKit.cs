@@ -137,6 +137,7 @@ public sealed class OverlayKit(OverlayStyle style)
         button.OnClick += onClick;
         var label = Label(o, "Label", Middle, Vector2.Zero, size * CaptionRoom, caption, captionSize, l.Caption);
         label.ShadowColor = Color.Clear;
+        label.Wrap = false;
         label.ShrinkToFit = true;
         return button;
     }
@@ -158,8 +159,9 @@ public sealed class OverlayKit(OverlayStyle style)
         var iconImage = Icon(o, "Icon", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0f), size.Y * 0.46f, icon);
         var left = size.Y * 1.05f;
         var right = size.X - size.Y * 0.3f;
-        Label(o, "Caption", new Vector2(0f, 0.5f), new Vector2((left + right) / 2f, 0f), new Vector2(right - left, size.Y), caption, style.PillCaptionSize, Color.White)
-            .ShrinkToFit = true;
+        var label = Label(o, "Caption", new Vector2(0f, 0.5f), new Vector2((left + right) / 2f, 0f), new Vector2(right - left, size.Y), caption, style.PillCaptionSize, Color.White);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
         return o.AddComponent(new UIButton { Image = iconImage });
     }
 }

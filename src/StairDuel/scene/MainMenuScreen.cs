@@ -157,7 +157,9 @@ internal static class MainMenuScreen
     {
         var tag = Kit.Element(button.GameObject, "Tag", new Vector2(1f, 0.5f), new Vector2(TagGap + TagSize.X / 2f, 0f), TagSize);
         Kit.Image(tag, Palette.ScreenInk.WithAlpha(0.85f), ImageShape.RoundedRect).CornerRadius = TagSize.Y / 2f;
-        Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), name, MinTextSize, Color.White).ShrinkToFit = true;
+        var label = Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), name, MinTextSize, Color.White);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
         button.GameObject.AddComponent(new HoverTag { button = button, tag = tag });
     }
 
