@@ -224,4 +224,26 @@ public sealed class PointerRoutingTests
         Assert.Equal(new[] { canvas, above }, drawn);
         Assert.Same(under, fx.Runtime.Ui.HitTest(CentreOf(under)));
     }
+
+    [Fact]
+    public void The_hovered_button_is_the_interactable_one_under_the_pointer_pressed_or_not()
+    {
+        var first = MakeButton(new Vector2(0, 300), "first");
+        var second = MakeButton(new Vector2(0, -300), "second");
+        fx.Input.Press(CentreOf(first));
+        fx.Step();
+        Assert.Same(first, fx.Runtime.Ui.HoveredButton);
+
+        fx.Input.MoveTo(CentreOf(second));
+        fx.Step();
+        Assert.Same(second, fx.Runtime.Ui.HoveredButton);
+
+        second.Interactable = false;
+        fx.Step();
+        Assert.Null(fx.Runtime.Ui.HoveredButton);
+
+        fx.Input.MoveTo(new Vector2(20, 20));
+        fx.Step();
+        Assert.Null(fx.Runtime.Ui.HoveredButton);
+    }
 }
