@@ -95,6 +95,19 @@ public sealed class UIStackTests
         Assert.Equal(-50f, second.AnchoredPosition.Y, Tolerance);
     }
 
+    [Fact]
+    public void Arranging_every_frame_allocates_nothing()
+    {
+        var fx = new EngineFixture();
+        var stack = MakeStack(StackAxis.Row, StackAlign.Center, 10f, 1000f);
+        for (var i = 0; i < 5; i++) OverlayScene.Centred(stack, $"child {i}", Vector2.Zero, new Vector2(100f, 100f));
+        stack.Arrange();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) stack.Arrange();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static UIStack MakeStack(StackAxis axis, StackAlign align, float spacing, float room)
     {
         var canvas = OverlayScene.Canvas();
