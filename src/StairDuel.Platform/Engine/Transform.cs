@@ -162,8 +162,11 @@ public sealed class Transform
     /// <summary>Place among the parent's children, 0 first; a root counts as 0.</summary>
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>A child by name, or a descendant by a path of names ("Buttons/Share").</summary>
     public Transform? Find(string name)
     {
+        var slash = name.IndexOf('/');
+        if (slash >= 0) return Find(name[..slash])?.Find(name[(slash + 1)..]);
         foreach (var c in children)
             if (c.GameObject.Name == name) return c;
         return null;

@@ -96,10 +96,11 @@ internal sealed unsafe class TextPainter : IDisposable
                     current = candidate;
                 }
 
-                // A word wider than a whole line (a path, a link) is cut where the line is full.
+                // A word wider than a whole line (a path, a link) is cut at a slash or a dot that fits, else
+                // where the line is full.
                 while (current.Length > 1 && MeasureWidth(current, pixelHeight) > maxWidth)
                 {
-                    var fit = FittingLength(current, pixelHeight, maxWidth);
+                    var fit = LineBreaks.CutInWord(current, FittingLength(current, pixelHeight, maxWidth));
                     result.Append(current, 0, fit).Append('\n');
                     current = current[fit..];
                 }

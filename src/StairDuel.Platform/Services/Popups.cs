@@ -147,22 +147,22 @@ public sealed class Popups
         kit.Scrim(canvas.GameObject, "Backdrop", DimColor);
         var box = kit.Panel(canvas.GameObject, "Box", Vector2.Zero, BoxSize, BoxColor, ImageShape.RoundedRect);
         kit.Label(box, "Title", Middle, new Vector2(0f, 270f), new Vector2(840f, 90f), dialog.Title, 64f, TitleColor);
-        kit.Label(box, "Message", Middle, new Vector2(0f, 40f), new Vector2(840f, 340f), dialog.Message, 46f, MessageColor);
+        // A long message (a path, a link) gets smaller rather than run into the title or the buttons.
+        kit.Label(box, "Message", Middle, new Vector2(0f, 15f), new Vector2(840f, 390f), dialog.Message, 46f, MessageColor).ShrinkToFit = true;
 
         var entry = new OpenDialog(dialog, canvas, new List<UIButton>());
-        var count = dialog.Actions.Count;
-        var width = count * ButtonSize.X + Math.Max(0, count - 1) * ButtonGap;
-        for (var i = 0; i < count; i++)
+        var row = kit.Stack(box, "Buttons", Middle, new Vector2(0f, -260f), new Vector2(BoxSize.X, ButtonSize.Y), StackAxis.Row, ButtonGap);
+        foreach (var (label, callback) in dialog.Actions)
         {
-            var (label, callback) = dialog.Actions[i];
-            var x = -width / 2f + ButtonSize.X / 2f + i * (ButtonSize.X + ButtonGap);
-            entry.Buttons.Add(kit.TextButton(box, "Button " + label, Middle, new Vector2(x, -260f), ButtonSize, label, ButtonCaptionSize, () =>
+            entry.Buttons.Add(kit.TextButton(row.GameObject, "Button " + label, Middle, Vector2.Zero, ButtonSize, label, ButtonCaptionSize, () =>
             {
                 Close(entry);
                 callback?.Invoke();
             }));
         }
 
+        // A dialog may open after this frame's stacks have been arranged and be pressed before the next.
+        row.Arrange();
         open.Add(entry);
     }
 

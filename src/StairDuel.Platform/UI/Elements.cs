@@ -30,6 +30,12 @@ public sealed class Canvas : Component
     /// <summary>Not drawn, though it takes presses and keys as a shown one does (a watched run's stand-in ads).</summary>
     public bool Unseen { get; set; }
 
+    /// <summary>
+    /// While shown, the overlay canvases under it are not drawn and take no presses: a screen that stands alone
+    /// over the playfield hides the overlays of play instead of letting them show faintly through its scrim.
+    /// </summary>
+    public bool CoversBelow { get; set; }
+
     /// <summary>Pressed by Space or Enter while this is the front canvas that answers keys.</summary>
     public UIButton? DefaultButton { get; set; }
 
@@ -133,11 +139,20 @@ public sealed class UIText : Component, IColored
     /// <summary>Breaks lines at spaces where the text is wider than its rectangle.</summary>
     public bool Wrap { get; set; } = true;
 
-    // The last line-broken text, kept until the text, width or size changes.
+    /// <summary>
+    /// Drawn smaller where it would overflow its rectangle. Without <see cref="Wrap"/> the text keeps its own
+    /// lines and shrinks until the widest fits (a caption that must stay on one line, a button's); with it, the
+    /// text is broken into lines and shrinks until the block of lines fits the height (a dialog's message).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    // The last line-broken or fitted text, kept until the text, width or size changes.
     internal string? WrapSource;
     internal float WrapWidth;
     internal float WrapFontSize;
+    internal float WrapHeight;
     internal string WrapResult = "";
+    internal float FittedSize;
 }
 
 /// <summary>Clicked by a release inside it after a press inside it, while interactable.</summary>

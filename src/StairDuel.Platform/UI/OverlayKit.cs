@@ -26,6 +26,9 @@ public sealed class OverlayKit(OverlayStyle style)
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    // A text button's caption keeps clear of its rounded ends.
+    private static readonly Vector2 CaptionRoom = new(0.88f, 1f);
+
     public static OverlayKit Plain { get; } = new(new OverlayStyle());
 
     public OverlayStyle Style => style;
@@ -60,6 +63,15 @@ public sealed class OverlayKit(OverlayStyle style)
         rect.Size = size;
         return o;
     }
+
+    /// <summary>A column or row that lays out the elements made in it, in the order they are made.</summary>
+    public UIStack Stack(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, StackAxis axis, float spacing,
+        StackAlign align = StackAlign.Center)
+        => Element(parent, name, anchor, position, size).AddComponent(new UIStack { Axis = axis, Spacing = spacing, Align = align });
+
+    /// <summary>An empty element that keeps a stack's next child a length further on.</summary>
+    public GameObject Gap(UIStack stack, float length)
+        => Element(stack.GameObject, "Gap", Middle, Vector2.Zero, stack.Axis == StackAxis.Column ? new Vector2(0f, length) : new Vector2(length, 0f));
 
     /// <summary>A rectangle over the whole overlay.</summary>
     public GameObject FullScreen(GameObject parent, string name, bool active = true)
@@ -123,7 +135,10 @@ public sealed class OverlayKit(OverlayStyle style)
         fill.BlocksPointer = l.BlocksPointer;
         var button = o.AddComponent<UIButton>();
         button.OnClick += onClick;
-        Label(o, "Label", Middle, Vector2.Zero, size, caption, captionSize, l.Caption).ShadowColor = Color.Clear;
+        var label = Label(o, "Label", Middle, Vector2.Zero, size * CaptionRoom, caption, captionSize, l.Caption);
+        label.ShadowColor = Color.Clear;
+        label.Wrap = false;
+        label.ShrinkToFit = true;
         return button;
     }
 
@@ -144,8 +159,9 @@ public sealed class OverlayKit(OverlayStyle style)
         var iconImage = Icon(o, "Icon", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0f), size.Y * 0.46f, icon);
         var left = size.Y * 1.05f;
         var right = size.X - size.Y * 0.3f;
-        Label(o, "Caption", new Vector2(0f, 0.5f), new Vector2((left + right) / 2f, 0f), new Vector2(right - left, size.Y), caption, style.PillCaptionSize, Color.White)
-            .Wrap = false;
+        var label = Label(o, "Caption", new Vector2(0f, 0.5f), new Vector2((left + right) / 2f, 0f), new Vector2(right - left, size.Y), caption, style.PillCaptionSize, Color.White);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
         return o.AddComponent(new UIButton { Image = iconImage });
     }
 }

@@ -60,6 +60,9 @@ public static class UiIcons
     public static readonly Sprite Lock = Icon("Lock", Join(new[] { Box(-0.7f, -0.9f, 0.7f, 0.15f) }, Arc(new(0f, 0.15f), 0.32f, 0.52f, 0f, 180f),
         new[] { Box(-0.52f, 0.05f, -0.32f, 0.2f), Box(0.32f, 0.05f, 0.52f, 0.2f) }));
 
+    public static readonly Sprite Shield = Icon("Shield", Polygon(new(0f, -0.95f), new(0.62f, -0.45f), new(0.75f, 0.15f), new(0.75f, 0.7f),
+        new(0f, 0.95f), new(-0.75f, 0.7f), new(-0.75f, 0.15f), new(-0.62f, -0.45f)));
+
     public static readonly Sprite Gear = Icon("Gear", GearShapes());
 
     public static readonly Sprite Video = Icon("Video",

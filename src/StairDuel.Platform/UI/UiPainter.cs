@@ -8,6 +8,7 @@ namespace StairDuel.Platform.UI;
 internal sealed class UiPainter
 {
     private const float ShadowOffset = 0.06f;
+    private const int MaxFitSteps = 8;
 
     private readonly ShapePainter shapes;
     private readonly TextPainter text;
@@ -111,10 +112,14 @@ internal sealed class UiPainter
         var color = ShapePainter.ToRaylib(Faded(label.Color, alpha));
         if (color.A == 0) return;
 
-        var content = label.Wrap ? Wrapped(label, f.Size.X) : label.Text;
+        var fontSize = label.FontSize;
+        var content = label.Text;
+        if (label.ShrinkToFit && label.Wrap) content = WrappedToFit(label, f.Size, out fontSize);
+        else if (label.ShrinkToFit) fontSize = Fitted(label, f.Size.X);
+        else if (label.Wrap) content = Wrapped(label, f.Size.X);
         var m = f.ToTarget;
         var up = new Vector2(m.M21, m.M22);
-        var pixelHeight = label.FontSize * up.Length();
+        var pixelHeight = fontSize * up.Length();
         var rotation = MathF.Atan2(up.X, -up.Y) * Mathf.Rad2Deg;
         var alignX = AlignFraction(label.Align);
         var anchor = Vector2.Transform(new Vector2(f.Min.X + alignX * f.Size.X, f.Center.Y), m);
@@ -139,6 +144,55 @@ internal sealed class UiPainter
         label.WrapFontSize = label.FontSize;
         label.WrapResult = text.Wrap(label.Text, label.FontSize, width);
         return label.WrapResult;
+    }
+
+    /// <summary>The label's size, made smaller where its widest line would overflow the width; kept until it changes.</summary>
+    private float Fitted(UIText label, float width)
+    {
+        if (ReferenceEquals(label.WrapSource, label.Text) && label.WrapWidth == width && label.WrapFontSize == label.FontSize) return label.FittedSize;
+        label.WrapSource = label.Text;
+        label.WrapWidth = width;
+        label.WrapFontSize = label.FontSize;
+        var natural = text.MeasureWidth(label.Text, label.FontSize);
+        label.FittedSize = natural > width && natural > 0f ? label.FontSize * width / natural : label.FontSize;
+        return label.FittedSize;
+    }
+
+    /// <summary>The label broken into lines for its width at the largest size up to its own whose lines fit the height.</summary>
+    private string WrappedToFit(UIText label, Vector2 size, out float fontSize)
+    {
+        if (ReferenceEquals(label.WrapSource, label.Text) && label.WrapWidth == size.X && label.WrapHeight == size.Y && label.WrapFontSize == label.FontSize)
+        {
+            fontSize = label.FittedSize;
+            return label.WrapResult;
+        }
+
+        label.WrapSource = label.Text;
+        label.WrapWidth = size.X;
+        label.WrapHeight = size.Y;
+        label.WrapFontSize = label.FontSize;
+        fontSize = label.FontSize;
+        var wrapped = text.Wrap(label.Text, fontSize, size.X);
+        // Each step shrinks by what the block overflows, at least a tenth, so a few steps always settle it.
+        for (var step = 0; step < MaxFitSteps; step++)
+        {
+            var blockHeight = BlockHeight(wrapped, fontSize);
+            if (blockHeight <= size.Y) break;
+            fontSize *= MathF.Min(0.9f, size.Y / blockHeight);
+            wrapped = text.Wrap(label.Text, fontSize, size.X);
+        }
+
+        label.FittedSize = fontSize;
+        label.WrapResult = wrapped;
+        return wrapped;
+    }
+
+    private static float BlockHeight(string lines, float fontSize)
+    {
+        var count = 1;
+        foreach (var c in lines)
+            if (c == '\n') count++;
+        return fontSize * (1f + (count - 1) * TextPainter.LineAdvance);
     }
 
     public static float AlignFraction(TextAlign align) => align switch

@@ -21,6 +21,9 @@ public sealed class UiSystem
     /// <summary>The button a press began on, while that press is held.</summary>
     public UIButton? PressedButton { get; private set; }
 
+    /// <summary>The interactable button under the pointer at this frame's step 1, pressed or not (for tips on hover).</summary>
+    public UIButton? HoveredButton { get; private set; }
+
     /// <summary>
     /// Step 1 of <see cref="Runtime.Frame"/>: a press on an interactable button is the button's; a release inside clicks it. Then the
     /// keys of the front canvas that answers them: Space or Enter press the focused button, or else its default button, Escape its cancel.
@@ -29,6 +32,7 @@ public sealed class UiSystem
     internal void RoutePointer()
     {
         var modal = ModalShown;
+        HoveredButton = HitTest(runtime.Input.PointerPosition) as UIButton;
         Focus.Route();
         RouteButtonPresses();
         RouteKeys();
@@ -164,6 +168,19 @@ public sealed class UiSystem
 
             into[at] = c;
         }
+
+        DropCovered(into);
+    }
+
+    /// <summary>Canvases under the front one that covers what is below it are neither drawn nor pressed.</summary>
+    private static void DropCovered(List<Canvas> sorted)
+    {
+        for (var i = sorted.Count - 1; i > 0; i--)
+        {
+            if (!sorted[i].CoversBelow) continue;
+            sorted.RemoveRange(0, i);
+            return;
+        }
     }
 
     private static bool DrawsAfter(Canvas a, Canvas b)
@@ -220,4 +237,6 @@ public static class Overlay
     public static Component? HitTest(Vector2 viewPoint) => Runtime.Current.Ui.HitTest(viewPoint);
 
     public static bool TryGetScreenCenter(Component element, out Vector2 center) => Runtime.Current.Ui.TryGetScreenCenter(element, out center);
+
+    public static UIButton? HoveredButton => Runtime.Current.Ui.HoveredButton;
 }

@@ -1,4 +1,3 @@
-using StairDuel.Platform.Render;
 using StairDuel.Platform.UI;
 using StairDuel.UI.Screens;
 
@@ -12,36 +11,42 @@ internal static class GameOverScreen
 {
     private static readonly Color GameOverRed = Color.FromHex(0xFF5A5F);
 
+    // Title, result, play, then the small buttons, one column a little above the middle.
+    private const float ColumnSpacing = 70f;
+    private static readonly Vector2 ColumnCentre = new(0f, 90f);
+    private const float SmallButton = 150f;
+    private const float SmallButtonsSpacing = 90f;
+
     public static GameOverGUI Build()
     {
         var root = ScreenRoot("GameOver", CanvasOrder.Menu, active: false, ResultScrim);
-        Title(root, new Vector2(0f, 640f), "GAME OVER", null, GameOverRed, 130f);
+        var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
+        Title(column, Vector2.Zero, "GAME OVER", null, GameOverRed, 130f);
 
-        var panel = Kit.Element(root, "Result", new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(760f, 400f));
+        var panel = Kit.Stack(column, "Result", Middle, Vector2.Zero, new Vector2(760f, 400f), StackAxis.Column, 20f).GameObject;
         Kit.Image(panel, Palette.ScreenInk.WithAlpha(0.7f), ImageShape.RoundedRect).CornerRadius = 48f;
-        Kit.Text(Kit.Element(panel, "Score label", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 70f)), "SCORE", 52f, Muted);
-        var score = Kit.Text(Kit.Element(panel, "Score", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(700f, 160f)), "", 150f, Color.White);
-        var bestLabel = Kit.Text(Kit.Element(panel, "Best label", new Vector2(0.5f, 0f), new Vector2(-190f, 75f), new Vector2(320f, 80f)), "BEST", 60f, Palette.Gold);
-        bestLabel.Align = TextAlign.Right;
-        var best = Kit.Text(Kit.Element(panel, "Best", new Vector2(0.5f, 0f), new Vector2(180f, 75f), new Vector2(300f, 80f)), "", 64f, Palette.Gold);
-        best.Align = TextAlign.Left;
+        Kit.Label(panel, "Score label", Middle, Vector2.Zero, new Vector2(700f, 70f), "SCORE", 52f, Muted);
+        var score = Kit.Label(panel, "Score", Middle, Vector2.Zero, new Vector2(700f, 160f), "", 150f, Color.White);
+        // One text, so that the row is centred whatever the length of the number.
+        var best = Kit.Label(panel, "Best", Middle, Vector2.Zero, new Vector2(700f, 80f), "BEST ", 64f, Palette.Gold);
         PopIn(panel, 1);
 
         var coins = CoinCounter(root);
         var screen = root.AddComponent(new GameOverGUI { scoreText = score, highScoreText = best, diamondText = coins });
 
-        var play = RoundButton(root, "Play", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), 320f, Palette.PlayOrange, UiIcons.Play, 2, pulse: true);
+        var play = RoundButton(column, "Play", Middle, Vector2.Zero, 320f, Palette.PlayOrange, UiIcons.Play, 2, pulse: true);
         play.OnClick += screen.OnPlayButtonClick;
         root.GetComponent<Canvas>()!.DefaultButton = play;
 
         // Small buttons carry their names under them, as the pause screen's do.
-        var shop = RoundButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(-240f, -470f), 150f, SecondaryBack, UiIcons.Cart, 3);
+        var buttons = Kit.Stack(column, "Buttons", Middle, Vector2.Zero, new Vector2(900f, SmallButton), StackAxis.Row, SmallButtonsSpacing).GameObject;
+        var shop = RoundButton(buttons, "Shop", Middle, Vector2.Zero, SmallButton, SecondaryBack, UiIcons.Cart, 3);
         shop.OnClick += screen.OnBallShopClick;
         Caption(shop, "SHOP");
-        var share = RoundButton(root, "Share", new Vector2(0.5f, 0.5f), new Vector2(0f, -470f), 150f, SecondaryBack, UiIcons.Share, 4);
+        var share = RoundButton(buttons, "Share", Middle, Vector2.Zero, SmallButton, SecondaryBack, UiIcons.Share, 4);
         share.OnClick += screen.OnShareButtonClick;
         Caption(share, "SHARE");
-        var ranks = RoundButton(root, "Leaderboard", new Vector2(0.5f, 0.5f), new Vector2(240f, -470f), 150f, SecondaryBack, UiIcons.Podium, 5);
+        var ranks = RoundButton(buttons, "Leaderboard", Middle, Vector2.Zero, SmallButton, SecondaryBack, UiIcons.Podium, 5);
         ranks.OnClick += screen.OnLeaderboardButtonClick;
         Caption(ranks, "RANKS");
         return screen;

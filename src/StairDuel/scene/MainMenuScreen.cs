@@ -33,6 +33,10 @@ internal static class MainMenuScreen
     private const float LikeLabelFontSize = MinTextSize / (1f - LikeUsButton.BreathDepth);
     private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
 
+    // A fold-out button's name shows in a tag beside it while the pointer rests on it.
+    private const float TagGap = 16f;
+    private static readonly Vector2 TagSize = new(280f, 84f);
+
     // A get-coins video pays a small but worthwhile sum: about two enemies' headshot coins at most.
     private const int GetCoinsMin = 15;
     private const int GetCoinsMax = 31;
@@ -43,25 +47,33 @@ internal static class MainMenuScreen
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
 
+    // The menu reads top to bottom: title, the record, play, shop, a little above the middle so that the
+    // corner buttons at the bottom keep clear of the shop.
+    private const float ColumnSpacing = 60f;
+    private static readonly Vector2 ColumnCentre = new(0f, 62f);
+    private const float PlayDiameter = 380f;
+
     public static MainMenuGUI Build(PrivacyPage privacy)
     {
         var root = ScreenRoot("MainMenu", CanvasOrder.Menu, active: true, MenuScrim);
-        var texts = Kit.FullScreen(root, "Texts");
-        Title(root, new Vector2(0f, 520f), "STAIR", "DUEL");
-        var best = Kit.Text(Kit.Element(texts, "Best", new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(900f, 100f)), "BEST ", 80f, Palette.Gold);
-        var games = Kit.Text(Kit.Element(texts, "Games", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 70f)), "GAMES PLAYED ", 48f, Muted);
+        var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing);
+        Title(column.GameObject, Vector2.Zero, "STAIR", "DUEL");
+        var record = Kit.Stack(column.GameObject, "Record", Middle, Vector2.Zero, new Vector2(900f, 170f), StackAxis.Column, 0f).GameObject;
+        var best = Kit.Label(record, "Best", Middle, Vector2.Zero, new Vector2(900f, 100f), "BEST ", 80f, Palette.Gold);
+        var games = Kit.Label(record, "Games", Middle, Vector2.Zero, new Vector2(900f, 70f), "GAMES PLAYED ", 48f, Muted);
         var coins = CoinCounter(root);
         var menu = root.AddComponent(new MainMenuGUI { highscoreText = best, gamesPlayedText = games, coinText = coins });
 
-        var playAt = new Vector2(0f, -230f);
-        PlayRays(root, playAt);
-        var play = RoundButton(root, "Play", new Vector2(0.5f, 0.5f), playAt, 380f, Palette.PlayOrange, UiIcons.Play, 1, pulse: true);
+        // The rays turn behind the button in a slot of its size, so the column sees one element.
+        var slot = Kit.Element(column.GameObject, "Play slot", Middle, Vector2.Zero, new Vector2(PlayDiameter, PlayDiameter));
+        PlayRays(slot);
+        var play = RoundButton(slot, "Play", Middle, Vector2.Zero, PlayDiameter, Palette.PlayOrange, UiIcons.Play, 1, pulse: true);
         play.OnClick += menu.OnPlayButtonClick;
         play.OnClick += FadeMusicBackIn;
         play.OnClick += () => GUIManager.instance.tutorialGUI.ShowIfNeverAppeared();
         root.GetComponent<Canvas>()!.DefaultButton = play;
 
-        var shop = PillButton(root, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(460f, 150f), SecondaryBack, UiIcons.Cart, "SHOP", 2);
+        var shop = PillButton(column.GameObject, "Shop", Middle, Vector2.Zero, new Vector2(460f, 150f), SecondaryBack, UiIcons.Cart, "SHOP", 2);
         shop.OnClick += menu.OnShopButtonClick;
 
         var getCoins = PillButton(root, "Get coins", new Vector2(1f, 0f), new Vector2(-230f, 130f), new Vector2(380f, 150f), SecondaryBack, UiIcons.Video, "FREE", 3);
@@ -76,14 +88,18 @@ internal static class MainMenuScreen
     private static void FoldOutMenu(GameObject root, MainMenuGUI menu, PrivacyPage privacy)
     {
         var sound = ChainedButton(root, "Sound", 1, SoundOnBadge);
+        Tag(sound, "SOUND");
         var toggle = sound.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = SoundOnBadge, soundDisabledImage = SoundOffBadge });
         sound.OnClick += toggle.OnClick;
         var rate = ChainedButton(root, "Rate", 2, Badge("Rate badge", UiIcons.Star, SecondaryBack));
         rate.OnClick += menu.OnRateButtonClick;
-        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Lock, SecondaryBack));
+        Tag(rate, "RATE US");
+        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Shield, SecondaryBack));
         privacyButton.OnClick += privacy.Open;
+        Tag(privacyButton, "PRIVACY");
         var settings = ChainedButton(root, "Settings", 4, Badge("Settings badge", SettingsScreen.Icon, SecondaryBack));
         settings.OnClick += () => GUIManager.instance.settingsGUI.Activate();
+        Tag(settings, "SETTINGS");
         var like = LikeButton(root);
         var chained = new[] { sound, rate, privacyButton, settings, like }.Select(b => b.GetComponent<RectTransform>()!).ToArray();
 
@@ -98,9 +114,9 @@ internal static class MainMenuScreen
     }
 
     /// <summary>The turning rays behind the play button; they pop in with it.</summary>
-    private static void PlayRays(GameObject root, Vector2 position)
+    private static void PlayRays(GameObject slot)
     {
-        var rays = Kit.Element(root, "Play rays", new Vector2(0.5f, 0.5f), position, new Vector2(PlayRaysDiameter, PlayRaysDiameter));
+        var rays = Kit.Element(slot, "Play rays", Middle, Vector2.Zero, new Vector2(PlayRaysDiameter, PlayRaysDiameter));
         Kit.Image(rays, PlayRaysTint).Sprite = RaysPicture;
         rays.AddComponent(new UIRotation { speed = PlayRaysSpin });
         PopIn(rays, 1);
@@ -137,6 +153,17 @@ internal static class MainMenuScreen
         tag.AddComponent(new FadeWithImage { image = like.Image! });
         like.GameObject.AddComponent(new LikeUsButton { descriptionText = label, animationVelocity = LikeLabelBreathVelocity });
         return like;
+    }
+
+    /// <summary>The button's name in a tag at its right, shown while the pointer rests on the button.</summary>
+    private static void Tag(UIButton button, string name)
+    {
+        var tag = Kit.Element(button.GameObject, "Tag", new Vector2(1f, 0.5f), new Vector2(TagGap + TagSize.X / 2f, 0f), TagSize);
+        Kit.Image(tag, Palette.ScreenInk.WithAlpha(0.85f), ImageShape.RoundedRect).CornerRadius = TagSize.Y / 2f;
+        var label = Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), name, MinTextSize, Color.White);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
+        button.GameObject.AddComponent(new HoverTag { button = button, tag = tag });
     }
 
     private static UIButton ChainedButton(GameObject root, string name, int place, Sprite badge)

@@ -11,17 +11,27 @@ namespace StairDuel.Scene;
 /// </summary>
 internal static class PauseScreen
 {
+    // The column stands in the upper part of the screen, so that its buttons and their captions stay clear of
+    // the two figures on the stairs below; the spacing leaves room for the captions under the buttons.
+    private const float ColumnSpacing = 110f;
+    private static readonly Vector2 ColumnCentre = new(0f, 340f);
+    private const float SmallButton = 170f;
+    // Three small buttons side by side, as far apart as the two outer ones stood from the middle before.
+    private const float RowSpacing = 130f;
+
     public static PauseGUI Build()
     {
         var root = ModalScreen("Pause");
-        Kit.Text(Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 360f), new Vector2(900f, 160f)), "PAUSED", 130f, Color.White);
+        var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
+        Kit.Label(column, "Title", Middle, Vector2.Zero, new Vector2(900f, 160f), "PAUSED", 130f, Color.White);
         var pause = root.AddComponent<PauseGUI>();
 
-        var resume = StillRoundButton(root, "Resume", new Vector2(0f, 80f), 300f, Palette.PlayOrange, UiIcons.Play, "RESUME");
+        var resume = StillRoundButton(column, "Resume", Vector2.Zero, 300f, Palette.PlayOrange, UiIcons.Play, "RESUME");
         resume.OnClick += pause.OnCloseButtonClick;
-        StillRoundButton(root, "Home", new Vector2(-300f, -300f), 170f, ModalButtonBack, UiIcons.Home, "HOME").OnClick += pause.onHomeButtonClick;
-        StillRoundButton(root, "Settings", new Vector2(0f, -300f), 170f, ModalButtonBack, SettingsScreen.Icon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
-        var sound = StillRoundButton(root, "Sound", new Vector2(300f, -300f), 170f, ModalButtonBack, UiIcons.SoundOn, "SOUND");
+        var row = Kit.Stack(column, "Buttons", Middle, Vector2.Zero, new Vector2(900f, SmallButton), StackAxis.Row, RowSpacing).GameObject;
+        StillRoundButton(row, "Home", Vector2.Zero, SmallButton, ModalButtonBack, UiIcons.Home, "HOME").OnClick += pause.onHomeButtonClick;
+        StillRoundButton(row, "Settings", Vector2.Zero, SmallButton, ModalButtonBack, SettingsScreen.Icon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
+        var sound = StillRoundButton(row, "Sound", Vector2.Zero, SmallButton, ModalButtonBack, UiIcons.SoundOn, "SOUND");
         sound.OnClick += pause.OnSoundButtonClick;
         pause.soundButton = sound;
         pause.soundEnabledImage = UiIcons.SoundOn;

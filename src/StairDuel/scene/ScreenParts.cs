@@ -15,6 +15,9 @@ internal static class ScreenParts
 {
     public const float MinTextSize = 44f;
 
+    /// <summary>The middle of a parent: where a stack's children and most screen pieces hang.</summary>
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     public static readonly Color Muted = new(1f, 1f, 1f, 0.72f);
     public static readonly Color MenuScrim = Palette.ScreenInk.WithAlpha(0.45f);
     public static readonly Color ResultScrim = Palette.ScreenInk.WithAlpha(0.62f);
@@ -44,7 +47,12 @@ internal static class ScreenParts
     }
 
     /// <summary>The root of a screen in front of everything, over a dark scrim, shown at once.</summary>
-    public static GameObject ModalScreen(string name) => ScreenWithoutEntry(name, CanvasOrder.Modal, active: false, ModalScrim);
+    public static GameObject ModalScreen(string name)
+    {
+        var root = ScreenWithoutEntry(name, CanvasOrder.Modal, active: false, ModalScrim);
+        root.GetComponent<Canvas>()!.CoversBelow = true;
+        return root;
+    }
 
     private static GameObject ScreenWithoutEntry(string name, int order, bool active, Color? scrim)
     {

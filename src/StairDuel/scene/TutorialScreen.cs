@@ -21,20 +21,29 @@ internal static class TutorialScreen
         "Miss with every bullet and the enemy shoots back.",
     };
 
-    private const float TutorialButtonsY = -560f;
+    // Title, the steps, the buttons: one column, its buttons well above the banner that a run shows along the
+    // bottom edge.
+    private const float ColumnSpacing = 100f;
+    private static readonly Vector2 ColumnCentre = new(0f, 80f);
+    private const float StepHeight = 200f;
+    private const float StepSpacing = 30f;
+    private const float ButtonsHeight = 150f;
 
     public static TutorialGUI Build()
     {
         var root = ModalScreen("Tutorial");
-        Kit.Text(Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 700f), new Vector2(900f, 130f)), "HOW TO PLAY", 100f, Color.White);
-        for (var i = 0; i < TutorialSteps.Length; i++) TutorialStep(root, i);
+        var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
+        Kit.Label(column, "Title", Middle, Vector2.Zero, new Vector2(900f, 130f), "HOW TO PLAY", 100f, Color.White);
+        var steps = Kit.Stack(column, "Steps", Middle, Vector2.Zero, new Vector2(900f, 0f), StackAxis.Column, StepSpacing);
+        for (var i = 0; i < TutorialSteps.Length; i++) TutorialStep(steps.GameObject, i);
+        steps.GetComponent<RectTransform>()!.Size = new Vector2(900f, steps.RunLength());
         var tutorial = root.AddComponent<TutorialGUI>();
 
-        // One row, well above the banner that a run shows along the bottom edge.
-        var close = PillButton(root, "Got it", new Vector2(0.5f, 0.5f), new Vector2(0f, TutorialButtonsY), new Vector2(480f, 150f), Palette.PlayOrange, UiIcons.Play, "GOT IT", place: null);
+        var row = Kit.Stack(column, "Buttons", Middle, Vector2.Zero, new Vector2(900f, ButtonsHeight), StackAxis.Row, 75f).GameObject;
+        StillRoundButton(row, "Home", Vector2.Zero, 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
+        var close = PillButton(row, "Got it", Middle, Vector2.Zero, new Vector2(480f, ButtonsHeight), Palette.PlayOrange, UiIcons.Play, "GOT IT", place: null);
         close.OnClick += tutorial.OnCloseButtonClick;
-        StillRoundButton(root, "Home", new Vector2(-380f, TutorialButtonsY), 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
-        var sound = StillRoundButton(root, "Sound", new Vector2(380f, TutorialButtonsY), 130f, ModalButtonBack, UiIcons.SoundOn, null);
+        var sound = StillRoundButton(row, "Sound", Vector2.Zero, 130f, ModalButtonBack, UiIcons.SoundOn, null);
         sound.OnClick += tutorial.OnSoundButtonClick;
         tutorial.soundButton = sound;
         tutorial.soundEnabledImage = UiIcons.SoundOn;
@@ -46,13 +55,13 @@ internal static class TutorialScreen
         return tutorial;
     }
 
-    private static void TutorialStep(GameObject root, int index)
+    private static void TutorialStep(GameObject steps, int index)
     {
-        var row = Kit.Element(root, $"Step {index + 1}", new Vector2(0.5f, 0.5f), new Vector2(0f, 440f - index * 230f), new Vector2(900f, 200f));
+        var row = Kit.Element(steps, $"Step {index + 1}", Middle, Vector2.Zero, new Vector2(900f, StepHeight));
         var badge = Kit.Element(row, "Number", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(120f, 120f));
         Kit.Image(badge, Palette.PlayOrange, ImageShape.Circle);
-        Kit.Text(Kit.Element(badge, "Digit", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), (index + 1).ToString(), 72f, Color.White);
-        var text = Kit.Text(Kit.Element(row, "Text", new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(700f, 200f)), TutorialSteps[index], 50f, Color.White);
+        Kit.Label(badge, "Digit", Middle, Vector2.Zero, new Vector2(120f, 120f), (index + 1).ToString(), 72f, Color.White);
+        var text = Kit.Label(row, "Text", new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(700f, StepHeight), TutorialSteps[index], 50f, Color.White);
         text.Align = TextAlign.Left;
     }
 }

@@ -138,11 +138,11 @@ public sealed class ReplayTests : IDisposable
 
         using var scope = runtime.Enter();
         var screens = StairDuel.UI.Screens.GUIManager.instance;
-        while (!Tap(screens.mainMenuGUI.Transform.Find("Play")?.GameObject)) Step();
+        while (!Tap(screens.mainMenuGUI.Transform.Find("Column/Play slot/Play")?.GameObject)) Step();
         var gameOver = screens.gameOverGUI;
         while (frames < 20000 && !gameOver.GameObject.ActiveSelf)
         {
-            if (screens.oneMoreChanceGUI.GameObject.ActiveSelf) Tap(screens.oneMoreChanceGUI.Transform.Find("No thanks")?.GameObject);
+            if (screens.oneMoreChanceGUI.GameObject.ActiveSelf) Tap(screens.oneMoreChanceGUI.Transform.Find("Column/No thanks")?.GameObject);
             else if (StairDuel.Game.Flow.PlayerStatusHandler.instance.status == StairDuel.Game.Flow.Status.aiming && frames % 23 == 0)
             {
                 input.Tap(new System.Numerics.Vector2(runtime.ScreenWidth * 0.5f, runtime.ScreenHeight * 0.5f));
@@ -152,14 +152,14 @@ public sealed class ReplayTests : IDisposable
         }
 
         Assert.True(gameOver.GameObject.ActiveSelf, $"the run did not end in {frames} frames");
-        while (!Tap(gameOver.Transform.Find("Share")?.GameObject)) Step();
+        while (!Tap(gameOver.Transform.Find("Column/Buttons/Share")?.GameObject)) Step();
         var popups = runtime.Services.Popups;
         for (var i = 0; i < 60 && popups.Front == null; i++) Step();
         Assert.NotNull(popups.Front);
         Tap(popups.FrontButtons[0].GameObject);
         Step(240);
         Assert.Null(popups.Front);
-        while (!Tap(gameOver.Transform.Find("Play")?.GameObject)) Step();
+        while (!Tap(gameOver.Transform.Find("Column/Play")?.GameObject)) Step();
         Step(120);
     }
 

@@ -14,12 +14,13 @@ using StairDuel.Tests.Render;
 using StairDuel.Tests.Social;
 using StairDuel.UI.Screens;
 using StairDuel.UI.Shop;
+using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.App;
 
 /// <summary>
 /// Every screen of the game in its real window, photographed in turn. Set SCREEN_TOUR_DIR to keep the
-/// pictures for a look.
+/// pictures for a look (a folder for each window size).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreenTourTests : IDisposable
@@ -36,6 +37,9 @@ public sealed class ScreenTourTests : IDisposable
     private static readonly Color StandInNotice = Color.FromHex(0xFFD54F);
     private static readonly Color AdCloseBlue = Color.FromHex(0x3A7BD5);
     private static readonly Color LikeRose = Color.FromHex(0xFF5C8A);
+
+    // White under a modal screen's scrim: the run's overlay texts as they showed through it faintly.
+    private static readonly Color GhostWhite = Color.FromHex(0x4A4859);
 
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-tour-").FullName;
 
@@ -110,7 +114,7 @@ public sealed class ScreenTourTests : IDisposable
             GameEventsCollection.instance.GameFinished(true);
             while (!screens.gameOverGUI.GameObject.ActiveSelf) yield return null;
             yield return Shoot("gameover", 90);
-            yield return Tap(screens.gameOverGUI.Transform.Find("Share")!.GameObject.GetComponent<UIButton>()!);
+            yield return Tap(screens.gameOverGUI.Transform.Find("Column/Buttons/Share")!.GameObject.GetComponent<UIButton>()!);
             while (Phone.Services.Popups.Front == null) yield return null;
             yield return Shoot("share", 2);
             shareMessage = Phone.Services.Popups.Front!.Message;
@@ -152,6 +156,10 @@ public sealed class ScreenTourTests : IDisposable
             var menu = GUIManager.instance.mainMenuGUI;
             yield return Tap(menu.Transform.Find("More")!.GameObject.GetComponent<UIButton>()!);
             yield return Shoot("fold-out", 40);
+            Assert.True(Overlay.TryGetScreenCenter(menu.Transform.Find("Privacy")!.GameObject.GetComponent<UIButton>()!, out var privacy));
+            // The mouse rests on the button (the window's pixels run from the top).
+            Raylib.SetMousePosition((int)privacy.X, (int)(Raylib.GetScreenHeight() - privacy.Y));
+            yield return Shoot("fold-out-tag", 3);
             yield return Tap(menu.Transform.Find("Like")!.GameObject.GetComponent<UIButton>()!);
             while (Phone.Services.Popups.Front == null) yield return null;
             Phone.Services.Popups.Dismiss();
@@ -216,7 +224,7 @@ public sealed class ScreenTourTests : IDisposable
     /// Boots the game on the test's folder with the given saved progress, runs it in a window with the visit
     /// for at most the given frames, and shuts it down.
     /// </summary>
-    private Runtime RunInWindow(string prefsJson, Visit visit, int maxFrames, Action<Runtime>? prepare = null)
+    private Runtime RunInWindow(string prefsJson, Visit visit, int maxFrames, Action<Runtime>? prepare = null, int width = 360, int height = 640)
     {
         TestDisplay.Ensure();
         File.WriteAllText(Path.Combine(folder, "prefs.json"), prefsJson);
@@ -226,7 +234,7 @@ public sealed class ScreenTourTests : IDisposable
         var app = new GameApp(options);
         var runtime = app.Boot();
         prepare?.Invoke(runtime);
-        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 360, Height = 640, MaxFrames = maxFrames, FixedFrameSeconds = FrameSeconds });
+        visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = width, Height = height, MaxFrames = maxFrames, FixedFrameSeconds = FrameSeconds });
         visit.folder = folder;
         visit.input = new ScriptedInput();
         runtime.Input.AddSource(visit.input);
@@ -245,15 +253,17 @@ public sealed class ScreenTourTests : IDisposable
             app.Shutdown();
         }
 
-        KeepForALook();
+        KeepForALook($"{width}x{height}");
         return runtime;
     }
 
-    [DisplayFact]
-    public void Every_screen_is_drawn_in_the_window_with_its_own_colours()
+    [DisplayTheory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    public void Every_screen_is_drawn_in_the_window_with_its_own_colours(int width, int height)
     {
         var tour = new Tour();
-        RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 1400);
+        RunInWindow("{\"SPECIALPOINTS\": 1234, \"HIGHSCORE\": 98765}", tour, 1400, width: width, height: height);
 
         Assert.True(tour.done, "the tour did not reach the game-over screen");
         // Each picture, a colour of it, whether its share must be above or below a bound, and what it shows.
@@ -280,6 +290,16 @@ public sealed class ScreenTourTests : IDisposable
             var share = Share(shot, colour);
             Assert.True(above ? share > bound : share < bound, $"{what}: {share:P2} of {shot}");
         }
+
+        // Nothing of the run's overlay shows faintly under a modal screen: neither the captions, pause and coins
+        // along the top nor the hint to shoot near the bottom.
+        foreach (var shot in new[] { "pause", "tutorial" })
+        foreach (var (top, bottom) in new[] { (0.0, 0.08), (0.78, 0.86) })
+            Assert.True(Share(shot, GhostWhite, top, bottom) < 0.0005, $"the run's overlay under {shot} between {top:P0} and {bottom:P0} of the height");
+
+        // The best row of the game-over screen stands in the middle whatever the length of its number.
+        var (left, right, shotWidth) = Span("gameover", Palette.Gold);
+        Assert.True(Math.Abs((left + right) / 2.0 - shotWidth / 2.0) <= 2, $"the best row spans {left}..{right} of {shotWidth}");
 
         // The shared picture is the game-over screen as drawn when the share began, before its dialog.
         Assert.True(Share("stackScreenshot", GameOverRed) > 0.005, "the game-over title in the shared picture");
@@ -318,6 +338,8 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("fold-closed", LikeRose) < 0.0005, "nothing of the like button in the closed menu");
         Assert.True(Share("fold-out", LikeRose) > 0.004, "the like button and its label in the open menu");
         Assert.True(Share("fold-out-liked", LikeRose) < 0.0005, "nothing of the like button once liked");
+        var (tagged, untagged) = (Share("fold-out-tag", Color.White), Share("fold-out", Color.White));
+        Assert.True(tagged > untagged + 0.0003, $"the privacy button's name beside it under the pointer: white {tagged:P2} against {untagged:P2}");
     }
 
     [DisplayFact]
@@ -337,13 +359,17 @@ public sealed class ScreenTourTests : IDisposable
         Assert.True(Share("ad-popup", DialogBox) > 0.1, "the popup");
     }
 
-    /// <summary>The share of a picture's pixels near a colour.</summary>
-    private double Share(string name, Color colour) => PictureShare.Of(Path.Combine(folder, name + ".png"), colour);
+    private (int Left, int Right, int Width) Span(string name, Color colour) => PictureShare.Span(Path.Combine(folder, name + ".png"), colour);
 
-    private void KeepForALook()
+    /// <summary>The share of a picture's pixels near a colour, in a band of its height (fractions from the top).</summary>
+    private double Share(string name, Color colour, double top = 0, double bottom = 1) =>
+        PictureShare.Of(Path.Combine(folder, name + ".png"), colour, top, bottom);
+
+    private void KeepForALook(string size)
     {
         var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
         if (string.IsNullOrEmpty(keep)) return;
+        keep = Path.Combine(keep, size);
         Directory.CreateDirectory(keep);
         foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
     }

@@ -3,24 +3,48 @@ using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.Render;
 
-/// <summary>How much of a saved picture is painted in a colour, for tests that look at what the window drew.</summary>
+/// <summary>How much of a saved picture is painted in a colour, and where, for tests that look at what the window drew.</summary>
 public static class PictureShare
 {
-    /// <summary>The share of the picture's pixels near the colour (within 10 of 255 on each channel).</summary>
-    public static double Of(string path, Color colour)
+    /// <summary>
+    /// The share of the picture's pixels near the colour (within 10 of 255 on each channel), in a band of its
+    /// height given as fractions from the top.
+    /// </summary>
+    public static double Of(string path, Color colour, double top = 0, double bottom = 1)
+    {
+        var near = 0;
+        var rows = 0;
+        var width = Visit(path, colour, top, bottom, (_, _, hit) => near += hit ? 1 : 0, h => rows = h);
+        return near / (double)(width * rows);
+    }
+
+    /// <summary>The leftmost and rightmost columns with a pixel near the colour, and the picture's width.</summary>
+    public static (int Left, int Right, int Width) Span(string path, Color colour)
+    {
+        var (left, right) = (int.MaxValue, -1);
+        var width = Visit(path, colour, 0, 1, (x, _, hit) =>
+        {
+            if (!hit) return;
+            left = Math.Min(left, x);
+            right = Math.Max(right, x);
+        }, _ => { });
+        return (Math.Min(left, width), right, width);
+    }
+
+    private static bool Near(Raylib_cs.Color c, Color colour)
+        => Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10;
+
+    private static int Visit(string path, Color colour, double top, double bottom, Action<int, int, bool> pixel, Action<int> rowsIn)
     {
         var image = Raylib.LoadImage(path);
         try
         {
-            var near = 0;
-            for (var y = 0; y < image.Height; y++)
+            var (from, to) = ((int)(top * image.Height), (int)(bottom * image.Height));
+            rowsIn(to - from);
+            for (var y = from; y < to; y++)
             for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10) near++;
-            }
-
-            return near / (double)(image.Width * image.Height);
+                pixel(x, y, Near(Raylib.GetImageColor(image, x, y), colour));
+            return image.Width;
         }
         finally
         {

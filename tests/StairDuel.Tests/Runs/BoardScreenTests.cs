@@ -42,7 +42,7 @@ public sealed class BoardScreenTests
         var engine = GameEngine.instance;
         var before = GameOverState();
 
-        game.Press(Button(Screens.gameOverGUI, "Leaderboard"));
+        game.Press(Button(Screens.gameOverGUI, "Column/Buttons/Leaderboard"));
         var board = Screens.boardGUI;
         Assert.True(board.GameObject.ActiveInHierarchy);
         // No run kept yet: the board says so and lists nothing.

@@ -74,7 +74,7 @@ public sealed class BoardWindowTests(KeptRunsFixture kept) : IClassFixture<KeptR
         GameEventsCollection.instance.GameFinished(true);
         while (!GUIManager.instance.gameOverGUI.GameObject.ActiveInHierarchy) yield return null;
         yield return Frames(120);
-        yield return Tap(me.input, GUIManager.instance.gameOverGUI.Transform.Find("Leaderboard")!.GameObject.GetComponent<UIButton>()!);
+        yield return Tap(me.input, GUIManager.instance.gameOverGUI.Transform.Find("Column/Buttons/Leaderboard")!.GameObject.GetComponent<UIButton>()!);
         yield return Frames(10);
         yield return Shoot(host, Path.Combine(shots, "board.png"));
         var board = GUIManager.instance.boardGUI;

@@ -91,7 +91,7 @@ public sealed class ScreenFlowTests
         game.StepUntil(() => Shown(Screens.gameOverGUI), 120);
         game.Step();
         Assert.Equal("42", Screens.gameOverGUI.scoreText.Text);
-        Assert.Equal("120", Screens.gameOverGUI.highScoreText.Text);
+        Assert.Equal("BEST 120", Screens.gameOverGUI.highScoreText.Text);
         Assert.Equal("7", Screens.gameOverGUI.diamondText.Text);
     }
 

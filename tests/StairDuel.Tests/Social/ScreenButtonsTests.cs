@@ -48,11 +48,17 @@ public sealed class ScreenButtonsTests : IDisposable
         var gameOver = GUIManager.instance.gameOverGUI;
         fx.StepUntil(() => gameOver.GameObject.ActiveSelf, 300);
 
-        fx.Press(Button(gameOver, "Share"));
+        fx.Press(Button(gameOver, "Column/Buttons/Share"));
         var dialog = FrontDialog.Of(fx.Runtime)!;
         var picture = Path.Combine(folder.Path, "stackScreenshot.png");
         Assert.Contains("Picture: " + picture, dialog.Message);
         Assert.NotNull(ScreenPicture.DecodePng(File.ReadAllBytes(picture)));
         Assert.Equal(ShareManager.instance.shareMessage, fx.Runtime.Services.Clipboard.GetText());
+        // The run's score and level come first, the scene's own text after them, once however often it is shared.
+        Assert.StartsWith(GameOverGUI.RunLine(ScoreHandler.instance.score, ExpLevelManager.instance.level) + " I climbed the stairs", ShareManager.instance.shareMessage);
+        var first = ShareManager.instance.shareMessage;
+        fx.Runtime.Services.Popups.Dismiss();
+        fx.Press(Button(gameOver, "Column/Buttons/Share"));
+        Assert.Equal(first, ShareManager.instance.shareMessage);
     }
 }

@@ -205,4 +205,45 @@ public sealed class PointerRoutingTests
         for (var i = 0; i < 100; i++) fx.Runtime.Ui.HitTest(miss);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_canvas_that_covers_what_is_below_it_hides_and_silences_the_canvases_under_it_only_while_shown()
+    {
+        var under = MakeButton(new Vector2(0, 300));
+        var cover = OverlayScene.Canvas("cover", sortOrder: 10);
+        cover.CoversBelow = true;
+        var above = OverlayScene.Canvas("above", sortOrder: 20);
+        var drawn = new List<Canvas>();
+
+        fx.Runtime.Ui.CollectOverlayCanvases(drawn);
+        Assert.Equal(new[] { cover, above }, drawn);
+        Assert.Null(fx.Runtime.Ui.HitTest(CentreOf(under)));
+
+        cover.GameObject.SetActive(false);
+        fx.Runtime.Ui.CollectOverlayCanvases(drawn);
+        Assert.Equal(new[] { canvas, above }, drawn);
+        Assert.Same(under, fx.Runtime.Ui.HitTest(CentreOf(under)));
+    }
+
+    [Fact]
+    public void The_hovered_button_is_the_interactable_one_under_the_pointer_pressed_or_not()
+    {
+        var first = MakeButton(new Vector2(0, 300), "first");
+        var second = MakeButton(new Vector2(0, -300), "second");
+        fx.Input.Press(CentreOf(first));
+        fx.Step();
+        Assert.Same(first, fx.Runtime.Ui.HoveredButton);
+
+        fx.Input.MoveTo(CentreOf(second));
+        fx.Step();
+        Assert.Same(second, fx.Runtime.Ui.HoveredButton);
+
+        second.Interactable = false;
+        fx.Step();
+        Assert.Null(fx.Runtime.Ui.HoveredButton);
+
+        fx.Input.MoveTo(new Vector2(20, 20));
+        fx.Step();
+        Assert.Null(fx.Runtime.Ui.HoveredButton);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using StairDuel.Platform.UI;
 
 namespace StairDuel.UI.Screens;
@@ -13,10 +14,13 @@ public sealed class GameOverGUI : Component
     private NumberText highScore = null!;
     private NumberText diamonds = null!;
 
+    // The scene's share text as it was before the first share put the run's line in front of it.
+    private string? sceneShareText;
+
     protected override void Awake()
     {
         score = new NumberText(scoreText);
-        highScore = new NumberText(highScoreText);
+        highScore = new NumberText(highScoreText, highScoreText.Text);
         diamonds = new NumberText(diamondText);
     }
 
@@ -45,8 +49,14 @@ public sealed class GameOverGUI : Component
     public void OnShareButtonClick()
     {
         SoundsManager.instance.PlayMenuButtonSound();
-        ShareManager.instance.share();
+        var sharing = ShareManager.instance;
+        sceneShareText ??= sharing.shareMessage;
+        sharing.shareMessage = RunLine(ScoreHandler.instance.score, ExpLevelManager.instance.level) + " " + sceneShareText;
+        sharing.share();
     }
+
+    /// <summary>What the shared text says of the run, ahead of the scene's own words.</summary>
+    public static string RunLine(int score, int level) => string.Create(CultureInfo.InvariantCulture, $"My score: {score} on level {level}.");
 
     public void Deactivate() => GameObject.SetActive(false);
 }
