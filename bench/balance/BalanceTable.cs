@@ -8,46 +8,55 @@ internal static class BalanceTable
 {
     private static readonly (int From, int To)[] Bands = [(1, 1), (2, 5), (6, 10), (11, 20), (21, 40), (41, 70), (71, int.MaxValue)];
 
-    public static void Print(List<LevelRecord> records)
+    public static void Print(List<LevelRecord> records, int sessions)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"levels",-8} {"n",4} {"bursts/boss med",16} {"max",4} {"retreats",9} {"seconds med",12} {"deaths/lvl",11} {"coins/lvl",10}");
+        Console.WriteLine($"{"levels",-8} {"n",4} {"bursts/boss med",16} {"max",4} {"retreats",9} {"try s med",10} {"play s med",11} {"deaths/lvl",11} {"coins/lvl",10}");
         foreach (var (from, to) in Bands)
         {
             var band = records.Where(r => r.level >= from && r.level <= to).ToList();
             if (band.Count == 0) continue;
             var name = to == int.MaxValue ? $"{from}+" : from == to ? $"{from}" : $"{from}-{to}";
             Console.WriteLine($"{name,-8} {band.Count,4} {Median(band.Select(r => (float)r.bossBursts)),16:0.#} {band.Max(r => r.bossBursts),4} "
-                + $"{band.Average(r => r.bossRetreats),9:0.0} {Median(band.Select(r => r.seconds)),12:0.0} "
+                + $"{band.Average(r => r.bossRetreats),9:0.0} {Median(band.Select(r => r.seconds)),10:0.0} {Median(band.Select(r => r.playSeconds)),11:0.0} "
                 + $"{band.Average(r => r.deaths),11:0.00} {band.Average(r => r.coins),10:0.0}");
         }
 
-        PrintGuns(records);
+        PrintGuns(records, sessions);
     }
 
     // Alone: the gun is the first thing bought. In order: every cheaper gun was bought first.
-    private static void PrintGuns(List<LevelRecord> records)
+    private static void PrintGuns(List<LevelRecord> records, int sessions)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"gun",-12} {"price",6} {"levels alone",13} {"in order",9}");
+        Console.WriteLine($"{"gun",-12} {"price",6} {"levels alone",13} {"in order",9}   (completed levels, median of the sessions)");
         var cumulative = 0;
         foreach (var gun in GunTable.All.Skip(1))
         {
             cumulative += gun.Price;
-            Console.WriteLine($"{gun.Name,-12} {gun.Price,6} {LevelsTo(records, gun.Price),13} {LevelsTo(records, cumulative),9}");
+            Console.WriteLine($"{gun.Name,-12} {gun.Price,6} {LevelsTo(records, sessions, gun.Price),13} {LevelsTo(records, sessions, cumulative),9}");
         }
     }
 
-    private static string LevelsTo(List<LevelRecord> records, int coins)
+    private static string LevelsTo(List<LevelRecord> records, int sessions, int coins)
+    {
+        var perSession = records.Count / sessions;
+        var counts = Enumerable.Range(0, sessions).Select(s => (float)LevelsTo(records.Skip(s * perSession).Take(perSession).ToList(), coins));
+        var median = Median(counts);
+        return median > perSession ? $">{perSession}" : median.ToString("0.#");
+    }
+
+    // A session that never earns the coins counts one more than it played.
+    private static int LevelsTo(List<LevelRecord> session, int coins)
     {
         var earned = 0;
-        for (var i = 0; i < records.Count; i++)
+        for (var i = 0; i < session.Count; i++)
         {
-            earned += records[i].coins;
-            if (earned >= coins) return (i + 1).ToString();
+            earned += session[i].coins;
+            if (earned >= coins) return i + 1;
         }
 
-        return $">{records.Count}";
+        return session.Count + 1;
     }
 
     private static float Median(IEnumerable<float> values)

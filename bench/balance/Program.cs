@@ -1,28 +1,38 @@
 using StairDuel;
 using StairDuel.Bench;
+using StairDuel.Game.Flow;
 using StairDuel.Platform.Hosts;
 
-// The scripted player plays headless from a fresh save until it has completed the asked number of levels
-// (with the first gun: it never shops), then the figures are printed per band of level numbers.
+// The scripted player plays headless from fresh saves, several sessions side by side (one seed each), until
+// each has completed the asked number of levels with the first gun (it never shops); the figures of all are
+// printed per band of level numbers.
 var levels = args.Length > 0 ? int.Parse(args[0]) : 100;
-var seed = args.Length > 1 ? args[1] : "7";
-var dataDir = Path.Combine(Path.GetTempPath(), "stair-duel-balance-" + Environment.ProcessId);
-var options = Options.Parse(["--headless", "--autoplay", "--seed", seed, "--ads", "off", "--no-runs", "--data-dir", dataDir], out var error)
-    ?? throw new InvalidOperationException(error);
-
-var app = new GameApp(options);
-var runtime = app.Boot(new StairDuel.Platform.Engine.Log(TextWriter.Null));
-var log = GameSession.Of(runtime).Figures;
+var sessions = args.Length > 1 ? int.Parse(args[1]) : 4;
 var wall = System.Diagnostics.Stopwatch.StartNew();
-// A level that takes the scripted player over an hour of play means the balance is broken; stop there.
-var frameCap = (long)levels * 60 * 60 * 60;
-using (runtime.Enter())
-{
-    new HeadlessHost(runtime) { AfterFrame = () => log.levelsCompleted < levels }.Run(frameCap);
-    log.levels.CloseLast(log.coinsEarned);
-}
+var played = new List<LevelRecord>[sessions];
+Parallel.For(0, sessions, i => played[i] = Play(levels, seed: 7 + i));
+var records = played.SelectMany(r => r).ToList();
+Console.WriteLine($"{sessions} sessions of {levels} levels (seeds 7 to {6 + sessions}): {records.Count} levels completed, "
+    + $"{records.Sum(r => r.deaths)} deaths, {wall.Elapsed.TotalSeconds:0} s of wall time");
+BalanceTable.Print(records, sessions);
 
-app.Shutdown();
-Directory.Delete(dataDir, recursive: true);
-Console.WriteLine($"{log.levelsCompleted} levels completed, {log.deaths} deaths, seed {seed}, {wall.Elapsed.TotalSeconds:0} s of wall time");
-BalanceTable.Print(log.levels.Records.Where(r => r.completed).ToList());
+static List<LevelRecord> Play(int levels, int seed)
+{
+    var dataDir = Path.Combine(Path.GetTempPath(), $"stair-duel-balance-{Environment.ProcessId}-{seed}");
+    var options = Options.Parse(["--headless", "--autoplay", "--seed", seed.ToString(), "--ads", "off", "--no-runs", "--data-dir", dataDir], out var error)
+        ?? throw new InvalidOperationException(error);
+    var app = new GameApp(options);
+    var runtime = app.Boot(new StairDuel.Platform.Engine.Log(TextWriter.Null));
+    var figures = GameSession.Of(runtime).Figures;
+    // A level that takes the scripted player over an hour of play means the balance is broken; stop there.
+    var frameCap = (long)levels * 60 * 60 * 60;
+    using (runtime.Enter())
+    {
+        new HeadlessHost(runtime) { AfterFrame = () => figures.levelsCompleted < levels }.Run(frameCap);
+        figures.levels.CloseLast(figures.coinsEarned);
+    }
+
+    app.Shutdown();
+    Directory.Delete(dataDir, recursive: true);
+    return figures.levels.Records.Where(r => r.completed).ToList();
+}

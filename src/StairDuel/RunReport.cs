@@ -75,7 +75,7 @@ public static class RunReport
         AddLevelFigures(report, figures.levels);
     }
 
-    // The balance's figures: how long a level takes and how many hitting bursts its boss stands.
+    // The balance's figures: how many hitting bursts a boss stands, and the seconds of play a level takes, its failed tries included.
     private static void AddLevelFigures(JsonObject report, LevelLog levels)
     {
         var bursts = new List<float>();
@@ -84,7 +84,7 @@ public static class RunReport
         {
             if (!record.completed) continue;
             bursts.Add(record.bossBursts);
-            seconds.Add(record.seconds);
+            seconds.Add(record.playSeconds);
         }
 
         if (bursts.Count == 0) return;

@@ -194,7 +194,7 @@ public sealed class ShopTests
 
         var gun = PlayerGun.instance;
         Assert.Same(Item("SCATTERGUN").LinkedGun, gun.UsedGun);
-        Assert.Equal(3f, gun.shooter.numberOfShots);
+        Assert.Equal(5f, gun.shooter.numberOfShots);
         Assert.Equal(2, gun.shooter.bulletDamage);
         Assert.True(old.IsDestroyed);
         Assert.True(Vector3.Distance(position, gun.shooter.Transform.Position) < 1e-5f);

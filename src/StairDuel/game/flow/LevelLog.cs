@@ -8,7 +8,10 @@ public sealed class LevelRecord
     public int coinsAtStart;
     public int coins;
     public bool completed;
+    /// <summary>The completing try's seconds, from the play button to the boss's fall.</summary>
     public float seconds;
+    /// <summary>The seconds of every try of this level number, the failed ones included.</summary>
+    public float playSeconds;
     public int bossBursts;
     public int bossRetreats;
 }
@@ -46,9 +49,11 @@ public sealed class LevelLog
         if (records.Count > 0) records[^1].bossRetreats++;
     }
 
-    public void NoteDeath()
+    public void NoteDeath(float time)
     {
-        if (records.Count > 0) records[^1].deaths++;
+        if (records.Count == 0) return;
+        records[^1].deaths++;
+        records[^1].playSeconds += time - tryStartedAt;
     }
 
     public void NoteCompleted(float time)
@@ -56,6 +61,7 @@ public sealed class LevelLog
         if (records.Count == 0) return;
         records[^1].completed = true;
         records[^1].seconds = time - tryStartedAt;
+        records[^1].playSeconds += time - tryStartedAt;
     }
 
     /// <summary>Counts the coins of the level being played, up to now.</summary>
