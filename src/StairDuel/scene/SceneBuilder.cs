@@ -38,6 +38,7 @@ public static class SceneBuilder
         var screens = new GameObject("GUIManager").AddComponent<GUIManager>();
         screens.mainMenuGUI = MainMenuScreen.Build(privacy);
         screens.inGameGUI = InGameScreen.Build(runHud);
+        LevelCompleteScreen.Build();
         screens.gameOverGUI = GameOverScreen.Build();
         screens.oneMoreChanceGUI = OneMoreChanceScreen.Build();
         screens.pauseGUI = PauseScreen.Build();
@@ -47,5 +48,6 @@ public static class SceneBuilder
 
         ShopArea.Build(effects.Guns);
         screens.shopGUI = ShopScreen.Build();
+        ShopAnswersArea.Build(screens.shopGUI, clips);
     }
 }

@@ -313,7 +313,8 @@ public sealed class ShopTests
         var locked = Item("REVOLVER");
         Assert.Equal(Color.White, owned.sprite.Color);
         Assert.False(owned.lockMark!.ActiveSelf);
-        Assert.True(locked.sprite.Color.R < 0.5f && locked.sprite.Color.G < 0.5f);
+        // Dimmed, not blacked out: a dark gun must still read on the dark disc.
+        Assert.True(locked.sprite.Color.R < 0.75f && locked.sprite.Color.G < 0.75f && locked.sprite.Color.R > 0.5f);
         Assert.True(locked.lockMark!.ActiveSelf);
 
         Coins = locked.price;
