@@ -65,4 +65,17 @@ internal static class BalanceTable
         var n = sorted.Count;
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2f;
     }
+
+    /// <summary>After how many completed levels each gun was bought, median of the sessions.</summary>
+    public static void PrintBought(Dictionary<string, int>[] bought)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"{"gun",-12} {"bought after",13}   (completed levels, median of the sessions that bought it)");
+        foreach (var gun in GunTable.All.Skip(1))
+        {
+            var after = bought.Where(b => b.ContainsKey(gun.ShopName)).Select(b => (float)b[gun.ShopName]).ToList();
+            var text = after.Count == 0 ? "never" : $"{Median(after):0.#} ({after.Count}/{bought.Length})";
+            Console.WriteLine($"{gun.Name,-12} {text,13}");
+        }
+    }
 }

@@ -79,7 +79,7 @@ public sealed class FeelWindowTests : IDisposable
     public void The_shop_refuses_and_sells_a_level_ends_with_its_banner_and_a_headshot_shakes_the_view()
     {
         TestDisplay.Ensure();
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"SPECIALPOINTS\": 100}");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"SPECIALPOINTS\": 50}");
         var options = Options.Parse(["--seed", "3", "--data-dir", folder, "--ads", "off"], out _)!;
         options.FixedFrameSeconds = FrameSeconds;
         var app = new GameApp(options);

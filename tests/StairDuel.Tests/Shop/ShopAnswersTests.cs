@@ -27,7 +27,7 @@ public sealed class ShopAnswersTests
     [Fact]
     public void A_buy_with_too_few_coins_shakes_the_price_sounds_a_refusal_and_says_what_is_missing_but_keeps_every_stored_value()
     {
-        var game = ShopOn("REVOLVER", 100);
+        var game = ShopOn("REVOLVER", 50);
         var stored = game.Runtime.Prefs.GetString("BOUGHTITEMS", "");
         var price = Answers.price;
         var home = price.AnchoredPosition;
@@ -39,8 +39,8 @@ public sealed class ShopAnswersTests
         Assert.False(Answers.purchaseSound.IsPlaying);
         Assert.NotEqual(home, price.AnchoredPosition);
         Assert.True(Answers.missingText.GameObject.ActiveInHierarchy);
-        Assert.Equal($"{Item("REVOLVER").price - 100} MORE COINS NEEDED", Answers.missingText.Text);
-        Assert.Equal(100, ScoreHandler.instance.specialPoints);
+        Assert.Equal($"{Item("REVOLVER").price - 50} MORE COINS NEEDED", Answers.missingText.Text);
+        Assert.Equal(50, ScoreHandler.instance.specialPoints);
         Assert.Equal(stored, game.Runtime.Prefs.GetString("BOUGHTITEMS", ""));
         Assert.False(Item("REVOLVER").unlocked);
 

@@ -57,8 +57,8 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData(150, 150, true, 0)]
-    [InlineData(149, 150, false, 149)]
+    [InlineData(100, 100, true, 0)]
+    [InlineData(99, 100, false, 99)]
     public void Buying_needs_the_whole_price_and_may_spend_the_last_coin(int coins, int price, bool bought, int coinsAfter)
     {
         var game = OpenShop();
@@ -82,7 +82,7 @@ public sealed class ShopTests
         Item("BLASTER").Buy();
         Item("REVOLVER").Buy();
         Assert.Equal(",BLASTER,REVOLVER", prefs.GetString(Bought));
-        Assert.Equal(1000 - 300 - 150, Coins);
+        Assert.Equal(1000 - 200 - 100, Coins);
 
         new GameFixture(prefs: prefs);
 
@@ -107,7 +107,7 @@ public sealed class ShopTests
         Coins = 1000;
         Item("BLAST").Buy();
         Assert.Equal(",BLASTER,BLAST", prefs.GetString(Bought));
-        Assert.Equal(1000 - 150, Coins);
+        Assert.Equal(1000 - 100, Coins);
         RenamedRevolver(prefs);
         Assert.True(Item("BLAST").unlocked);
     }
@@ -174,7 +174,7 @@ public sealed class ShopTests
         Assert.False(gui.playButton.ActiveSelf);
         Assert.True(gui.unlockButton.ActiveSelf);
         Assert.True(gui.bottomSpecialPointImage.GameObject.ActiveSelf);
-        Assert.Equal("300", gui.selectedItemPriceText.Text);
+        Assert.Equal("200", gui.selectedItemPriceText.Text);
         Assert.Equal("42", gui.specialPointsText.Text);
     }
 
