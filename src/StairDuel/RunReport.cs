@@ -132,6 +132,31 @@ public static class RunReport
         report["coinsEarned"] = figures.coinsEarned;
         report["level"] = runtime.Prefs.GetInt(ExpLevelManager.LevelKey, 1);
         report["score"] = figures.lastScore;
+        AddLevelFigures(report, figures.levels);
+    }
+
+    // The balance's figures: how many hitting bursts a boss stands, and the seconds of play a level takes, its failed tries included.
+    private static void AddLevelFigures(JsonObject report, LevelLog levels)
+    {
+        var bursts = new List<float>();
+        var seconds = new List<float>();
+        foreach (var record in levels.Records)
+        {
+            if (!record.completed) continue;
+            bursts.Add(record.bossBursts);
+            seconds.Add(record.playSeconds);
+        }
+
+        if (bursts.Count == 0) return;
+        report["bossBursts"] = new JsonObject { ["median"] = Median(bursts), ["max"] = bursts.Max() };
+        report["levelSeconds"] = new JsonObject { ["median"] = Math.Round(Median(seconds), 2) };
+    }
+
+    private static float Median(List<float> values)
+    {
+        values.Sort();
+        var n = values.Count;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2f;
     }
 
     public static void Write(string path, FrameStats stats, Runtime runtime, HeadlessProbes? headless = null)

@@ -25,13 +25,18 @@ public static class CameraArea
         cameraFollow.vibrationAnimation = view.AddComponent(new Animation { Clip = ShakeClip() });
     }
 
-    /// <summary>A quarter-second jolt of the view around the rig; it ends back on the rig.</summary>
+    /// <summary>
+    /// A quarter-second jolt of the view around the rig, ending back on it: the first swing is about 16 pixels
+    /// of a 960-pixel view, so a player sees the hit land, and each swing after it is about half the one before.
+    /// </summary>
     private static AnimationClip ShakeClip()
-        => new("CameraShake", 0.25f, new AnimationTrack(AnimatedProperty.LocalPosition, "",
+        => new("CameraShake", ShakeSeconds, new AnimationTrack(AnimatedProperty.LocalPosition, "",
             new Keyframe(0f, Vector4.Zero),
-            new Keyframe(0.04f, new Vector4(0.12f, -0.08f, 0f, 0f)),
-            new Keyframe(0.09f, new Vector4(-0.1f, 0.1f, 0f, 0f)),
-            new Keyframe(0.14f, new Vector4(0.08f, 0.05f, 0f, 0f)),
-            new Keyframe(0.2f, new Vector4(-0.04f, -0.05f, 0f, 0f)),
-            new Keyframe(0.25f, Vector4.Zero)));
+            new Keyframe(0.03f, new Vector4(0.17f, -0.1f, 0f, 0f)),
+            new Keyframe(0.08f, new Vector4(-0.12f, 0.09f, 0f, 0f)),
+            new Keyframe(0.13f, new Vector4(0.07f, 0.05f, 0f, 0f)),
+            new Keyframe(0.19f, new Vector4(-0.03f, -0.03f, 0f, 0f)),
+            new Keyframe(ShakeSeconds, Vector4.Zero)));
+
+    private const float ShakeSeconds = 0.25f;
 }

@@ -12,6 +12,9 @@ public static class CanvasOrder
     public const int BossSign = 6;
     public const int InGame = 8;
 
+    /// <summary>The level's end banner: over the run's overlay, under the flash and the fade that ends the scene.</summary>
+    public const int LevelComplete = 12;
+
     /// <summary>The aim marker's world canvas.</summary>
     public const int AimMarker = 10;
 

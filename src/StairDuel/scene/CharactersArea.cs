@@ -54,7 +54,7 @@ internal static class CharactersArea
     private static GameObject BuildEnemy(int enemyLayer, EnemyArms arms)
     {
         var enemy = new GameObject("Enemy");
-        var character = enemy.AddComponent(new Character { isPlayer = false, RandomizeGraphics = true, life = 0 });
+        var character = enemy.AddComponent(new Character { isPlayer = false, RandomizeGraphics = true, life = PlayBalance.EnemyLife });
         enemy.AddComponent<CharacterMovement>();
         enemy.AddComponent<CharactersSpawnEffect>();
 

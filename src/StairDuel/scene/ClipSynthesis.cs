@@ -32,6 +32,8 @@ internal static class ClipSynthesis
         GunShots = GunTable.All.Select(GunBurst).ToArray(),
         EnemyShot = Deferred(GameClips.EnemyShotName, SoundEffects.EnemyShotClip, SoundRole.EnemyShot, PlayerVolumes.EnemyShot),
         LandingTick = Deferred(GameClips.LandingTickName, SoundEffects.LandingTickClip, SoundRole.Footstep, PlayerVolumes.LandingTick),
+        Refusal = Deferred(GameClips.RefusalName, ShopSounds.RefusalClip, SoundRole.Interface, PlayerVolumes.Full),
+        Purchase = Deferred(GameClips.PurchaseName, ShopSounds.PurchaseClip, SoundRole.Reward, PlayerVolumes.Full),
     };
 
     private static AudioClip Deferred(string name, Func<AudioClip> recipe, SoundRole role, float volume) =>

@@ -45,6 +45,8 @@ internal static class CombatArea
         var spawner = managers.AddComponent<EnemySpawner>();
         spawner.CharPrefab = figures.Enemy;
         var bosses = managers.AddComponent<BossManager>();
+        bosses.StartingBossLifeAtLevel1 = PlayBalance.StartingBossLifeAtLevel1;
+        bosses.maxBossLife = PlayBalance.MaxBossLife;
         bosses.bossSignCanvas = FightOverlay.BossSign().GameObject;
         bosses.bossGraphics.AddRange(figures.BossLooks);
         bosses.slider = progress;

@@ -5,6 +5,8 @@ public static class DrawOrder
 {
     public const int Stairs = 0;
     public const int ShopSpotlight = 0;
+    public const int ShopGlow = 5;
+    public const int ShopItemRim = 9;
     public const int ShopItem = 10;
     public const int ShopLock = 12;
     public const int LandingPuff = 15;

@@ -12,6 +12,8 @@ public sealed class GameClips
     public const string EnemyShotName = "enemy_shot";
     public const string LandingTickName = "landing_tick";
     public const string MusicName = "music_loop";
+    public const string RefusalName = "shop_refusal";
+    public const string PurchaseName = "shop_purchase";
 
     private AudioClip[]? all;
 
@@ -22,6 +24,8 @@ public sealed class GameClips
     public required AudioClip EnemyShot { get; init; }
     public required AudioClip LandingTick { get; init; }
     public required AudioClip Music { get; init; }
+    public required AudioClip Refusal { get; init; }
+    public required AudioClip Purchase { get; init; }
 
     /// <summary>The player's gun sounds, one per gun of <see cref="GunTable"/>, in its order.</summary>
     public required IReadOnlyList<AudioClip> GunShots { get; init; }
@@ -41,5 +45,5 @@ public sealed class GameClips
     }
 
     public IReadOnlyList<AudioClip> All => all ??=
-        [MenuClick, GameOver, Headshot, Coin, .. GunShots, EnemyShot, LandingTick, Music];
+        [MenuClick, GameOver, Headshot, Coin, .. GunShots, EnemyShot, LandingTick, Music, Refusal, Purchase];
 }

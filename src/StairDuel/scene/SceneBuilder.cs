@@ -41,6 +41,7 @@ public static class SceneBuilder
         var screens = new GameObject("GUIManager").AddComponent<GUIManager>();
         screens.mainMenuGUI = MainMenuScreen.Build(privacy);
         screens.inGameGUI = InGameScreen.Build(runHud);
+        LevelCompleteScreen.Build();
         screens.gameOverGUI = GameOverScreen.Build();
         screens.oneMoreChanceGUI = OneMoreChanceScreen.Build();
         screens.pauseGUI = PauseScreen.Build();
@@ -52,5 +53,6 @@ public static class SceneBuilder
 
         ShopArea.Build(effects.Guns);
         screens.shopGUI = ShopScreen.Build();
+        ShopAnswersArea.Build(screens.shopGUI, clips);
     }
 }

@@ -38,7 +38,13 @@ internal static class ShopArea
     private const float LockBelow = 0.25f;
 
     private static readonly Color SpotlightColor = Color.FromHex(0x2E2A52);
-    private static readonly Color LockedTint = new(0.4f, 0.4f, 0.5f);
+    // Light enough that the darkest gun still reads on the spotlight; the rim and the lock say it is not owned.
+    private static readonly Color LockedTint = new(0.62f, 0.62f, 0.74f);
+
+    /// <summary>A pale rim round every gun's silhouette, so that dark guns stand out from the dark disc.</summary>
+    private static readonly Color RimColor = new(0.85f, 0.85f, 1f, 0.55f);
+
+    private const float RimWidth = 0.018f;
     private static readonly Color LockBody = Color.FromHex(0xF2C14E);
     private static readonly Color KeyholeBrown = Color.FromHex(0x5C4A1A);
     private static readonly Color LockShackle = Color.FromHex(0xD9D9E3);
@@ -84,7 +90,9 @@ internal static class ShopArea
         var scale = ItemPictureWidth / picture.Size.X;
         o.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var owned = price == 0;
-        AddSprite(o, Centered(name, picture.Shapes.ToArray()), DrawOrder.ShopItem, owned ? Color.White : LockedTint);
+        var shapes = Centered(name, picture.Shapes.ToArray()).Shapes;
+        AddSprite(o, new Sprite(name, shapes), DrawOrder.ShopItem, owned ? Color.White : LockedTint);
+        AddSprite(new GameObject("Rim", o.Transform), Rim(name, shapes, RimWidth / scale), DrawOrder.ShopItemRim, RimColor);
         var item = o.AddComponent(new ShopItem { price = price, unlockedByDefault = owned, LinkedGun = linkedGun });
 
         // The lock keeps one size whatever the picture's scale, and sits low on the picture so the gun still reads.
@@ -94,5 +102,23 @@ internal static class ShopArea
         AddSprite(lockMark, Padlock, DrawOrder.ShopLock);
         item.lockMark = lockMark;
         lockMark.SetActive(!owned);
+    }
+
+    /// <summary>The silhouette in the rim's colour, shifted a little each way: drawn behind, it outlines the gun.</summary>
+    private static Sprite Rim(string name, IReadOnlyList<SpriteShape> shapes, float width)
+    {
+        var rim = new List<SpriteShape>();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var shift = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            foreach (var shape in shapes)
+            {
+                var moved = Moved(shape, shift);
+                rim.Add(new SpriteShape { Kind = moved.Kind, Center = moved.Center, Size = moved.Size, Radius = moved.Radius, Points = moved.Points, Tint = Color.White });
+            }
+        }
+
+        return new Sprite(name + " rim", rim.ToArray());
     }
 }

@@ -69,6 +69,8 @@ public static class SoundLevels
             new(clips.Coin, SoundRole.Reward, PlayerVolumes.Coin),
             new(clips.EnemyShot, SoundRole.EnemyShot, PlayerVolumes.EnemyShot),
             new(clips.Music, SoundRole.Music, PlayerVolumes.Music),
+            new(clips.Refusal, SoundRole.Interface, PlayerVolumes.Full),
+            new(clips.Purchase, SoundRole.Reward, PlayerVolumes.Full),
         };
         foreach (var shot in clips.GunShots) played.Add(new PlayedSound(shot, SoundRole.Shot, PlayerVolumes.GunShot));
         return played;

@@ -9,7 +9,7 @@ namespace StairDuel.Tests.App;
 /// <summary>The best runs kept in the data folder's runs/ as the app plays, and played again from there.</summary>
 public sealed class RunArchiveTests : IDisposable
 {
-    // Seed 99's scripted player: 6000 frames end seven runs (three deaths, four cleared levels), 3000 frames four.
+    // Seed 99's scripted player: 7000 frames end seven runs (three deaths, four cleared levels), 3900 frames four.
     private const string Seed = "99";
 
     private readonly string folder = Directory.CreateTempSubdirectory("stair-duel-runs-").FullName;
@@ -38,10 +38,10 @@ public sealed class RunArchiveTests : IDisposable
         File.WriteAllText(Path.Combine(Runs, name), text ?? File.ReadAllText(model.Path));
     }
 
-    /// <summary>The four runs seed 99 plays in 3000 frames, moved out of the board to serve as models.</summary>
+    /// <summary>The four runs seed 99 plays in 3900 frames, moved out of the board to serve as models.</summary>
     private List<KeptRun> FourRuns()
     {
-        Assert.Equal(0, Play(3000).Code);
+        Assert.Equal(0, Play(3900).Code);
         var rows = Board();
         Assert.Equal(4, rows.Count);
         // The next launch starts from a new player's progress again, and so plays the same four runs.
@@ -58,7 +58,7 @@ public sealed class RunArchiveTests : IDisposable
     [Fact]
     public void Deaths_and_cleared_levels_are_kept_best_first_each_replaying_to_its_rows_score_and_level()
     {
-        var (code, log) = Play(6000, "--report", Path.Combine(folder, "report.json"));
+        var (code, log) = Play(7000, "--report", Path.Combine(folder, "report.json"));
 
         Assert.Equal(0, code);
         var rows = Board();
@@ -116,7 +116,7 @@ public sealed class RunArchiveTests : IDisposable
         var four = FourRuns();
         for (var i = 0; i < planted; i++) Plant(four[0], plantedFrom + i, new DateTimeOffset(2020, 1, 1, 0, 0, i, TimeSpan.Zero));
 
-        Assert.Equal(0, Play(3000).Code);
+        Assert.Equal(0, Play(3900).Code);
 
         var rows = Board();
         Assert.Equal(RunBoard.Size, rows.Count);
@@ -188,7 +188,7 @@ public sealed class RunArchiveTests : IDisposable
         using var first = new GameProcess(["--headless", "--frames", "100000000", "--data-dir", Data]);
         WaitFor(() => File.Exists(Path.Combine(Runs, RunBoard.PlayingFileName)), Runs, first);
 
-        var (code, log) = Play(3000);
+        var (code, log) = Play(3900);
 
         Assert.Equal(0, code);
         Assert.Contains(log.Lines, l => l.Contains("another copy of the game", StringComparison.Ordinal));
@@ -196,7 +196,7 @@ public sealed class RunArchiveTests : IDisposable
         first.KillHard();
 
         var recording = Path.Combine(folder, "run.txt");
-        Assert.Equal(0, Play(3000, "--record", recording).Code);
+        Assert.Equal(0, Play(3900, "--record", recording).Code);
         var rows = Board();
         Assert.Equal(4, rows.Count);
         // The kept run is the launch's recording up to the run's end: the same lines, then its own end line.
@@ -237,7 +237,7 @@ public sealed class RunArchiveTests : IDisposable
     {
         var mountPoint = Directory.CreateDirectory(Path.Combine(folder, "device")).FullName;
         var report = Path.Combine(folder, "report.json");
-        using var game = new GameProcess(["--headless", "--autoplay", "--seed", Seed, "--frames", "6000", "--data-dir", Path.Combine(mountPoint, "data"), "--report", report],
+        using var game = new GameProcess(["--headless", "--autoplay", "--seed", Seed, "--frames", "7000", "--data-dir", Path.Combine(mountPoint, "data"), "--report", report],
             start => PrivateMount.Around(start, mountPoint, device));
 
         var (code, lines) = game.Finish();

@@ -18,7 +18,7 @@ public sealed class DebrisTests
     public void The_coin_shower_rises_out_of_the_boss_instead_of_sticking_in_it()
     {
         var game = new GameFixture();
-        game.FightTheBoss();
+        game.FightTheBoss(life: 3);
         var start = GameFixture.Enemy.Transform.Position.Y;
         game.Fire().Land(Aim.Head, Aim.Miss);
         game.Step(12);
@@ -53,7 +53,7 @@ public sealed class DebrisTests
         game.StartLevel();
         game.AwaitTurn();
         var gun = GameFixture.Enemy.GunGraphics;
-        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Fire().Land(Aim.Head, Aim.Miss);
         game.Step(2);
 
         var body = gun.GetComponent<Rigidbody2D>()!;
@@ -67,7 +67,7 @@ public sealed class DebrisTests
         var game = new GameFixture();
         game.StartLevel();
         var gun = GameFixture.Enemy.GunGraphics;
-        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Fire().Land(Aim.Head, Aim.Miss);
         game.Step(GameFixture.Frames(3f));
 
         Assert.False(gun.IsDestroyed);

@@ -8,7 +8,7 @@ namespace StairDuel.Tests.Flow;
 public sealed class BossScheduleTests
 {
     [Fact]
-    public void Level_one_brings_three_normal_enemies_then_a_boss_of_life_three_after_its_introduction()
+    public void Level_one_brings_three_normal_enemies_then_a_boss_of_life_seventeen_after_its_introduction()
     {
         var game = new GameFixture();
         var bar = BossManager.instance.slider;
@@ -20,7 +20,7 @@ public sealed class BossScheduleTests
             seen.Add((GameFixture.Enemy.isBoss, bar.Value, bar.Fill!.GameObject.ActiveSelf));
             game.AwaitTurn();
             var victim = GameFixture.Enemy;
-            game.Fire().Land(Aim.Body, Aim.Miss);
+            game.Fire().Land(Aim.Head, Aim.Miss);
             Assert.True(victim.isDead());
             game.StepUntil(() => GameFixture.Enemy != victim, 300);
         }
@@ -29,7 +29,7 @@ public sealed class BossScheduleTests
         var boss = GameFixture.Enemy;
         seen.Add((boss.isBoss, bar.Value, bar.Fill!.GameObject.ActiveSelf));
         Assert.Equal([(false, 0f, false), (false, 2f / 3f, true), (false, 1f, true), (true, 1f, true)], seen);
-        Assert.Equal(3, boss.life);
+        Assert.Equal(17, boss.life);
         Assert.Equal(0, BossManager.instance.enemyCount);
         Assert.Contains(boss.graphicsProperty.enemyName, BossNames());
 
@@ -44,18 +44,18 @@ public sealed class BossScheduleTests
 
     public static TheoryData<int, int, int> Levels => new()
     {
-        // stored level, enemies up to and including the boss, boss life
-        { 1, 4, 3 },
-        { 2, 5, 4 },
-        { 12, 15, 14 },
-        { 13, 15, 15 },
-        { 98, 15, 100 },
-        { 140, 15, 100 },
+        // stored level, enemies up to and including the boss, boss life (19 + level - 3, at most 60)
+        { 1, 4, 17 },
+        { 2, 5, 18 },
+        { 12, 15, 28 },
+        { 13, 15, 29 },
+        { 44, 15, 60 },
+        { 140, 15, 60 },
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_boss_is_enemy_min_of_3_plus_level_and_15_and_its_life_grows_with_the_level_up_to_100(int level, int threshold, int bossLife)
+    public void The_boss_is_enemy_min_of_3_plus_level_and_15_and_its_life_grows_with_the_level_up_to_60(int level, int threshold, int bossLife)
     {
         var prefs = PreferencesStore.InMemory();
         prefs.SetInt(ExpLevelManager.LevelKey, level);

@@ -13,7 +13,7 @@ public sealed class LevelEndTests
     public void A_boss_killed_by_the_first_bullet_ends_the_level_at_once_and_the_late_bullet_only_climbs_the_player_once()
     {
         var game = new GameFixture();
-        game.FightTheBoss();
+        game.FightTheBoss(life: 3);
         var boss = GameFixture.Enemy;
         var burst = game.Fire();
 
@@ -43,7 +43,7 @@ public sealed class LevelEndTests
     public void The_completed_level_leaves_the_player_one_flight_up_and_spawns_nothing()
     {
         var game = new GameFixture();
-        game.FightTheBoss();
+        game.FightTheBoss(life: 3);
         var boss = GameFixture.Enemy;
         game.Fire().Land(Aim.Head, Aim.Miss);
 

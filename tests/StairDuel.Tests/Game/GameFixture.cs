@@ -102,17 +102,19 @@ public sealed class GameFixture
 
     /// <summary>
     /// Plays up to the player's first turn against the level's boss, after its introduction: the count of
-    /// enemies before it is skipped to the last normal one, which a body hit kills.
+    /// enemies before it is skipped to the last normal one, which a headshot kills.
     /// </summary>
-    public void FightTheBoss()
+    /// <param name="life">The boss's life for the test, when the level's own would take several bursts.</param>
+    public void FightTheBoss(int? life = null)
     {
         var bosses = BossManager.instance;
         var threshold = Math.Min(bosses.BossSpawnAfterXEnemy + ExpLevelManager.instance.level, bosses.maxEnemyCount);
         bosses.enemyCount = threshold - 2;
         StartLevel();
-        Fire().Land(Aim.Body, Aim.Miss);
+        Fire().Land(Aim.Head, Aim.Miss);
         StepUntil(() => Enemy.isBoss, 300);
         AwaitTurn();
+        if (life is { } l) Enemy.life = l;
     }
 
     /// <summary>Taps, and holds every bullet of the burst out of play until the test lands it.</summary>

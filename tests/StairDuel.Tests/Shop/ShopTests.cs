@@ -57,8 +57,8 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData(150, 150, true, 0)]
-    [InlineData(149, 150, false, 149)]
+    [InlineData(100, 100, true, 0)]
+    [InlineData(99, 100, false, 99)]
     public void Buying_needs_the_whole_price_and_may_spend_the_last_coin(int coins, int price, bool bought, int coinsAfter)
     {
         var game = OpenShop();
@@ -82,7 +82,7 @@ public sealed class ShopTests
         Item("BLASTER").Buy();
         Item("REVOLVER").Buy();
         Assert.Equal(",BLASTER,REVOLVER", prefs.GetString(Bought));
-        Assert.Equal(1000 - 300 - 150, Coins);
+        Assert.Equal(1000 - 200 - 100, Coins);
 
         new GameFixture(prefs: prefs);
 
@@ -107,7 +107,7 @@ public sealed class ShopTests
         Coins = 1000;
         Item("BLAST").Buy();
         Assert.Equal(",BLASTER,BLAST", prefs.GetString(Bought));
-        Assert.Equal(1000 - 150, Coins);
+        Assert.Equal(1000 - 100, Coins);
         RenamedRevolver(prefs);
         Assert.True(Item("BLAST").unlocked);
     }
@@ -174,7 +174,7 @@ public sealed class ShopTests
         Assert.False(gui.playButton.ActiveSelf);
         Assert.True(gui.unlockButton.ActiveSelf);
         Assert.True(gui.bottomSpecialPointImage.GameObject.ActiveSelf);
-        Assert.Equal("300", gui.selectedItemPriceText.Text);
+        Assert.Equal("200", gui.selectedItemPriceText.Text);
         Assert.Equal("42", gui.specialPointsText.Text);
     }
 
@@ -194,7 +194,7 @@ public sealed class ShopTests
 
         var gun = PlayerGun.instance;
         Assert.Same(Item("SCATTERGUN").LinkedGun, gun.UsedGun);
-        Assert.Equal(3f, gun.shooter.numberOfShots);
+        Assert.Equal(5f, gun.shooter.numberOfShots);
         Assert.Equal(2, gun.shooter.bulletDamage);
         Assert.True(old.IsDestroyed);
         Assert.True(Vector3.Distance(position, gun.shooter.Transform.Position) < 1e-5f);
@@ -313,7 +313,8 @@ public sealed class ShopTests
         var locked = Item("REVOLVER");
         Assert.Equal(Color.White, owned.sprite.Color);
         Assert.False(owned.lockMark!.ActiveSelf);
-        Assert.True(locked.sprite.Color.R < 0.5f && locked.sprite.Color.G < 0.5f);
+        // Dimmed, not blacked out: a dark gun must still read on the dark disc.
+        Assert.True(locked.sprite.Color.R < 0.75f && locked.sprite.Color.G < 0.75f && locked.sprite.Color.R > 0.5f);
         Assert.True(locked.lockMark!.ActiveSelf);
 
         Coins = locked.price;

@@ -58,16 +58,19 @@ public sealed class CameraTests
         var clip = follow.vibrationAnimation.Clip!.Length;
 
         follow.VibrateCamera();
-        var shook = false;
+        var swings = new List<float>();
         var frames = game.StepUntil(() =>
         {
             if (!follow.vibrate) return true;
             Assert.Equal(held, rig.Position);
-            shook |= Camera.Main!.Transform.LocalPosition != Vector3.Zero;
+            swings.Add(new Vector2(Camera.Main!.Transform.LocalPosition.X, Camera.Main.Transform.LocalPosition.Y).Length());
             return false;
         });
 
-        Assert.True(shook);
+        // Seen by a player: a jolt of several pixels of the 960-pixel view early on, dying down towards the end.
+        var pixelsPerUnit = 960f / (2f * ViewSize.HalfHeight);
+        Assert.True(swings.Take(swings.Count / 3).Max() * pixelsPerUnit >= 8f, $"largest early swing {swings.Max() * pixelsPerUnit} px");
+        Assert.True(swings.Skip(2 * swings.Count / 3).Max() < swings.Max() / 2f, "the shake does not die down");
         Assert.InRange(frames * GameFixture.Dt, clip - GameFixture.Dt, clip + 2 * GameFixture.Dt);
         Assert.Equal(Vector3.Zero, Camera.Main!.Transform.LocalPosition);
         game.Step();

@@ -85,6 +85,7 @@ public sealed class GameEngine : Component
         GameEventsCollection.instance.IncreaseScore(headshot ? 2 * level : level);
         PlayFigures.hits++;
         if (headshot) PlayFigures.headshots++;
+        if (Character.enemy.isBoss) PlayFigures.levels.NoteBossHit(PlayFigures.bursts);
     }
 
     public void OnPlayerMiss()
@@ -105,7 +106,9 @@ public sealed class GameEngine : Component
         EnsureFlightsAhead();
         PlayerStatusHandler.instance.status = Status.standing;
         Character.player.movement.ClimbStairs();
-        if (enemy.life >= 0 && enemy.isBoss) enemy.movement.ClimbStairs();
+        if (enemy.life < 0 || !enemy.isBoss) return;
+        enemy.movement.ClimbStairs();
+        PlayFigures.levels.NoteBossRetreat();
     }
 
     public void OnPlayerFinishedClimbing()
@@ -140,6 +143,7 @@ public sealed class GameEngine : Component
         if (coin != null)
             for (var i = 0; i < n; i++) coin.Instantiate(at, Vector3.Zero);
         PlayFigures.levelsCompleted++;
+        PlayFigures.levels.NoteCompleted(Time.Now);
         GameEventsCollection.instance.GameFinished(false);
         ExpLevelManager.instance.level = ExpLevelManager.instance.level + 1;
     }

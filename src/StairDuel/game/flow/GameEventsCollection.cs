@@ -47,6 +47,7 @@ public sealed class GameEventsCollection : Component
         if (isDeath)
         {
             PlayFigures.deaths++;
+            PlayFigures.levels.NoteDeath(Time.Now);
             ZephalGameManager.instance.GameOver(1f);
         }
         else

@@ -12,6 +12,7 @@ public sealed class PlayCounts
     public int bestCombo;
     public int coinsEarned;
     public int lastScore;
+    public LevelLog levels = new();
 }
 
 /// <summary>The current engine's <see cref="PlayCounts"/>, under the names the game counts with.</summary>
@@ -26,6 +27,7 @@ public static class PlayFigures
     public static ref int bestCombo => ref Counts.bestCombo;
     public static ref int coinsEarned => ref Counts.coinsEarned;
     public static ref int lastScore => ref Counts.lastScore;
+    public static LevelLog levels => Counts.levels;
 
     public static void NoteCombo(int combo)
     {

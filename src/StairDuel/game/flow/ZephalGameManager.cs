@@ -33,6 +33,7 @@ public sealed class ZephalGameManager : Component
         ResetGame(true, true);
         numberOfGames = numberOfGames + 1;
         PlayFigures.levelsStarted++;
+        PlayFigures.levels.NoteTryStarted(ExpLevelManager.instance.level, PlayFigures.coinsEarned, Time.Now);
         RunArchive.NoteRunStarted();
         GUIManager.instance.ShowInGameGUI();
         AdsManager.Instance.ShowBanner();

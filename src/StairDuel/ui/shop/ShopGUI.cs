@@ -17,6 +17,9 @@ public sealed class ShopGUI : Component
     public GameObject unlockButton = null!;
     public GameObject playButton = null!;
 
+    /// <summary>The looks and sounds that answer BUY; a shop without them answers in silence.</summary>
+    public ShopAnswers? answers;
+
     private NumberText price = null!;
     private NumberText coins = null!;
 
@@ -43,7 +46,8 @@ public sealed class ShopGUI : Component
     {
         var item = ShopHandler.instance.selectedItem;
         if (item == null) return;
-        selectedItemText.Text = item.Name;
+        // During a drag or a glide the name is that of the item nearest the middle, not the last one chosen.
+        selectedItemText.Text = (ShopHandler.instance.getNearestItem() ?? item).Name;
         price.Write(item.price);
         coins.Write(ScoreHandler.instance.specialPoints);
         if (item.unlocked) ShowOwned();
@@ -85,7 +89,17 @@ public sealed class ShopGUI : Component
     {
         SoundsManager.instance.PlayMenuButtonSound();
         var item = ShopHandler.instance.selectedItem;
-        if (item != null && item.price <= ScoreHandler.instance.specialPoints) item.Buy();
+        if (item == null) return;
+        var coins = ScoreHandler.instance.specialPoints;
+        if (item.price <= coins)
+        {
+            item.Buy();
+            answers?.Celebrate(item);
+        }
+        else if (!item.unlocked)
+        {
+            answers?.Refuse(item.price - coins);
+        }
     }
 
     public void onPlayButtonClick()
