@@ -5,7 +5,7 @@ using StairDuel.Runs;
 namespace StairDuel.Tests.Runs;
 
 /// <summary>
-/// The four runs seed 99's scripted player keeps in 3000 frames (deaths and cleared levels), played once for
+/// The four runs seed 99's scripted player keeps in 3800 frames (deaths and cleared levels), played once for
 /// the tests that watch them; each test copies them into a data folder of its own.
 /// </summary>
 public sealed class KeptRunsFixture : IDisposable
@@ -14,7 +14,7 @@ public sealed class KeptRunsFixture : IDisposable
 
     public KeptRunsFixture()
     {
-        var args = new[] { "--headless", "--autoplay", "--seed", "99", "--frames", "3000", "--data-dir", folder };
+        var args = new[] { "--headless", "--autoplay", "--seed", "99", "--frames", "3800", "--data-dir", folder };
         var code = new GameApp(Options.Parse(args, out var error) ?? throw new InvalidOperationException(error)).Run(new Log(null, capture: true));
         if (code != 0) throw new InvalidOperationException($"the play that keeps the runs ended with {code}");
         Files = RunBoard.List(folder).Select(r => r.Path).ToList();
