@@ -11,7 +11,7 @@ namespace StairDuel.Platform.Engine;
 /// One engine, made of its parts: the objects and their lifecycle (<see cref="SceneObjects"/>), the scenes
 /// (<see cref="Scenes"/>), the app's facts (<see cref="App"/>), the view (<see cref="View"/>), the frame and its
 /// numbered steps (<see cref="FrameLoop"/>), and the clock, routines, physics, input, audio, overlay, store,
-/// main-thread queue and services. While it runs a frame, loads a scene or builds (<see cref="Construct"/>) it
+/// main-thread queue and services. While it runs a frame, loads a scene or builds (<see cref="Construct{T}(Func{T})"/>) it
 /// is <see cref="Current"/> on its thread: that is the engine new objects join and the one the shortcuts
 /// (<see cref="Time"/>, <see cref="Debug"/>, <see cref="Rng"/>, ...) reach. Code inside the engine layer
 /// reaches its engine through the object it works on (<see cref="GameObject.Runtime"/>) or the engine it was
@@ -118,14 +118,17 @@ public sealed class Runtime
     /// Runs a builder; the creation hooks of everything it made run after it returns. A copy made by a
     /// creation hook is built and woken at once, inside that hook, as any copy is.
     /// </summary>
-    public T Construct<T>(Func<T> build)
+    public T Construct<T>(Func<T> build) => Construct(build, static b => b());
+
+    /// <summary>As <see cref="Construct{T}(Func{T})"/>, with what the build needs passed in rather than captured (no closure per build).</summary>
+    public T Construct<TState, T>(TState state, Func<TState, T> build)
     {
         using var scope = Enter();
         var first = SceneObjects.BeginConstruction();
         T result;
         try
         {
-            result = build();
+            result = build(state);
         }
         finally
         {

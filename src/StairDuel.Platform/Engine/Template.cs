@@ -25,17 +25,18 @@ public sealed class Template
     public GameObject Instantiate(Vector3 position, Vector3 eulerAngles) => Instantiate(position, eulerAngles, null);
 
     /// <summary>Builds a copy; position and rotation are world values (the template's own when null).</summary>
-    public GameObject Instantiate(Vector3? position, Vector3? eulerAngles, Transform? parent)
+    public GameObject Instantiate(Vector3? position, Vector3? eulerAngles, Transform? parent) =>
+        Runtime.Current.Construct(new Placement(this, position, eulerAngles, parent), static p => p.Template.Build(p));
+
+    private readonly record struct Placement(Template Template, Vector3? Position, Vector3? EulerAngles, Transform? Parent);
+
+    private GameObject Build(in Placement p)
     {
-        var runtime = Runtime.Current;
-        return runtime.Construct(() =>
-        {
-            var root = build();
-            if (parent != null) root.Transform.SetParent(parent, false);
-            if (position.HasValue) root.Transform.Position = position.Value;
-            if (eulerAngles.HasValue) root.Transform.EulerAngles = eulerAngles.Value;
-            return root;
-        });
+        var root = build();
+        if (p.Parent != null) root.Transform.SetParent(p.Parent, false);
+        if (p.Position.HasValue) root.Transform.Position = p.Position.Value;
+        if (p.EulerAngles.HasValue) root.Transform.EulerAngles = p.EulerAngles.Value;
+        return root;
     }
 
     public override string ToString() => Name;

@@ -15,6 +15,7 @@ public sealed class FrameStats
     private long allocAtMark;
     private long framesAtMark = -1;
     private long allocAtEnd;
+    private long meterBytes;
     private double wallAtMark;
     private bool finished;
     private readonly (long Frame, long Kilobytes)[] memory = new (long, long)[ResidentMemory.SampleFrames.Length + 1];
@@ -84,10 +85,13 @@ public sealed class FrameStats
         if (Array.IndexOf(ResidentMemory.SampleFrames, Frames) >= 0) SampleMemory();
     }
 
-    // Reading the kernel's figures allocates a little, which is why it happens at a handful of frames only.
+    // Reading the kernel's figures allocates a little, which is why it happens at a handful of frames only;
+    // those bytes are the meter's, not the frame's, so the steady figure leaves them out.
     private void SampleMemory()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         if (memorySamples < memory.Length && ResidentMemory.ReadKilobytes() is { } kb) memory[memorySamples++] = (Frames, kb);
+        if (framesAtMark >= 0) meterBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     public void Finish(double simulatedSeconds)
@@ -96,9 +100,9 @@ public sealed class FrameStats
         finished = true;
         WallSeconds = wall.Elapsed.TotalSeconds;
         SimulatedSeconds = simulatedSeconds;
+        if (memorySamples == 0 || memory[memorySamples - 1].Frame != Frames) SampleMemory();
         allocAtEnd = GC.GetAllocatedBytesForCurrentThread();
         Collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-        if (memorySamples == 0 || memory[memorySamples - 1].Frame != Frames) SampleMemory();
     }
 
     /// <summary>Managed bytes allocated over the whole run.</summary>
@@ -109,7 +113,7 @@ public sealed class FrameStats
         get
         {
             if (framesAtMark < 0 || Frames <= framesAtMark) return 0;
-            return (allocAtEnd - allocAtMark) / (double)(Frames - framesAtMark);
+            return (allocAtEnd - allocAtMark - meterBytes) / (double)(Frames - framesAtMark);
         }
     }
 

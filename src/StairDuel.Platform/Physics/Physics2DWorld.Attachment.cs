@@ -10,6 +10,7 @@ namespace StairDuel.Platform.Physics;
 public sealed partial class Physics2DWorld
 {
     private readonly World world = new();
+    private readonly ShapeBuilder shapes = new();
     private readonly List<BodyRecord> bodies = new(64);
     private readonly List<ShapeRecord> looseShapes = new(128);
     private readonly List<ShapeRecord> homeless = new(8);
@@ -240,7 +241,7 @@ public sealed partial class Physics2DWorld
             Rotation = rotation,
         };
         c.Handle = record;
-        ShapeBuilder.Build(record);
+        shapes.Build(record);
         ApplyFilter(record);
         looseShapes.Add(record);
     }
@@ -253,7 +254,7 @@ public sealed partial class Physics2DWorld
         record.RelativePosition = position;
         record.RelativeRotation = rotation;
         c.Handle = record;
-        ShapeBuilder.Build(record);
+        shapes.Build(record);
         ApplyFilter(record);
         owner.Shapes.Add(record);
     }

@@ -122,7 +122,7 @@ public sealed partial class Physics2DWorld
         s.Scale = scale;
         s.RelativePosition = position;
         s.RelativeRotation = rotation;
-        ShapeBuilder.Build(s);
+        shapes.Build(s);
         ApplyFilter(s);
         return true;
     }
@@ -136,7 +136,7 @@ public sealed partial class Physics2DWorld
             // A new world scale (a mirror, a resize) rebuilds the outline; a mirror also turns its winding.
             ShapeBuilder.Remove(s);
             s.Scale = scale;
-            ShapeBuilder.Build(s);
+            shapes.Build(s);
             ApplyFilter(s);
         }
         else

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using StairDuel.Platform.Engine;
 
@@ -50,7 +51,7 @@ public sealed class ParticleSystem : Component
 
     public void Emit(int count)
     {
-        if (AliveCount + count > particles.Length) Array.Resize(ref particles, Math.Max(AliveCount + count, particles.Length * 2));
+        if (AliveCount + count > particles.Length) Grow(Math.Max(AliveCount + count, particles.Length * 2));
         var origin = Transform.Position.XY();
         var rng = GameObject.Runtime.Random;
         for (var i = 0; i < count; i++)
@@ -66,6 +67,28 @@ public sealed class ParticleSystem : Component
                 Rotation = rng.Range(0f, 360f),
             };
         }
+    }
+
+    // Bursts come and go all through play: their buffers are lent from a shared pool and handed back when the
+    // emitter is destroyed, so a new burst reuses a spent one's.
+    private void Grow(int size)
+    {
+        var larger = ArrayPool<Particle>.Shared.Rent(size);
+        particles.AsSpan(0, AliveCount).CopyTo(larger);
+        GiveBack();
+        particles = larger;
+    }
+
+    private void GiveBack()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = Array.Empty<Particle>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        GiveBack();
+        AliveCount = 0;
     }
 
     /// <summary>Colour of a particle at its present age.</summary>

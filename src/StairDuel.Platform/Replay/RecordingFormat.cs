@@ -35,6 +35,22 @@ public static class RecordingFormat
 
     public static string Float(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
+    /// <summary>As <see cref="Float"/> writes it, formatted on the stack: a window run writes a frame time every frame.</summary>
+    private static StringBuilder AppendFloat(StringBuilder line, float value)
+    {
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out var n, "R", CultureInfo.InvariantCulture);
+        return line.Append(digits[..n]);
+    }
+
+    /// <summary>A whole number as the format writes it, formatted on the stack.</summary>
+    public static StringBuilder AppendWhole(StringBuilder line, long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+        return line.Append(digits[..n]);
+    }
+
     public static bool TryFloat(string text, out float value)
         => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
@@ -80,17 +96,17 @@ public static class RecordingFormat
     /// </summary>
     public static void AppendFrameFields(StringBuilder line, in FrameInput before, in FrameInput now, bool first)
     {
-        if (first || now.DeltaTime != before.DeltaTime) line.Append(" dt=").Append(Float(now.DeltaTime));
+        if (first || now.DeltaTime != before.DeltaTime) AppendFloat(line.Append(" dt="), now.DeltaTime);
         if (first || now.ViewWidth != before.ViewWidth || now.ViewHeight != before.ViewHeight)
-            line.Append(" view=").Append(now.ViewWidth.ToString(CultureInfo.InvariantCulture)).Append(',').Append(now.ViewHeight.ToString(CultureInfo.InvariantCulture));
+            AppendWhole(AppendWhole(line.Append(" view="), now.ViewWidth).Append(','), now.ViewHeight);
         if (first || now.Focused != before.Focused) line.Append(now.Focused ? " focus" : " unfocus");
         if (first || now.Sample.PointerPosition != before.Sample.PointerPosition)
-            line.Append(" pos=").Append(Float(now.Sample.PointerPosition.X)).Append(',').Append(Float(now.Sample.PointerPosition.Y));
+            AppendFloat(AppendFloat(line.Append(" pos="), now.Sample.PointerPosition.X).Append(','), now.Sample.PointerPosition.Y);
         if (now.Sample.PointerHeld != before.Sample.PointerHeld || (first && now.Sample.PointerHeld))
             line.Append(now.Sample.PointerHeld ? " held" : " unheld");
         if (now.Sample.PointerPressed) line.Append(" press");
         if (now.Sample.PointerReleased) line.Append(" release");
-        if (now.Sample.WheelMove != 0f) line.Append(" wheel=").Append(Float(now.Sample.WheelMove));
+        if (now.Sample.WheelMove != 0f) AppendFloat(line.Append(" wheel="), now.Sample.WheelMove);
         if (now.KeysPressed != 0) line.Append(" keys=").Append(Keys(now.KeysPressed));
         if (now.KeysHeld != before.KeysHeld) line.Append(" keysheld=").Append(Keys(now.KeysHeld));
         GamepadFields.Append(line, before.Gamepad, now.Gamepad);

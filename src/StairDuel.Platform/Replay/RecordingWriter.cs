@@ -16,7 +16,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly Func<ulong> check;
-    private readonly StringBuilder fields = new();
+    private readonly StringBuilder line = new();
     private readonly string name;
     private readonly Log log;
     private bool failed;
@@ -67,10 +67,12 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         if (firstFrame < 0) firstFrame = frame;
         var at = frame - firstFrame;
         if (at > 0 && at % RecordingFormat.CheckEvery == 0) WriteCheckLine(at);
-        // One builder for every frame: most frames change nothing and write nothing.
-        fields.Clear();
-        RecordingFormat.AppendFrameFields(fields, previous, input, first: at == 0);
-        if (fields.Length > 0) WriteLine(string.Create(CultureInfo.InvariantCulture, $"f {at}{fields}"));
+        // One builder for every frame, the line formatted in it: most frames change nothing and write nothing,
+        // and a window's frames, which each carry their time, write without making a string.
+        RecordingFormat.AppendWhole(line.Clear().Append("f "), at);
+        var start = line.Length;
+        RecordingFormat.AppendFrameFields(line, previous, input, first: at == 0);
+        if (line.Length > start) WriteLine(line);
         previous = input;
         // Presses and releases belong to their frame; the next line compares with what carries over.
         FrameInput.ForgetMoments(ref previous);
@@ -155,12 +157,26 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         WriteLine(line[..(n + hex)]);
     }
 
-    private void WriteLine(ReadOnlySpan<char> line)
+    private void WriteLine(StringBuilder text)
+    {
+        foreach (var chunk in text.GetChunks()) Write(chunk.Span, endsLine: false);
+        Write([], endsLine: true);
+    }
+
+    private void WriteLine(ReadOnlySpan<char> text) => Write(text, endsLine: true);
+
+    private void Write(ReadOnlySpan<char> text, bool endsLine)
     {
         if (failed) return;
         try
         {
-            writer.WriteLine(line);
+            if (!endsLine)
+            {
+                writer.Write(text);
+                return;
+            }
+
+            writer.WriteLine(text);
             writer.Flush();
         }
         catch (IOException e) when (!writingHeader)

@@ -43,7 +43,7 @@ public sealed class PreferencesStore : IDisposable
     private ArrayBufferWriter<byte> buffer = new(1024);
 
     // A write handed to a worker, with the changes it holds and the buffer it reads; at most one at a time.
-    private Task<Exception?>? writing;
+    private readonly BackgroundWrite writing;
     private long changesWriting;
     private ArrayBufferWriter<byte> writingBuffer = new(1024);
     private readonly List<string> sortedKeys = new();
@@ -57,6 +57,7 @@ public sealed class PreferencesStore : IDisposable
         this.filePath = filePath;
         this.folderLock = folderLock;
         fromFile = new HashSet<string>(values.Keys);
+        writing = new BackgroundWrite(TryWriteFile);
     }
 
     /// <summary>A store that never touches the disk.</summary>
@@ -238,7 +239,7 @@ public sealed class PreferencesStore : IDisposable
     public void Flush()
     {
         if (filePath == null) return;
-        writing?.Wait();
+        if (writing.Pending) writing.WaitForEnd();
         TakeFinishedWrite();
         if (HasUnsavedChanges && KeepFolder()) Write();
     }
@@ -315,17 +316,15 @@ public sealed class PreferencesStore : IDisposable
         // The values are taken now; the worker gets a buffer of its own, which nothing else touches until it ends.
         Serialize(buffer);
         (buffer, writingBuffer) = (writingBuffer, buffer);
-        var bytes = writingBuffer;
-        writing = Task.Run(() => TryWriteFile(bytes));
+        writing.Start(writingBuffer);
     }
 
     /// <summary>Settles a background write that has ended; false while one is still going.</summary>
     private bool TakeFinishedWrite()
     {
-        if (writing == null) return true;
-        if (!writing.IsCompleted) return false;
-        var fault = writing.Result;
-        writing = null;
+        if (!writing.Pending) return true;
+        if (!writing.HasEnded) return false;
+        var fault = writing.TakeFault();
         Settle(fault, changesWriting);
         return true;
     }

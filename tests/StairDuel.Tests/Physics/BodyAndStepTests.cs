@@ -43,6 +43,29 @@ public sealed class BodyAndStepTests
     }
 
     [Fact]
+    public void Pieces_of_one_outline_keep_their_own_mass_and_winding()
+    {
+        // Same box on each: the first is weighed to 5 kg, the second is mirrored; the third must still weigh
+        // 2 kg at density 1, whatever the others did to their shapes.
+        var scene = new PhysicsScene();
+        var bodies = new Rigidbody2D[3];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var obj = new GameObject("Piece " + i);
+            obj.Transform.Position = new Vector3(4f * i, 0f, 0f);
+            if (i == 1) obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            bodies[i] = obj.AddComponent(new Rigidbody2D { Mass = i == 0 ? 5f : 0f });
+            obj.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 1f) });
+        }
+
+        foreach (var body in bodies) body.AddImpulse(new Vector2(10f, 0f));
+
+        Assert.Equal(10f / 5f, bodies[0].Velocity.X, 3);
+        Assert.Equal(10f / 2f, bodies[1].Velocity.X, 3);
+        Assert.Equal(10f / 2f, bodies[2].Velocity.X, 3);
+    }
+
+    [Fact]
     public void Shapes_join_a_body_added_later_and_stay_behind_when_it_leaves()
     {
         var scene = new PhysicsScene();
