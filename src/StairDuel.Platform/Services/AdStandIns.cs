@@ -75,6 +75,14 @@ public sealed class AdStandIns
     /// <summary>What is on screen now.</summary>
     public bool BannerShown => banner != null && banner.GameObject.ActiveSelf;
 
+    /// <summary>
+    /// How far the shown banner's top edge stands above the view's bottom, in view pixels; 0 while none is
+    /// drawn. A real banner is a view of its own that nothing may cover, so the game keeps clear of this.
+    /// </summary>
+    public float BannerTopInView => BannerShown && !banner!.Unseen
+        ? BannerSize.Y * UiLayout.OverlayScale(banner, runtime.ScreenWidth, runtime.ScreenHeight)
+        : 0f;
+
     public bool InterstitialShown => interstitialClosed != null;
     public bool VideoShown => video != null;
     public bool FullScreenShown => fullScreen != null;
