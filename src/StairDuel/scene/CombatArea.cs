@@ -13,6 +13,10 @@ internal static class CombatArea
     private const float BorderBottom = -30f;
     private const float BorderTop = 600f;
 
+    // A killed piece fades over about its own height above the ad banner, so the fall still reads as one
+    // before it is gone; the banner may not be drawn over.
+    private const float BannerFadeUnits = 1.2f;
+
     /// <summary>Builds the fight; returns what of its overlay belongs to the overlay of a run.</summary>
     public static RunHud Build(LayerMatrix layers, CombatTemplates effects, Figures figures)
     {
@@ -25,6 +29,7 @@ internal static class CombatArea
         bullets.hitCharacterPrefab = effects.BloodBurst;
         var hits = managers.AddComponent<CharacterHitsManager>();
         hits.damageTextEffect = effects.DamageText;
+        hits.bannerFadeUnits = BannerFadeUnits;
         var runHud = BuildFight(managers, figures);
         EquipPlayerGun(figures, effects.Guns[GunTable.All[0].Name], layers);
         return runHud;

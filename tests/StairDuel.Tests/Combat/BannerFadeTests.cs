@@ -16,7 +16,7 @@ public sealed class BannerFadeTests
         game.AwaitTurn();
         var look = GameFixture.Enemy.Graphics;
         var sprite = look.GetComponentInChildren<SpriteRenderer>()!;
-        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Fire().Land(Aim.Head, Aim.Miss);
         game.Step(2);
         var fade = look.GetComponent<BannerFade>()!;
         var ads = game.Runtime.Services.StandIns;
@@ -30,7 +30,7 @@ public sealed class BannerFadeTests
             game.Step();
             var top = Camera.Main!.ScreenToWorldPoint(new System.Numerics.Vector3(0f, ads.BannerTopInView, 0f)).Y;
             var above = look.Transform.Position.Y - top;
-            if (above >= BannerFade.FadeUnits) { seenAbove = true; Assert.Equal(1f, fade.Alpha); }
+            if (above >= fade.fadeUnits) { seenAbove = true; Assert.Equal(1f, fade.Alpha); }
             if (above <= 0f) { seenBelow = true; Assert.Equal(0f, fade.Alpha); Assert.Equal(0f, sprite.Color.A); }
         }
 
@@ -44,7 +44,7 @@ public sealed class BannerFadeTests
         game.StartLevel();
         game.AwaitTurn();
         var look = GameFixture.Enemy.Graphics;
-        game.Fire().Land(Aim.Body, Aim.Miss);
+        game.Fire().Land(Aim.Head, Aim.Miss);
         game.Runtime.AllComponents.OfType<AdsManager>().First().HideBanner();
         game.Step(2);
         Assert.Equal(0f, game.Runtime.Services.StandIns.BannerTopInView);

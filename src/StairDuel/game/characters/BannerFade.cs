@@ -10,7 +10,7 @@ namespace StairDuel.Game.Characters;
 public sealed class BannerFade : Component
 {
     /// <summary>World units above the banner's top over which a piece goes from opaque to gone.</summary>
-    public const float FadeUnits = 1.2f;
+    public float fadeUnits = 1f;
 
     private readonly List<IColored> pieces = new();
     private readonly List<Color> opaque = new();
@@ -38,6 +38,6 @@ public sealed class BannerFade : Component
         var camera = Camera.Main;
         if (bannerTop <= 0f || camera == null) return 1f;
         var topY = camera.ScreenToWorldPoint(new Vector3(0f, bannerTop, 0f)).Y;
-        return Math.Clamp((worldY - topY) / FadeUnits, 0f, 1f);
+        return Math.Clamp((worldY - topY) / fadeUnits, 0f, 1f);
     }
 }

@@ -10,6 +10,9 @@ public sealed class CharacterHitsManager : Component
 
     public Template? damageTextEffect;
 
+    /// <summary>World units above the ad banner's top over which a killed character's pieces fade out.</summary>
+    public float bannerFadeUnits = 1f;
+
     /// <summary>A body's default mass, whatever the size of the gun's picture.</summary>
     public const float GunMass = 1f;
 
@@ -36,14 +39,14 @@ public sealed class CharacterHitsManager : Component
         var look = character.Graphics.AddComponent<FallBody3D>();
         look.AddImpulse(new Vector3(Rng.Range(-3, 3), 5f, 0f));
         look.AddAngularImpulse(new Vector3(0f, 0f, 20f));
-        character.Graphics.AddComponent<BannerFade>();
+        character.Graphics.AddComponent(new BannerFade { fadeUnits = bannerFadeUnits });
 
         var gun = character.GunGraphics;
         // A body and no shape: the gun meets nothing on its way down and falls out of the picture.
         var body = gun.AddComponent(new Rigidbody2D { Mass = GunMass });
         body.AddImpulse(new Vector2(Rng.Range(-2, 2), 1f));
         body.AddAngularImpulse(Rng.Range(-3, 3));
-        gun.AddComponent<BannerFade>();
+        gun.AddComponent(new BannerFade { fadeUnits = bannerFadeUnits });
 
         Destroy(Character.enemy.GameObject, 5f);
     }
