@@ -140,16 +140,29 @@ internal static class PreferencesFile
         return aside;
     }
 
-    private static bool MoveAside(string path, string problem, Log log)
+    /// <summary>
+    /// Moves an unreadable file to a free name beside it, so that it is kept as found; the fault's message
+    /// when the disk refuses.
+    /// </summary>
+    internal static string? TryMoveAside(string path, out string aside)
     {
-        var aside = AsideName(path);
+        aside = AsideName(path);
         try
         {
             File.Move(path, aside);
+            return null;
         }
         catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
         {
-            log.Warning($"preferences: {path} is unreadable ({problem}) and cannot be moved aside ({e.Message}); keeping them in memory only");
+            return e.Message;
+        }
+    }
+
+    private static bool MoveAside(string path, string problem, Log log)
+    {
+        if (TryMoveAside(path, out var aside) is { } fault)
+        {
+            log.Warning($"preferences: {path} is unreadable ({problem}) and cannot be moved aside ({fault}); keeping them in memory only");
             return false;
         }
 

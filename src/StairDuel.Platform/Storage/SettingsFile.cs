@@ -153,17 +153,13 @@ public sealed class SettingsFile
 
     private static bool MoveAside(string path, string problem, Log log)
     {
-        var aside = PreferencesFile.AsideName(path);
-        try
+        if (PreferencesFile.TryMoveAside(path, out var aside) is { } fault)
         {
-            File.Move(path, aside);
-            log.Warning($"settings: {path} is unreadable ({problem}); moved it to {Path.GetFileName(aside)} and using the defaults");
-            return true;
-        }
-        catch (Exception e) when (PreferencesStore.IsFileSystemFault(e))
-        {
-            log.Warning($"settings: {path} is unreadable ({problem}) and cannot be moved aside ({e.Message}); using the defaults");
+            log.Warning($"settings: {path} is unreadable ({problem}) and cannot be moved aside ({fault}); using the defaults");
             return false;
         }
+
+        log.Warning($"settings: {path} is unreadable ({problem}); moved it to {Path.GetFileName(aside)} and using the defaults");
+        return true;
     }
 }

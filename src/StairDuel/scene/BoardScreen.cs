@@ -41,10 +41,10 @@ internal static class BoardScreen
         var root = Kit.Canvas("Best runs", CanvasOrder.Modal, active: false);
         Kit.Scrim(root, "Scrim", BoardScrim);
         root.GetComponent<Canvas>()!.Modal = true;
-        Kit.Text(Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
+        Kit.Text(Kit.Element(root, "Title", Middle, new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
         Header(root);
         var board = root.AddComponent<RunBoardGUI>();
-        board.emptyText = Kit.Label(root, "None yet", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(900f, 300f),
+        board.emptyText = Kit.Label(root, "None yet", Middle, new Vector2(0f, 200f), new Vector2(900f, 300f),
             "NO RUNS YET\nYOUR BEST RUNS ARE KEPT HERE TO WATCH AGAIN", 56f, Muted);
 
         var rows = new RunBoardRow[Runs.RunBoard.Size];
@@ -61,7 +61,7 @@ internal static class BoardScreen
     private static RunBoardRow Row(GameObject root, RunBoardGUI board, int index)
     {
         var y = FirstRowY - index * (RowHeight + RowGap);
-        var row = Kit.Element(root, $"Row {index + 1}", new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
+        var row = Kit.Element(root, $"Row {index + 1}", Middle, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
         Kit.Image(row, RowBack, ImageShape.RoundedRect).CornerRadius = 30f;
         var watch = Kit.RoundButton(row, "Watch", new Vector2(0f, 0.5f), new Vector2(WatchX, 0f), WatchDiameter, Palette.PlayOrange, UiIcons.Play);
         watch.OnClick += () => board.Watch(index);
@@ -88,7 +88,7 @@ internal static class BoardScreen
     // The columns' names over the first row, so the bare figures read.
     private static void Header(GameObject root)
     {
-        var header = Kit.Element(root, "Header", new Vector2(0.5f, 0.5f), new Vector2(0f, HeaderY), new Vector2(RowWidth, 60f));
+        var header = Kit.Element(root, "Header", Middle, new Vector2(0f, HeaderY), new Vector2(RowWidth, 60f));
         foreach (var (name, x, width) in new[] { ("#", RankX, 90f), ("SCORE", ScoreX, 200f), ("LEVEL", LevelX, 150f), ("GUN / DATE", GunX, GunWidth) })
             Kit.Label(header, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f), name, MinTextSize, Muted).Wrap = false;
     }

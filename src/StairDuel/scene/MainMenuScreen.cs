@@ -146,7 +146,7 @@ internal static class MainMenuScreen
         // The offer lives on an object kept across loads: the one in force when pressed.
         like.OnClick += () => FBLikeToUnlock.instance.LikePage();
 
-        var tag = Kit.Element(like.GameObject, "Like label", new Vector2(0.5f, 0.5f), LikeLabelOffset, LikeLabelSize);
+        var tag = Kit.Element(like.GameObject, "Like label", Middle, LikeLabelOffset, LikeLabelSize);
         Kit.Image(tag, LikeRose, ImageShape.RoundedRect).CornerRadius = LikeLabelSize.Y / 2f;
         var label = Kit.Text(tag, LikeLabelText, LikeLabelFontSize, Color.White);
         label.Wrap = false;

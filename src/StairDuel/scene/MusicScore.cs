@@ -129,15 +129,8 @@ internal static class MusicScore
         int[] cycle = [triad[0], triad[1], triad[2], triad[0] + 12];
         for (var step = 0; step < StepsPerBar; step++)
         {
-            var note = new Tone
-            {
-                Wave = Waveform.Square,
-                Duty = 0.125f,
-                StartHz = Synth.NoteHz(cycle[step % cycle.Length]),
-                Held = 0.07f,
-                Envelope = Envelope.Hit(0.07f),
-                Gain = 0.12f,
-            };
+            // No end pitch: each note holds its own.
+            var note = Hit(Waveform.Square, Synth.NoteHz(cycle[step % cycle.Length]), 0f, 0.07f, 0.12f) with { Duty = 0.125f };
             track.Add(note, barStart + step * StepSeconds);
         }
     }
@@ -150,16 +143,7 @@ internal static class MusicScore
             var seed = barSeed * 97u + (uint)step * 7u + 1u;
             if (kicks[step] == 'x')
             {
-                track.Add(new Tone
-                {
-                    Wave = Waveform.Sine,
-                    StartHz = 160f,
-                    EndHz = 45f,
-                    SlideSeconds = 0.08f,
-                    Held = 0.16f,
-                    Envelope = Envelope.Hit(0.16f),
-                    Gain = 0.9f,
-                }, at);
+                track.Add(Hit(Waveform.Sine, 160f, 45f, 0.16f, 0.9f) with { SlideSeconds = 0.08f }, at);
             }
 
             if (snares[step] == 'x')

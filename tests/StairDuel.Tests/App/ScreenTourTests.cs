@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
@@ -60,19 +59,10 @@ public sealed class ScreenTourTests : IDisposable
         protected IEnumerator Shoot(string name, int afterFrames)
         {
             for (var i = 0; i < afterFrames; i++) yield return null;
-            yield return WaitForEndOfFrame.Instance;
-            host.SaveViewPng(Path.Combine(folder, name + ".png"));
+            yield return WindowWalk.Shoot(host, Path.Combine(folder, name + ".png"));
         }
 
-        /// <summary>Taps a button through the pointer once a press at its centre lands on it.</summary>
-        protected IEnumerator Tap(UIButton button)
-        {
-            Vector2 centre;
-            while (!Overlay.TryGetScreenCenter(button, out centre) || Overlay.HitTest(centre) != button) yield return null;
-            input.Tap(centre);
-            yield return null;
-            yield return null;
-        }
+        protected IEnumerator Tap(UIButton button) => WindowWalk.Tap(input, button);
     }
 
     /// <summary>Walks the screens one after another and saves each once its entry is over.</summary>

@@ -68,8 +68,7 @@ public sealed class SettingsWindowTests : IDisposable
         private IEnumerator Shoot(string name)
         {
             yield return null;
-            yield return WaitForEndOfFrame.Instance;
-            host.SaveViewPng(Path.Combine(folder, $"{name}-{size}.png"));
+            yield return WindowWalk.Shoot(host, Path.Combine(folder, $"{name}-{size}.png"));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Hosts;
@@ -7,6 +6,8 @@ using StairDuel.Platform.Input;
 using StairDuel.Platform.UI;
 using StairDuel.Runs;
 using StairDuel.Tests.Render;
+
+using static StairDuel.Tests.Render.WindowWalk;
 using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Runs;
@@ -31,21 +32,6 @@ public sealed class BoardWindowTests(KeptRunsFixture kept) : IClassFixture<KeptR
     private static IEnumerator Frames(int count)
     {
         for (var i = 0; i < count; i++) yield return null;
-    }
-
-    private static IEnumerator Shoot(DesktopHost host, string path)
-    {
-        yield return WaitForEndOfFrame.Instance;
-        host.SaveViewPng(path);
-    }
-
-    private static IEnumerator Tap(ScriptedInput input, UIButton button)
-    {
-        Vector2 centre;
-        while (!Overlay.TryGetScreenCenter(button, out centre) || Overlay.HitTest(centre) != button) yield return null;
-        input.Tap(centre);
-        yield return null;
-        yield return null;
     }
 
     /// <summary>A walk in one engine, kept across loads, that presses through a scripted pointer.</summary>

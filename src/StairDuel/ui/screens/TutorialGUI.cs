@@ -35,7 +35,7 @@ public sealed class TutorialGUI : Component
 
     public void ShowIfNeverAppeared()
     {
-        if (Preferences.GetInt(tutorialShownPrefString, 0) == 0) Activate();
+        if (!tutorialShown()) Activate();
     }
 
     public void OnCloseButtonClick()
