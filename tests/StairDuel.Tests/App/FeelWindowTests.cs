@@ -86,20 +86,7 @@ public sealed class FeelWindowTests : IDisposable
         var runtime = app.Boot();
         var visit = new Visit { folder = folder };
         visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 540, Height = 960, MaxFrames = 900, FixedFrameSeconds = FrameSeconds });
-        runtime.Construct(() =>
-        {
-            var o = new GameObject("Visit");
-            Component.DontDestroyOnLoad(o);
-            return o.AddComponent(visit);
-        });
-        try
-        {
-            visit.host.Run();
-        }
-        finally
-        {
-            app.Shutdown();
-        }
+        WindowWalk.Run(app, visit.host, visit);
 
         Keep();
         Assert.True(visit.done, "the visit did not reach the level's end");

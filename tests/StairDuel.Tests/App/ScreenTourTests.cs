@@ -228,20 +228,7 @@ public sealed class ScreenTourTests : IDisposable
         visit.folder = folder;
         visit.input = new ScriptedInput();
         runtime.Input.AddSource(visit.input);
-        runtime.Construct(() =>
-        {
-            var o = new GameObject("Visit");
-            Component.DontDestroyOnLoad(o);
-            return o.AddComponent(visit);
-        });
-        try
-        {
-            visit.host.Run();
-        }
-        finally
-        {
-            app.Shutdown();
-        }
+        WindowWalk.Run(app, visit.host, visit);
 
         KeepForALook($"{width}x{height}");
         return runtime;

@@ -89,20 +89,7 @@ public sealed class SettingsWindowTests : IDisposable
         var visit = new Visit { folder = folder, size = $"{width}x{height}", input = new ScriptedInput() };
         visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = width, Height = height, MaxFrames = 900, FixedFrameSeconds = FrameSeconds });
         runtime.Input.AddSource(visit.input);
-        runtime.Construct(() =>
-        {
-            var o = new GameObject("Visit");
-            Component.DontDestroyOnLoad(o);
-            return o.AddComponent(visit);
-        });
-        try
-        {
-            visit.host.Run();
-        }
-        finally
-        {
-            app.Shutdown();
-        }
+        WindowWalk.Run(app, visit.host, visit);
 
         KeepForALook();
         Assert.True(visit.done, "the visit did not reach the settings");

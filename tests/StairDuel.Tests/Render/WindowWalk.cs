@@ -11,6 +11,30 @@ namespace StairDuel.Tests.Render;
 internal static class WindowWalk
 {
     /// <summary>
+    /// Runs the app's window with the walk on an object of its own that scene loads keep, until the host stops;
+    /// the app is shut down however that ends.
+    /// </summary>
+    public static T Run<T>(GameApp app, DesktopHost host, T walk) where T : Component
+    {
+        app.Runtime.Construct(() =>
+        {
+            var o = new GameObject("Walk");
+            Component.DontDestroyOnLoad(o);
+            return o.AddComponent(walk);
+        });
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            app.Shutdown();
+        }
+
+        return walk;
+    }
+
+    /// <summary>
     /// Taps a button through the pointer once a press at its centre lands on it; a button still popping in
     /// or under another screen is waited for rather than missed.
     /// </summary>

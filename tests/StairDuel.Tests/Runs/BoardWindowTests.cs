@@ -107,22 +107,7 @@ public sealed class BoardWindowTests(KeptRunsFixture kept) : IClassFixture<KeptR
         var app = new GameApp(options);
         var runtime = app.Boot(new Log(null, capture: true));
         var host = new DesktopHost(runtime, new DesktopHostOptions { Width = width, Height = height, MaxFrames = 3000, FixedFrameSeconds = FrameSeconds });
-        var walker = runtime.Construct(() =>
-        {
-            var o = new GameObject("Walker");
-            Component.DontDestroyOnLoad(o);
-            var w = new Walker();
-            w.walk = me => Visit(me, host, shots, watch);
-            return o.AddComponent(w);
-        });
-        try
-        {
-            host.Run();
-        }
-        finally
-        {
-            app.Shutdown();
-        }
+        var walker = WindowWalk.Run(app, host, new Walker { walk = me => Visit(me, host, shots, watch) });
 
         Assert.True(walker.done, $"{name}: the walk did not end");
         Assert.DoesNotContain(runtime.Log.Lines, l => l.Contains("error", StringComparison.Ordinal));
