@@ -75,15 +75,9 @@ internal static class SettingsScreen
 
     private static UISlider Bar(GameObject parent, Vector2 position)
     {
-        var size = new Vector2(BarWidth, BarHeight);
-        var o = Kit.Element(parent, "Bar", new Vector2(0.5f, 0.5f), position, size);
-        Kit.Image(o, BarBack, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-        var fill = Kit.Element(o, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, size);
-        var rect = fill.GetComponent<RectTransform>()!;
-        rect.Pivot = new Vector2(0f, 0.5f);
-        Kit.Image(fill, Palette.PlayOrange, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-        var slider = o.AddComponent<UISlider>();
-        slider.Fill = rect;
+        var (track, fill) = Kit.PillBar(parent, "Bar", new Vector2(0.5f, 0.5f), position, new Vector2(BarWidth, BarHeight), BarBack, Palette.PlayOrange);
+        var slider = track.AddComponent<UISlider>();
+        slider.Fill = fill;
         return slider;
     }
 }

@@ -36,12 +36,7 @@ internal static class ShopStatsPanel
             var y = TopRowY - i * RowGap;
             var label = Kit.Label(panel, names[i], Middle, new Vector2(BarX - BarWidth / 2f - 150f, y), new Vector2(260f, 60f), names[i], LabelSize, LabelColor);
             label.Align = TextAlign.Right;
-            Kit.Image(Kit.Element(panel, names[i] + " track", Middle, new Vector2(BarX, y), new Vector2(BarWidth, BarHeight)), Track, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-            var fill = Kit.Element(panel, names[i] + " fill", Middle, new Vector2(BarX - BarWidth / 2f, y), new Vector2(BarWidth, BarHeight));
-            var fillTransform = fill.GetComponent<RectTransform>()!;
-            fillTransform.Pivot = new Vector2(0f, 0.5f);
-            Kit.Image(fill, Fill, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-            bars[i] = fillTransform;
+            (_, bars[i]) = Kit.PillBar(panel, names[i] + " track", Middle, new Vector2(BarX, y), new Vector2(BarWidth, BarHeight), Track, Fill);
             var mark = Kit.Element(panel, names[i] + " in use", Middle, new Vector2(BarX, y), new Vector2(8f, BarHeight + 22f));
             Kit.Image(mark, Mark);
             marks[i] = mark.GetComponent<RectTransform>()!;
