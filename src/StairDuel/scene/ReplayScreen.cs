@@ -42,7 +42,7 @@ internal static class ReplayScreen
         pause.OnClick += controls.OnPauseClick;
         controls.pauseButton = pause;
         controls.pauseCaption = pause.Transform.Find("Caption")!.GameObject.GetComponent<UIText>()!;
-        var speed = Kit.TextButton(root, "Speed", new Vector2(0.5f, 0.5f), new Vector2(300f, -750f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
+        var speed = Kit.TextButton(root, "Speed", Middle, new Vector2(300f, -750f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
             Kit.Style.Button with { Fill = HudButtonBack, CornerRadius = 75f });
         controls.speedBack = speed.GameObject.GetComponent<UIImage>()!;
         Caption(speed, "SPEED");

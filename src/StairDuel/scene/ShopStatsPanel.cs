@@ -3,14 +3,13 @@ using StairDuel.Platform.UI;
 using StairDuel.UI.Shop;
 
 using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
 
 namespace StairDuel.Scene;
 
 /// <summary>The shop's bars: damage, bullets and aim of the gun in the middle, with a mark where the gun in use stands.</summary>
 internal static class ShopStatsPanel
 {
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     /// <summary>Between the header and the enlarged item, in reference pixels above the middle of the screen.</summary>
     private const float TopRowY = 560f;
 
