@@ -24,7 +24,7 @@ public sealed class FrameStats
 
     public long Frames { get; private set; }
     public double WallSeconds { get; private set; }
-    public double SimulatedSeconds { get; set; }
+    public double SimulatedSeconds { get; private set; }
 
     /// <summary>Milliseconds from the host's start to the end of its first drawn frame, where a window drew one.</summary>
     public double? FirstFrameMillis { get; set; }

@@ -26,11 +26,10 @@ public struct FrameSections
 public sealed class SlowFrames
 {
     public const int Kept = 8;
+    public const int CollectionsKept = 16;
 
     private readonly FrameSections[] slowest = new FrameSections[Kept];
     private int count;
-    public const int CollectionsKept = 16;
-
     private readonly FrameSections[] collecting = new FrameSections[CollectionsKept];
     private int collectingCount;
     private int collectionsBefore;

@@ -136,17 +136,10 @@ public sealed class FocusNavigator
 
     private UIButton? NextInOrder(Canvas canvas, UIButton from)
     {
-        var buttons = Order(canvas);
-        if (buttons.Count == 0) return null;
-        var at = IndexOf(buttons, from);
-        return buttons[(at + 1) % buttons.Count];
-    }
-
-    private static int IndexOf(IReadOnlyList<UIButton> buttons, UIButton button)
-    {
-        for (var i = 0; i < buttons.Count; i++)
-            if (buttons[i] == button) return i;
-        return -1;
+        Order(canvas);
+        if (order.Count == 0) return null;
+        // A button missing from the order (-1) steps to the first.
+        return order[(order.IndexOf(from) + 1) % order.Count];
     }
 
     // The nearest button whose middle lies that way, a sideways step counting double, so that a move

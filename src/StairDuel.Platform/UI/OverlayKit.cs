@@ -93,6 +93,22 @@ public sealed class OverlayKit(OverlayStyle style)
         return image;
     }
 
+    /// <summary>
+    /// A rounded track with a rounded fill inside it whose pivot is the track's left edge, so that setting the
+    /// fill's width grows it from there; the fill starts as wide as the track.
+    /// </summary>
+    public (GameObject Track, RectTransform Fill) PillBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color track, Color fill)
+    {
+        var o = Element(parent, name, anchor, position, size);
+        Image(o, track, ImageShape.RoundedRect).CornerRadius = size.Y / 2f;
+        var fillObject = Element(o, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, size);
+        var rect = fillObject.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        Image(fillObject, fill, ImageShape.RoundedRect).CornerRadius = size.Y / 2f;
+        return (o, rect);
+    }
+
     /// <summary>A picture drawn in its own colours, in a square element.</summary>
     public UIImage Icon(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, Sprite picture)
     {

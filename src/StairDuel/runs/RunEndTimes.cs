@@ -1,3 +1,5 @@
+using StairDuel.Platform.Hosts;
+
 namespace StairDuel.Runs;
 
 /// <summary>
@@ -28,8 +30,6 @@ public sealed class RunEndTimes(Runtime runtime)
     {
         if (ticks.Count == 0) return (0, 0);
         var sorted = ticks.Order().ToArray();
-        return (ToMicros(sorted[sorted.Length / 2]), ToMicros(sorted[^1]));
+        return (TickFigures.ToMicros(sorted[sorted.Length / 2]), TickFigures.ToMicros(sorted[^1]));
     }
-
-    private static double ToMicros(long t) => t * 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency;
 }

@@ -29,8 +29,11 @@ internal static class BoardScreen
 
     // Column middles from the row's left edge: rank, score, level, the gun over the date, then the watch button.
     private const float RankX = 55f;
+    private const float RankWidth = 90f;
     private const float ScoreX = 200f;
+    private const float ScoreWidth = 200f;
     private const float LevelX = 360f;
+    private const float LevelWidth = 150f;
     private const float GunX = 620f;
     private const float GunWidth = 400f;
     private const float WatchX = 925f;
@@ -40,7 +43,8 @@ internal static class BoardScreen
     {
         var root = Kit.Canvas("Best runs", CanvasOrder.Modal, active: false);
         Kit.Scrim(root, "Scrim", BoardScrim);
-        root.GetComponent<Canvas>()!.Modal = true;
+        var canvas = root.GetComponent<Canvas>()!;
+        canvas.Modal = true;
         Kit.Text(Kit.Element(root, "Title", Middle, new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
         Header(root);
         var board = root.AddComponent<RunBoardGUI>();
@@ -53,7 +57,6 @@ internal static class BoardScreen
 
         var back = StillRoundButton(root, "Back", new Vector2(0f, -820f), 150f, ModalButtonBack, UiIcons.Close, "BACK");
         back.OnClick += board.OnBackClick;
-        var canvas = root.GetComponent<Canvas>()!;
         canvas.CancelButton = back;
         return board;
     }
@@ -68,9 +71,9 @@ internal static class BoardScreen
         return new RunBoardRow
         {
             root = row,
-            rank = Cell(row, "Rank", RankX, 0f, 90f, FigureSize, Palette.Gold),
-            score = Cell(row, "Score", ScoreX, 0f, 200f, FigureSize, Color.White),
-            level = Cell(row, "Level", LevelX, 0f, 150f, FigureSize, Muted),
+            rank = Cell(row, "Rank", RankX, 0f, RankWidth, FigureSize, Palette.Gold),
+            score = Cell(row, "Score", ScoreX, 0f, ScoreWidth, FigureSize, Color.White),
+            level = Cell(row, "Level", LevelX, 0f, LevelWidth, FigureSize, Muted),
             gun = Cell(row, "Gun", GunX, 26f, GunWidth, 50f, Color.White),
             date = Cell(row, "Date", GunX, -30f, GunWidth, MinTextSize, Muted),
             problem = Problem(row),
@@ -89,7 +92,7 @@ internal static class BoardScreen
     private static void Header(GameObject root)
     {
         var header = Kit.Element(root, "Header", Middle, new Vector2(0f, HeaderY), new Vector2(RowWidth, 60f));
-        foreach (var (name, x, width) in new[] { ("#", RankX, 90f), ("SCORE", ScoreX, 200f), ("LEVEL", LevelX, 150f), ("GUN / DATE", GunX, GunWidth) })
+        foreach (var (name, x, width) in new[] { ("#", RankX, RankWidth), ("SCORE", ScoreX, ScoreWidth), ("LEVEL", LevelX, LevelWidth), ("GUN / DATE", GunX, GunWidth) })
             Kit.Label(header, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f), name, MinTextSize, Muted).Wrap = false;
     }
 

@@ -2,6 +2,7 @@ using StairDuel.Platform.UI;
 using StairDuel.UI.Screens;
 
 using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
 
 namespace StairDuel.Scene;
 
@@ -9,7 +10,6 @@ namespace StairDuel.Scene;
 internal static class LevelCompleteScreen
 {
     // Above the middle: the figures stand lower on the stairs and the coins rain from the boss's landing.
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 PlatePosition = new(0f, 260f);
     private static readonly Vector2 PlateSize = new(920f, 340f);
     private static readonly Color PlateBack = Palette.ScreenInk.WithAlpha(0.82f);

@@ -27,15 +27,12 @@ internal static class ReplayScreen
         Kit.Image(mark, MarkRed, ImageShape.RoundedRect).CornerRadius = 50f;
         Kit.Text(mark, "REPLAY", 64f, Color.White);
 
-        var bar = Kit.Element(root, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(BarWidth, BarHeight));
-        Kit.Image(bar, BarBack, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-        var fill = Kit.Element(bar, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, BarHeight));
-        fill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        Kit.Image(fill, Palette.PlayOrange, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
+        var (_, fill) = Kit.PillBar(root, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(BarWidth, BarHeight), BarBack, Palette.PlayOrange);
+        fill.Size = new Vector2(0f, BarHeight);
 
         var controls = root.AddComponent(new ReplayControls
         {
-            progressFill = fill.GetComponent<RectTransform>()!, progressWidth = BarWidth, pauseIcon = UiIcons.Pause, playIcon = UiIcons.Play,
+            progressFill = fill, progressWidth = BarWidth, pauseIcon = UiIcons.Pause, playIcon = UiIcons.Play,
             speedOn = Palette.PlayOrange, speedOff = HudButtonBack,
         });
 
@@ -45,7 +42,7 @@ internal static class ReplayScreen
         pause.OnClick += controls.OnPauseClick;
         controls.pauseButton = pause;
         controls.pauseCaption = pause.Transform.Find("Caption")!.GameObject.GetComponent<UIText>()!;
-        var speed = Kit.TextButton(root, "Speed", new Vector2(0.5f, 0.5f), new Vector2(300f, -750f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
+        var speed = Kit.TextButton(root, "Speed", Middle, new Vector2(300f, -750f), new Vector2(150f, 150f), "2X", 64f, controls.OnSpeedClick,
             Kit.Style.Button with { Fill = HudButtonBack, CornerRadius = 75f });
         controls.speedBack = speed.GameObject.GetComponent<UIImage>()!;
         Caption(speed, "SPEED");

@@ -35,22 +35,22 @@ internal static class SettingsScreen
         var root = ModalScreen("Settings");
         // It opens over the pause screen, whose buttons must not show through as if they were its own.
         Kit.Scrim(root, "Backdrop", Backdrop);
-        Kit.Label(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 640f), new Vector2(900f, 140f), "SETTINGS", 110f, Color.White);
+        Kit.Label(root, "Title", Middle, new Vector2(0f, 640f), new Vector2(900f, 140f), "SETTINGS", 110f, Color.White);
         var settings = root.AddComponent<SettingsGUI>();
 
         (settings.musicBar, settings.musicValue) = VolumeRow(root, "Music", "MUSIC", 380f, settings.OnMusicDown, settings.OnMusicUp);
         (settings.soundBar, settings.soundValue) = VolumeRow(root, "Sound", "SOUND", 60f, settings.OnSoundDown, settings.OnSoundUp);
 
-        Kit.Label(root, "Reduce flashes label", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(1000f, 80f), "REDUCE FLASHES AND SHAKE", SwitchLabelSize, Color.White)
+        Kit.Label(root, "Reduce flashes label", Middle, new Vector2(0f, -230f), new Vector2(1000f, 80f), "REDUCE FLASHES AND SHAKE", SwitchLabelSize, Color.White)
             .Wrap = false;
-        var toggle = Kit.TextButton(root, "Reduce flashes", new Vector2(0.5f, 0.5f), new Vector2(0f, -360f), new Vector2(300f, 120f), SettingsGUI.Off, LabelSize,
+        var toggle = Kit.TextButton(root, "Reduce flashes", Middle, new Vector2(0f, -360f), new Vector2(300f, 120f), SettingsGUI.Off, LabelSize,
             settings.OnReduceFlashesClick, SwitchLook);
         settings.reduceFlashesValue = toggle.GameObject.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
         settings.reduceFlashesFill = toggle.GetComponent<UIImage>()!;
         settings.switchOn = Palette.PlayOrange;
         settings.switchOff = SecondaryBack;
 
-        var back = PillButton(root, "Back", new Vector2(0.5f, 0.5f), new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
+        var back = PillButton(root, "Back", Middle, new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
         back.OnClick += settings.OnBackButtonClick;
         var canvas = root.GetComponent<Canvas>()!;
         canvas.CancelButton = back;
@@ -61,7 +61,7 @@ internal static class SettingsScreen
 
     private static (UISlider Bar, UIText Value) VolumeRow(GameObject root, string name, string caption, float y, Action down, Action up)
     {
-        var row = Kit.Element(root, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(RowWidth, 260f));
+        var row = Kit.Element(root, name, Middle, new Vector2(0f, y), new Vector2(RowWidth, 260f));
         var label = Kit.Label(row, "Label", new Vector2(0f, 1f), new Vector2(RowWidth * 0.35f, -40f), new Vector2(RowWidth * 0.7f, 80f), caption, LabelSize, Color.White);
         label.Align = TextAlign.Left;
         var value = Kit.Label(row, "Value", new Vector2(1f, 1f), new Vector2(-RowWidth * 0.15f, -40f), new Vector2(RowWidth * 0.3f, 80f), "", LabelSize, Muted);
@@ -75,15 +75,9 @@ internal static class SettingsScreen
 
     private static UISlider Bar(GameObject parent, Vector2 position)
     {
-        var size = new Vector2(BarWidth, BarHeight);
-        var o = Kit.Element(parent, "Bar", new Vector2(0.5f, 0.5f), position, size);
-        Kit.Image(o, BarBack, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-        var fill = Kit.Element(o, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, size);
-        var rect = fill.GetComponent<RectTransform>()!;
-        rect.Pivot = new Vector2(0f, 0.5f);
-        Kit.Image(fill, Palette.PlayOrange, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-        var slider = o.AddComponent<UISlider>();
-        slider.Fill = rect;
+        var (track, fill) = Kit.PillBar(parent, "Bar", Middle, position, new Vector2(BarWidth, BarHeight), BarBack, Palette.PlayOrange);
+        var slider = track.AddComponent<UISlider>();
+        slider.Fill = fill;
         return slider;
     }
 }

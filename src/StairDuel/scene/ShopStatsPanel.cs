@@ -3,14 +3,13 @@ using StairDuel.Platform.UI;
 using StairDuel.UI.Shop;
 
 using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
 
 namespace StairDuel.Scene;
 
 /// <summary>The shop's bars: damage, bullets and aim of the gun in the middle, with a mark where the gun in use stands.</summary>
 internal static class ShopStatsPanel
 {
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     /// <summary>Between the header and the enlarged item, in reference pixels above the middle of the screen.</summary>
     private const float TopRowY = 560f;
 
@@ -36,12 +35,7 @@ internal static class ShopStatsPanel
             var y = TopRowY - i * RowGap;
             var label = Kit.Label(panel, names[i], Middle, new Vector2(BarX - BarWidth / 2f - 150f, y), new Vector2(260f, 60f), names[i], LabelSize, LabelColor);
             label.Align = TextAlign.Right;
-            Kit.Image(Kit.Element(panel, names[i] + " track", Middle, new Vector2(BarX, y), new Vector2(BarWidth, BarHeight)), Track, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-            var fill = Kit.Element(panel, names[i] + " fill", Middle, new Vector2(BarX - BarWidth / 2f, y), new Vector2(BarWidth, BarHeight));
-            var fillTransform = fill.GetComponent<RectTransform>()!;
-            fillTransform.Pivot = new Vector2(0f, 0.5f);
-            Kit.Image(fill, Fill, ImageShape.RoundedRect).CornerRadius = BarHeight / 2f;
-            bars[i] = fillTransform;
+            (_, bars[i]) = Kit.PillBar(panel, names[i] + " track", Middle, new Vector2(BarX, y), new Vector2(BarWidth, BarHeight), Track, Fill);
             var mark = Kit.Element(panel, names[i] + " in use", Middle, new Vector2(BarX, y), new Vector2(8f, BarHeight + 22f));
             Kit.Image(mark, Mark);
             marks[i] = mark.GetComponent<RectTransform>()!;

@@ -33,14 +33,9 @@ public sealed class ShopAnswers : Component
     private float missingShown = -1f;
     private float glowing = -1f;
 
-    protected override void Awake()
-    {
-        priceHome = price.AnchoredPosition;
-        missingText.GameObject.SetActive(false);
-        glow.Color = Color.Clear;
-    }
+    protected override void Awake() => priceHome = price.AnchoredPosition;
 
-    // Each time the shop opens, nothing of an earlier answer is left.
+    // Each time the shop opens (the first time too: it follows the awakening), nothing of an earlier answer is left.
     protected override void OnEnable()
     {
         shaking = missingShown = glowing = -1f;
