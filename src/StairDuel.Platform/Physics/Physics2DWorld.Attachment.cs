@@ -42,8 +42,7 @@ public sealed partial class Physics2DWorld
         for (var i = 0; i < record.Shapes.Count; i++)
         {
             var s = record.Shapes[i];
-            s.Fixtures.Clear();
-            s.BaseDensities.Clear();
+            shapes.Remove(s);
             s.Body = null;
             s.Owner = null;
             homeless.Add(s);
@@ -266,13 +265,15 @@ public sealed partial class Physics2DWorld
         {
             if (record.Body != null)
             {
+                // The fixtures come off first, so that they can serve again; the body goes with nothing on it.
+                shapes.Remove(record);
                 world.Remove(record.Body);
                 looseShapes.Remove(record);
             }
         }
         else
         {
-            ShapeBuilder.Remove(record);
+            shapes.Remove(record);
             record.Owner!.Shapes.Remove(record);
         }
 

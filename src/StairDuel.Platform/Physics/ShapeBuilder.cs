@@ -12,7 +12,9 @@ namespace StairDuel.Platform.Physics;
 /// lands at RelativePosition + R(RelativeRotation) · (Scale ⊙ p) in the body's frame, as it is drawn.
 /// <para>
 /// Aether copies the shape it is given into each fixture, so one shape of each outline serves every fixture
-/// of that outline: a burst of debris or a new flight of steps makes no shape of its own.
+/// of that outline: a burst of debris or a new flight of steps makes no shape of its own. A fixture taken off
+/// its body waits for the next collider of its outline, so that a shape switched on again, or a body that
+/// comes back, makes no fixture either.
 /// </para>
 /// </summary>
 internal sealed class ShapeBuilder
@@ -22,7 +24,12 @@ internal sealed class ShapeBuilder
     // Enough for every outline a scene uses; past it, shapes are made afresh rather than kept without end.
     private const int MostKeptShapes = 512;
 
+    // Spare fixtures of one outline; past this many, a removed one is let go.
+    private const int MostSpareFixturesPerOutline = 64;
+
     private readonly Dictionary<Outline, Shape> kept = new();
+    private readonly Dictionary<Fixture, Shape> keptShapeOf = new();
+    private readonly Dictionary<Shape, Stack<Fixture>> spare = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A convex outline of at most four points, or a circle, with its density: what a kept shape is found by.</summary>
     private record struct Outline(int Count, AVector2 P0, AVector2 P1, AVector2 P2, AVector2 P3, float Radius, float Density);
@@ -44,13 +51,33 @@ internal sealed class ShapeBuilder
         }
     }
 
-    public static void Remove(ShapeRecord record)
+    /// <summary>Takes the record's fixtures off its body; those of a kept outline wait to be used again.</summary>
+    public void Remove(ShapeRecord record)
     {
         var body = record.Body;
         if (body != null)
-            for (var i = 0; i < record.Fixtures.Count; i++) body.Remove(record.Fixtures[i]);
+            for (var i = 0; i < record.Fixtures.Count; i++)
+            {
+                var fixture = record.Fixtures[i];
+                body.Remove(fixture);
+                Spare(fixture);
+            }
+
         record.Fixtures.Clear();
         record.BaseDensities.Clear();
+    }
+
+    private void Spare(Fixture fixture)
+    {
+        if (!keptShapeOf.TryGetValue(fixture, out var shape)) return;
+        if (!spare.TryGetValue(shape, out var fixtures))
+        {
+            fixtures = new Stack<Fixture>();
+            spare.Add(shape, fixtures);
+        }
+
+        if (fixtures.Count < MostSpareFixturesPerOutline) fixtures.Push(fixture);
+        else keptShapeOf.Remove(fixture);
     }
 
     private void AddBox(ShapeRecord record, Body body, BoxCollider2D box)
@@ -74,13 +101,14 @@ internal sealed class ShapeBuilder
         var density = Density(circle);
         var position = Map(record, circle.Offset);
         var outline = new Outline(1, position, default, default, default, radius, density);
+        var reusable = true;
         if (!kept.TryGetValue(outline, out var shape))
         {
             shape = new CircleShape(radius, density) { Position = position };
-            Keep(outline, shape);
+            reusable = Keep(outline, shape);
         }
 
-        AddFixture(record, body, shape);
+        AddFixture(record, body, shape, reusable);
     }
 
     private void AddPolygon(ShapeRecord record, Body body, Vector2[] path, Vector2 offset)
@@ -104,24 +132,30 @@ internal sealed class ShapeBuilder
         var density = Density(record.Collider);
         if (points.Length > 4)
         {
-            AddFixture(record, body, new PolygonShape(ToVertices(points), density));
+            AddFixture(record, body, new PolygonShape(ToVertices(points), density), reusable: false);
             return;
         }
 
         var outline = new Outline(points.Length, points[0], points[1], points[2], points.Length > 3 ? points[3] : default, 0f, density);
+        var reusable = true;
         if (!kept.TryGetValue(outline, out var shape))
         {
             shape = new PolygonShape(ToVertices(points), density);
-            Keep(outline, shape);
+            reusable = Keep(outline, shape);
         }
 
-        AddFixture(record, body, shape);
+        AddFixture(record, body, shape, reusable);
     }
 
-    private void Keep(Outline outline, Shape shape)
+    /// <returns>True when the shape is kept, so its fixtures may serve again.</returns>
+    private bool Keep(Outline outline, Shape shape)
     {
-        if (kept.Count < MostKeptShapes) kept.Add(outline, shape);
+        if (kept.Count >= MostKeptShapes) return false;
+        kept.Add(outline, shape);
+        return true;
     }
+
+    private Fixture? SpareOf(Shape shape) => spare.TryGetValue(shape, out var fixtures) && fixtures.Count > 0 ? fixtures.Pop() : null;
 
     private static Vertices ToVertices(ReadOnlySpan<AVector2> points)
     {
@@ -145,10 +179,20 @@ internal sealed class ShapeBuilder
         return area / 2f;
     }
 
-    private static void AddFixture(ShapeRecord record, Body body, Shape shape)
+    private void AddFixture(ShapeRecord record, Body body, Shape shape, bool reusable)
     {
         var collider = record.Collider;
-        var fixture = body.CreateFixture(shape);
+        var fixture = SpareOf(shape);
+        if (fixture != null)
+        {
+            body.Add(fixture);
+        }
+        else
+        {
+            fixture = body.CreateFixture(shape);
+            if (reusable) keptShapeOf.Add(fixture, shape);
+        }
+
         fixture.Friction = collider.Friction;
         fixture.Restitution = collider.Restitution;
         fixture.IsSensor = collider.IsTrigger;

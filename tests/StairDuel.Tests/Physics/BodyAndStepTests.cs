@@ -65,6 +65,36 @@ public sealed class BodyAndStepTests
         Assert.Equal(10f / 2f, bodies[2].Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shape_given_up_by_a_weighed_trigger_serves_the_next_body_as_authored(bool destroyTheFirst)
+    {
+        // The first box is weighed to 5 kg and is a trigger; the next box of the same outline, whatever the
+        // first left behind, weighs 2 kg at density 1 and is struck as a solid.
+        var scene = new PhysicsScene();
+        var first = new GameObject("First");
+        first.AddComponent(new Rigidbody2D { Mass = 5f, GravityScale = 0f });
+        var firstBox = first.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 1f), IsTrigger = true });
+        scene.Step();
+        if (destroyTheFirst) Component.Destroy(first);
+        else firstBox.Enabled = false;
+        scene.Step();
+
+        var next = new GameObject("Next");
+        var body = next.AddComponent(new Rigidbody2D { GravityScale = 0f });
+        next.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 1f) });
+        body.AddImpulse(new Vector2(10f, 0f));
+        Assert.Equal(10f / 2f, body.Velocity.X, 3);
+
+        body.Velocity = Vector2.Zero;
+        var bullet = scene.Bullet(new Vector3(0f, 3f, 0f), new Vector3(0f, -10f, 0f));
+        scene.Step(30);
+        var seen = Assert.Single(PhysicsScene.Recorder(bullet).Seen);
+        Assert.Same(next, seen.Other);
+        Assert.True(seen.ContactCount > 0, "a solid shape reports where it was struck");
+    }
+
     [Fact]
     public void Shapes_join_a_body_added_later_and_stay_behind_when_it_leaves()
     {
