@@ -166,13 +166,16 @@ public sealed class Transform
     public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? 0;
 
     /// <summary>A child by name, or a descendant by a path of names ("Buttons/Share").</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    // Walks the path in place: an animation resolves its tracks' paths at every play.
+    private Transform? Find(ReadOnlySpan<char> path)
     {
-        var slash = name.IndexOf('/');
-        if (slash >= 0) return Find(name[..slash])?.Find(name[(slash + 1)..]);
+        var slash = path.IndexOf('/');
+        if (slash >= 0) return Find(path[..slash])?.Find(path[(slash + 1)..]);
         if (children == null) return null;
         foreach (var c in children)
-            if (c.GameObject.Name == name) return c;
+            if (path.SequenceEqual(c.GameObject.Name)) return c;
         return null;
     }
 
