@@ -20,8 +20,33 @@ public sealed class WaitForEndOfFrame
 /// <summary>A running timed routine; yield it from another routine to wait for it.</summary>
 public sealed class Coroutine
 {
-    internal readonly List<IEnumerator> stack = new(2);
+    // The routine started, and the routines it yielded that run inside it: most never nest, so the
+    // list of nested ones is made with the first.
+    private IEnumerator? started;
+    private List<IEnumerator>? nested;
+
     internal Coroutine(Component owner) => Owner = owner;
+
+    internal bool HasRoutine => started != null;
+    internal IEnumerator Top => nested is { Count: > 0 } ? nested[^1] : started!;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (started == null) started = routine;
+        else (nested ??= new List<IEnumerator>(1)).Add(routine);
+    }
+
+    internal void Pop()
+    {
+        if (nested is { Count: > 0 }) nested.RemoveAt(nested.Count - 1);
+        else started = null;
+    }
+
+    internal void ClearRoutines()
+    {
+        started = null;
+        nested?.Clear();
+    }
 
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
@@ -62,7 +87,7 @@ public sealed class RoutineRunner
             return c;
         }
 
-        c.stack.Add(routine);
+        c.Push(routine);
         running.Add(c);
         Step(c);
         return c;
@@ -114,14 +139,14 @@ public sealed class RoutineRunner
     {
         while (!c.IsDone)
         {
-            var top = c.stack[^1];
+            var top = c.Top;
             var more = top.MoveNext();
             // A routine that hides or destroys its own object in its last step is stopped inside that step.
             if (c.IsDone) return;
             if (!more)
             {
-                c.stack.RemoveAt(c.stack.Count - 1);
-                if (c.stack.Count == 0)
+                c.Pop();
+                if (!c.HasRoutine)
                 {
                     Finish(c);
                     return;
@@ -152,7 +177,7 @@ public sealed class RoutineRunner
                     (other.Waiters ??= new List<Coroutine>(1)).Add(c);
                     return;
                 case IEnumerator nested:
-                    c.stack.Add(nested);
+                    c.Push(nested);
                     continue;
                 default:
                     c.Kind = WaitKind.NextFrame;
@@ -165,7 +190,7 @@ public sealed class RoutineRunner
     private void Finish(Coroutine c)
     {
         c.IsDone = true;
-        c.stack.Clear();
+        c.ClearRoutines();
         if (c.Waiters == null) return;
         foreach (var w in c.Waiters)
         {

@@ -192,7 +192,8 @@ public sealed class SceneObjects
     private static void MarkDestroyed(GameObject o)
     {
         o.IsDestroyed = true;
-        foreach (var child in o.Transform.Children) MarkDestroyed(child.GameObject);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
     }
 
     private void FinishDestroys()

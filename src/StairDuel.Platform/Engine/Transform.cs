@@ -9,15 +9,18 @@ namespace StairDuel.Platform.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    private static readonly Transform[] NoChildren = [];
+
+    // Most objects never have a child: their list is made with the first one.
+    private List<Transform>? children;
     private Vector3 localEuler;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
+    public IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)NoChildren;
+    public int ChildCount => children?.Count ?? 0;
 
     public Vector3 LocalPosition { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;
@@ -137,9 +140,9 @@ public sealed class Transform
             for (var p = Parent; p != null; p = p.Parent) euler += p.localEuler;
         }
 
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
 
         if (worldPositionStays)
         {
@@ -160,19 +163,23 @@ public sealed class Transform
     }
 
     /// <summary>Place among the parent's children, 0 first; a root counts as 0.</summary>
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? 0;
 
     /// <summary>A child by name, or a descendant by a path of names ("Buttons/Share").</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    // Walks the path in place: an animation resolves its tracks' paths at every play.
+    private Transform? Find(ReadOnlySpan<char> path)
     {
-        var slash = name.IndexOf('/');
-        if (slash >= 0) return Find(name[..slash])?.Find(name[(slash + 1)..]);
+        var slash = path.IndexOf('/');
+        if (slash >= 0) return Find(path[..slash])?.Find(path[(slash + 1)..]);
+        if (children == null) return null;
         foreach (var c in children)
-            if (c.GameObject.Name == name) return c;
+            if (path.SequenceEqual(c.GameObject.Name)) return c;
         return null;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => children?.Remove(child);
 
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
 }

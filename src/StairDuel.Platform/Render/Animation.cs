@@ -114,18 +114,7 @@ public sealed class Animation : Component
         for (var i = 0; i < tracks.Length; i++) targets[i] = Resolve(tracks[i].Path);
     }
 
-    private Transform? Resolve(string path)
-    {
-        var t = Transform;
-        if (path.Length == 0) return t;
-        foreach (var part in path.Split('/'))
-        {
-            t = t.Find(part);
-            if (t == null) return null;
-        }
-
-        return t;
-    }
+    private Transform? Resolve(string path) => path.Length == 0 ? Transform : Transform.Find(path);
 
     private void Apply()
     {

@@ -90,25 +90,12 @@ public static class CharacterLooks
     }
 
     // Every copy of a look shares its pictures; they depend on the style alone.
-    // Engines on other threads build looks too, so the cache takes one at a time.
-    private static readonly Dictionary<LookStyle, (Sprite Body, Sprite Head)> LookPictures = new();
+    private static readonly PictureCache<LookStyle, (Sprite Body, Sprite Head)> LookPictures = new(style => (BodyPicture(style), HeadPicture(style)));
 
     /// <summary>The player's head picture, which the game's icon shows.</summary>
     internal static Sprite PlayerHead => PicturesOf(PlayerStyle).Head;
 
-    private static (Sprite Body, Sprite Head) PicturesOf(LookStyle style)
-    {
-        lock (LookPictures)
-        {
-            if (!LookPictures.TryGetValue(style, out var pictures))
-            {
-                pictures = (BodyPicture(style), HeadPicture(style));
-                LookPictures[style] = pictures;
-            }
-
-            return pictures;
-        }
-    }
+    private static (Sprite Body, Sprite Head) PicturesOf(LookStyle style) => LookPictures.Of(style);
 
     private static Sprite BodyPicture(LookStyle style)
     {

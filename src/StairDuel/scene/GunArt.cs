@@ -7,11 +7,15 @@ namespace StairDuel.Scene;
 /// <summary>How a gun of <see cref="GunTable"/> is drawn, in the hand and in the shop alike.</summary>
 public static class GunArt
 {
+    private static readonly PictureCache<GunDesign, Sprite> Drawn = new(Draw);
+
     /// <summary>
     /// A gun seen from the side, grip at the origin and the barrel along +x up to its length, where the tip and
-    /// the aim line sit. The shop shows the same picture.
+    /// the aim line sit. The shop shows the same picture. Made once per gun.
     /// </summary>
-    public static Sprite Picture(GunDesign gun)
+    public static Sprite Picture(GunDesign gun) => Drawn.Of(gun);
+
+    private static Sprite Draw(GunDesign gun)
     {
         var body = Color.FromHex(gun.Body);
         var accent = Color.FromHex(gun.Accent);

@@ -46,6 +46,10 @@ internal static class MainMenuScreen
 
     private static readonly Sprite SoundOnBadge = Badge("Sound on badge", UiIcons.SoundOn, SecondaryBack);
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
+    private static readonly Sprite RateBadge = Badge("Rate badge", UiIcons.Star, SecondaryBack);
+    private static readonly Sprite PrivacyBadge = Badge("Privacy badge", UiIcons.Shield, SecondaryBack);
+    private static readonly Sprite SettingsBadge = Badge("Settings badge", SettingsScreen.Icon, SecondaryBack);
+    private static readonly Sprite LikeBadge = Badge("Like badge", UiIcons.Heart, LikeRose);
 
     // The menu reads top to bottom: title, the record, play, shop, a little above the middle so that the
     // corner buttons at the bottom keep clear of the shop.
@@ -91,13 +95,13 @@ internal static class MainMenuScreen
         Tag(sound, "SOUND");
         var toggle = sound.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = SoundOnBadge, soundDisabledImage = SoundOffBadge });
         sound.OnClick += toggle.OnClick;
-        var rate = ChainedButton(root, "Rate", 2, Badge("Rate badge", UiIcons.Star, SecondaryBack));
+        var rate = ChainedButton(root, "Rate", 2, RateBadge);
         rate.OnClick += menu.OnRateButtonClick;
         Tag(rate, "RATE US");
-        var privacyButton = ChainedButton(root, "Privacy", 3, Badge("Privacy badge", UiIcons.Shield, SecondaryBack));
+        var privacyButton = ChainedButton(root, "Privacy", 3, PrivacyBadge);
         privacyButton.OnClick += privacy.Open;
         Tag(privacyButton, "PRIVACY");
-        var settings = ChainedButton(root, "Settings", 4, Badge("Settings badge", SettingsScreen.Icon, SecondaryBack));
+        var settings = ChainedButton(root, "Settings", 4, SettingsBadge);
         settings.OnClick += () => GUIManager.instance.settingsGUI.Activate();
         Tag(settings, "SETTINGS");
         var like = LikeButton(root);
@@ -142,7 +146,7 @@ internal static class MainMenuScreen
     /// <summary>The like button with its breathing label; both go once the page has been liked.</summary>
     private static UIButton LikeButton(GameObject root)
     {
-        var like = ChainedButton(root, "Like", LikePlace, Badge("Like badge", UiIcons.Heart, LikeRose));
+        var like = ChainedButton(root, "Like", LikePlace, LikeBadge);
         // The offer lives on an object kept across loads: the one in force when pressed.
         like.OnClick += () => FBLikeToUnlock.instance.LikePage();
 

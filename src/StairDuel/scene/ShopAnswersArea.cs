@@ -59,11 +59,13 @@ internal static class ShopAnswersArea
         });
     }
 
+    private static readonly Sprite GlowDisc = Sprite.Circle("PurchaseGlow", 1.3f);
+
     // A soft disc behind the item, under its rim and over the spotlight.
     private static SpriteRenderer Glow()
     {
         var o = new GameObject("PurchaseGlow");
         o.Transform.Position = ParkedAt;
-        return AddSprite(o, Sprite.Circle("PurchaseGlow", 1.3f), DrawOrder.ShopGlow, Color.Clear);
+        return AddSprite(o, GlowDisc, DrawOrder.ShopGlow, Color.Clear);
     }
 }

@@ -55,6 +55,9 @@ internal static class ShopArea
         Rect(0f, -0.045f, 0.3f, 0.22f, LockBody),
         Circle(0f, -0.03f, 0.03f, KeyholeBrown));
 
+    private static readonly Sprite Spotlight = Sprite.Circle("Spotlight", 1.45f);
+    private static readonly PictureCache<GunDesign, ItemLook> ItemLooks = new(LookOf);
+
     public static void Build(IReadOnlyDictionary<string, Template> guns)
     {
         var root = new GameObject("Shop");
@@ -68,7 +71,7 @@ internal static class ShopArea
 
         var spotlight = new GameObject("Spotlight", root.Transform);
         spotlight.Transform.LocalPosition = new Vector3(0f, RowAboveCentre, 0f);
-        AddSprite(spotlight, Sprite.Circle("Spotlight", 1.45f), DrawOrder.ShopSpotlight, SpotlightColor);
+        AddSprite(spotlight, Spotlight, DrawOrder.ShopSpotlight, SpotlightColor);
 
         var container = new GameObject("ShopItemContainer", root.Transform);
         container.Transform.LocalPosition = new Vector3(0f, RowAboveCentre, 0f);
@@ -86,22 +89,33 @@ internal static class ShopArea
         var name = gun.ShopName;
         var price = gun.Price;
         var o = new GameObject(name, container.Transform);
-        var picture = GunArt.Picture(gun);
-        var scale = ItemPictureWidth / picture.Size.X;
+        var look = ItemLooks.Of(gun);
+        var scale = look.Scale;
         o.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var owned = price == 0;
-        var shapes = Centered(name, picture.Shapes.ToArray()).Shapes;
-        AddSprite(o, new Sprite(name, shapes), DrawOrder.ShopItem, owned ? Color.White : LockedTint);
-        AddSprite(new GameObject("Rim", o.Transform), Rim(name, shapes, RimWidth / scale), DrawOrder.ShopItemRim, RimColor);
+        AddSprite(o, look.Item, DrawOrder.ShopItem, owned ? Color.White : LockedTint);
+        AddSprite(new GameObject("Rim", o.Transform), look.Rim, DrawOrder.ShopItemRim, RimColor);
         var item = o.AddComponent(new ShopItem { price = price, unlockedByDefault = owned, LinkedGun = linkedGun });
 
         // The lock keeps one size whatever the picture's scale, and sits low on the picture so the gun still reads.
         var lockMark = new GameObject("Lock", o.Transform);
-        lockMark.Transform.LocalPosition = new Vector3(picture.Size.X * LockAcross, -picture.Size.Y * LockBelow, 0f);
+        lockMark.Transform.LocalPosition = new Vector3(look.Size.X * LockAcross, -look.Size.Y * LockBelow, 0f);
         lockMark.Transform.LocalScale = new Vector3(LockScale / scale, LockScale / scale, 1f);
         AddSprite(lockMark, Padlock, DrawOrder.ShopLock);
         item.lockMark = lockMark;
         lockMark.SetActive(!owned);
+    }
+
+    /// <summary>A gun's picture in the shop, centred, with its rim, and the scale that brings it to the row's width.</summary>
+    private sealed record ItemLook(Sprite Item, Sprite Rim, float Scale, Vector2 Size);
+
+    private static ItemLook LookOf(GunDesign gun)
+    {
+        var name = gun.ShopName;
+        var picture = GunArt.Picture(gun);
+        var scale = ItemPictureWidth / picture.Size.X;
+        var item = Centered(name, picture.Shapes.ToArray());
+        return new ItemLook(item, Rim(name, item.Shapes, RimWidth / scale), scale, picture.Size);
     }
 
     /// <summary>The silhouette in the rim's colour, shifted a little each way: drawn behind, it outlines the gun.</summary>

@@ -24,6 +24,9 @@ internal static class ShopStatsPanel
     private static readonly Color Mark = Color.White;
     private static readonly Color LabelColor = new(1f, 1f, 1f, 0.8f);
 
+    // The bars of every gun by its shop name; they never change, so every load's panel reads the same ones.
+    private static readonly Dictionary<string, GunStats> Stats = GunTable.All.ToDictionary(g => g.ShopName, g => new GunStats(g.Damage, g.Shots, g.Spread));
+
     public static void Build(GameObject screen)
     {
         var panel = Kit.Element(screen, "GunStats", Middle, Vector2.Zero, ViewSize.Overlay);
@@ -45,7 +48,6 @@ internal static class ShopStatsPanel
         var legend = Kit.Label(panel, "Legend", Middle, new Vector2(BarX, TopRowY - names.Length * RowGap + 14f), new Vector2(BarWidth, 50f), "WHITE MARK: THE GUN IN USE", 32f, LabelColor);
         legend.Align = TextAlign.Right;
 
-        var stats = GunTable.All.ToDictionary(g => g.ShopName, g => new GunStats(g.Damage, g.Shots, g.Spread));
-        panel.AddComponent(new GunStatsPanel { stats = stats, bars = bars, marks = marks, barWidth = BarWidth, barCentreX = BarX });
+        panel.AddComponent(new GunStatsPanel { stats = Stats, bars = bars, marks = marks, barWidth = BarWidth, barCentreX = BarX });
     }
 }

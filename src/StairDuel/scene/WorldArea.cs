@@ -47,6 +47,10 @@ public static class WorldArea
         Color.FromHex(0x6EB5E6), // sky
     };
 
+    // A flight's picture and outline depend only on its step count, the props on nothing: made once for every load.
+    private static readonly FlightLook[] FlightLooks = Array.ConvertAll(FlightStepCounts, LookOf);
+    private static readonly Sprite[] Props = PropPictures().ToArray();
+
     /// <summary>The first level's colour, which the game's icon wears.</summary>
     internal static Color FirstLevelColour => LevelPalette[1];
 
@@ -55,23 +59,26 @@ public static class WorldArea
         var stairs = new GameObject("Stairs");
         stairs.AddComponent<StairsSpawner>();
         var stairsManager = stairs.AddComponent<StairsManager>();
-        foreach (var steps in FlightStepCounts) stairsManager.stairsPrefabs.Add(FlightTemplate(steps));
+        foreach (var look in FlightLooks) stairsManager.stairsPrefabs.Add(FlightTemplate(look));
         stairsManager.levelColors.AddRange(LevelPalette);
         stairsManager.OrderLayer = DrawOrder.Stairs;
 
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();
-        propsManager.PropsList.AddRange(PropPictures());
+        propsManager.PropsList.AddRange(Props);
     }
 
-    // A flight's picture and outline depend only on its step count: made once per template, shared by its copies.
-    private static Template FlightTemplate(int stepCount)
+    /// <summary>What every copy of a flight of so many steps shares: its name, picture and solid outline.</summary>
+    private sealed record FlightLook(int StepCount, string Name, Sprite Picture, Vector2[][] Outline);
+
+    private static FlightLook LookOf(int stepCount)
     {
         var blocks = FlightBlocks(stepCount);
-        var picture = FlightPicture(stepCount, blocks);
         var outline = new Vector2[blocks.Count][];
         for (var i = 0; i < blocks.Count; i++) outline[i] = Corners(Inset(blocks[i], OutlineInset));
-        return new($"Flight{stepCount}", () => BuildFlight(stepCount, picture, outline));
+        return new FlightLook(stepCount, $"Flight{stepCount}", FlightPicture(stepCount, blocks), outline);
     }
+
+    private static Template FlightTemplate(FlightLook look) => new(look.Name, () => BuildFlight(look));
 
     /// <summary>One block per step and a landing block on the far side carrying the top step.</summary>
     private static List<SpriteShape> FlightBlocks(int stepCount)
@@ -107,14 +114,15 @@ public static class WorldArea
     }
 
     /// <summary>A flight rising to the right from its base at the origin.</summary>
-    private static GameObject BuildFlight(int stepCount, Sprite picture, Vector2[][] outlinePieces)
+    private static GameObject BuildFlight(FlightLook look)
     {
+        var stepCount = look.StepCount;
         var stride = FlightRun / (stepCount - 1);
         var rise = FlightRise / stepCount;
-        var root = new GameObject($"Flight{stepCount}");
+        var root = new GameObject(look.Name);
         var flight = root.AddComponent<Stairs>();
         flight.spriteRend = root.AddComponent<SpriteRenderer>();
-        flight.spriteRend.Sprite = picture;
+        flight.spriteRend.Sprite = look.Picture;
 
         for (var i = 0; i < stepCount; i++)
         {
@@ -126,7 +134,7 @@ public static class WorldArea
 
         var outline = new GameObject("Outline", root.Transform);
         flight.collider = outline.AddComponent<PolygonCollider2D>();
-        flight.collider.Paths.AddRange(outlinePieces);
+        flight.collider.Paths.AddRange(look.Outline);
         flight.collider.Enabled = false;
         return root;
     }
