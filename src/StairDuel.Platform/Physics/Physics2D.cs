@@ -77,6 +77,17 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnEnable() => GameObject.Runtime.Physics.Attach(this);
     protected internal override void OnDisable() => GameObject.Runtime.Physics.Detach(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Rigidbody2D)built;
+        Handle = b.Handle;
+        BodyType = b.BodyType;
+        GravityScale = b.GravityScale;
+        LinearDamping = b.LinearDamping;
+        AngularDamping = b.AngularDamping;
+        Mass = b.Mass;
+    }
 }
 
 /// <summary>A collision shape. Shapes without a body follow their object as static shapes.</summary>
@@ -113,16 +124,39 @@ public abstract class Collider2D : Component
     /// under another body. Its object's world scale and layer are followed without this.
     /// </summary>
     public void Refresh() => GameObject.Runtime.Physics.Refresh(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Collider2D)built;
+        Handle = b.Handle;
+        IsTrigger = b.IsTrigger;
+        Offset = b.Offset;
+        Friction = b.Friction;
+        Restitution = b.Restitution;
+        Density = b.Density;
+    }
 }
 
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        Size = ((BoxCollider2D)built).Size;
+    }
 }
 
 public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        Radius = ((CircleCollider2D)built).Radius;
+    }
 }
 
 /// <summary>A solid outline given as convex pieces (each at most eight points, any winding).</summary>

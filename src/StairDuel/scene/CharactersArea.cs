@@ -20,7 +20,7 @@ internal static class CharactersArea
         var enemyLayer = layers.NameToLayer(LayerNames.Characters);
         var characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
         foreach (var style in CharacterLooks.EnemyStyles) characterManager.CharactersGraphics.Add(CharacterLooks.LookTemplate(style, enemyLayer));
-        characterManager.walkparticlePrefab = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick));
+        characterManager.walkparticlePrefab = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick), reuseCopies: true);
 
         var bossLooks = new List<Template>();
         foreach (var style in CharacterLooks.BossStyles) bossLooks.Add(CharacterLooks.LookTemplate(style, enemyLayer));

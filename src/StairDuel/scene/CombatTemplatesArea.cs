@@ -32,7 +32,7 @@ internal static class CombatTemplatesArea
             Rect(-0.06f, 0f, 0.12f, 0.035f, BulletColor.WithAlpha(0.45f)),
             Rect(0.02f, 0f, 0.1f, 0.06f, BulletColor),
             Circle(0.07f, 0f, 0.03f, Color.White));
-        return new Template("Bullet", () =>
+        return new Template("Bullet", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Bullet") { Layer = bulletsLayer };
             AddSprite(o, picture, DrawOrder.Bullet);
@@ -50,7 +50,7 @@ internal static class CombatTemplatesArea
             Rect(-0.06f, 0f, 0.14f, 0.04f, Color.FromHex(0xFF8A65, 0.5f)),
             Rect(0.02f, 0f, 0.1f, 0.07f, Color.FromHex(0xFFB199)),
             Circle(0.07f, 0f, 0.035f, Color.White));
-        return new Template("Enemy bullet", () =>
+        return new Template("Enemy bullet", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Enemy bullet");
             AddSprite(o, picture, DrawOrder.Bullet);
@@ -66,7 +66,7 @@ internal static class CombatTemplatesArea
         var fade = new AnimationClip("Flash fade", 0.12f,
             new AnimationTrack(AnimatedProperty.Alpha, "Star", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.12f, Vector4.Zero)),
             new AnimationTrack(AnimatedProperty.LocalScale, "Star", new Keyframe(0f, new Vector4(0.6f, 0.6f, 1f, 0f)), new Keyframe(0.06f, new Vector4(1.2f, 1.2f, 1f, 0f)), new Keyframe(0.12f, new Vector4(0.9f, 0.9f, 1f, 0f))));
-        return new Template("Muzzle flash", () =>
+        return new Template("Muzzle flash", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Muzzle flash");
             o.AddComponent<GunShotParticle>();
@@ -89,7 +89,7 @@ internal static class CombatTemplatesArea
         });
     }
 
-    private static Template GroundHitTemplate() => new("Ground hit", () =>
+    private static Template GroundHitTemplate() => new("Ground hit", reuseCopies: true, build: () =>
     {
         var o = new GameObject("Ground hit");
         var dust = o.AddComponent(new ParticleSystem
@@ -117,7 +117,7 @@ internal static class CombatTemplatesArea
         var expand = new AnimationClip("Burst grow", 0.3f,
             new AnimationTrack(AnimatedProperty.LocalScale, "Circle", new Keyframe(0f, new Vector4(0.3f, 0.3f, 1f, 0f)), new Keyframe(0.3f, new Vector4(1.6f, 1.6f, 1f, 0f))),
             new AnimationTrack(AnimatedProperty.Alpha, "Circle", new Keyframe(0f, new Vector4(0.9f)), new Keyframe(0.3f, Vector4.Zero)));
-        return new Template("Blood burst", () =>
+        return new Template("Blood burst", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Blood burst");
             var circle = new GameObject("Circle", o.Transform);
@@ -140,7 +140,7 @@ internal static class CombatTemplatesArea
 
     private static Template CoinTemplate(int debrisLayer)
     {
-        return new Template("Coin", () =>
+        return new Template("Coin", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Coin") { Layer = debrisLayer };
             AddSprite(o, CoinArt.Picture, DrawOrder.Effects + 2);
@@ -156,7 +156,7 @@ internal static class CombatTemplatesArea
         var rise = new AnimationClip("Damage rise", 1.1f,
             new AnimationTrack(AnimatedProperty.LocalPosition, "Text", new Keyframe(0f, new Vector4(0f, 0.6f, 0f, 0f)), new Keyframe(1.1f, new Vector4(0f, 1.5f, 0f, 0f))),
             new AnimationTrack(AnimatedProperty.Alpha, "Text", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.7f, new Vector4(1f)), new Keyframe(1.1f, Vector4.Zero)));
-        return new Template("Damage number", () =>
+        return new Template("Damage number", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Damage number");
             var mesh = new GameObject("Text", o.Transform).AddComponent(new TextMesh
