@@ -47,6 +47,9 @@ public sealed class Rigidbody2D : Component
 {
     internal object? Handle { get; set; }
 
+    /// <summary>The physics side it had when it last left play, kept to go back in rather than be made anew.</summary>
+    internal object? Spare { get; set; }
+
     public BodyType BodyType { get; set; } = BodyType.Dynamic;
     public float GravityScale { get; set; } = 1f;
     public float LinearDamping { get; set; }

@@ -23,26 +23,61 @@ public sealed partial class Physics2DWorld
         var t = rb.Transform;
         var position = t.Position.XY();
         var rotation = t.RotationZ;
-        var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherTypeOf(rb.BodyType));
-        var record = new BodyRecord(rb, body, rb.BodyType) { Position = position, Rotation = rotation };
-        body.Tag = record;
+        var record = rb.Spare is BodyRecord spare ? Readmit(spare, position, rotation) : Admit(rb, position, rotation);
+        rb.Spare = null;
         rb.Handle = record;
         bodies.Add(record);
         ApplyBodyType(record);
         ApplyBodySettings(record);
         Adopt(record, rb.GameObject, isRoot: true);
+        // A spare fixture no shape took back is not wanted any more.
+        record.SpareFixtures.Clear();
         UpdateMass(record);
+    }
+
+    private BodyRecord Admit(Rigidbody2D rb, Vector2 position, float rotation)
+    {
+        var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherTypeOf(rb.BodyType));
+        var record = new BodyRecord(rb, body, rb.BodyType) { Position = position, Rotation = rotation };
+        body.Tag = record;
+        return record;
+    }
+
+    /// <summary>
+    /// The body this component had before goes back into the world as a new one would: at rest, awake, in
+    /// the same place in the world's order, its fixtures added again one by one as its shapes are built.
+    /// </summary>
+    private BodyRecord Readmit(BodyRecord record, Vector2 position, float rotation)
+    {
+        var body = record.Body;
+        // Falling asleep and waking clears velocities, forces and the time towards sleep.
+        body.Awake = false;
+        body.Awake = true;
+        body.Position = ToAether(position);
+        body.Rotation = rotation * Mathf.Deg2Rad;
+        var type = AetherTypeOf(record.Component.BodyType);
+        if (body.BodyType != type) body.BodyType = type;
+        world.Add(body);
+        record.Revive(record.Component.BodyType, position, rotation);
+        return record;
     }
 
     internal void Detach(Rigidbody2D rb)
     {
         if (rb.Handle is not BodyRecord record) return;
         // Its shapes find their next home (a body further up, or none) before the next step, when it is
-        // clear whether they are still in play.
+        // clear whether they are still in play. Their fixtures stay with the body, to be taken back with it.
         for (var i = 0; i < record.Shapes.Count; i++)
         {
             var s = record.Shapes[i];
+            for (var f = 0; f < s.Fixtures.Count; f++)
+            {
+                record.Body.Remove(s.Fixtures[f]);
+                record.SpareFixtures.Add((s.Fixtures[f], s.Sources[f]));
+            }
+
             s.Fixtures.Clear();
+            s.Sources.Clear();
             s.BaseDensities.Clear();
             s.Body = null;
             s.Owner = null;
@@ -53,6 +88,7 @@ public sealed partial class Physics2DWorld
         world.Remove(record.Body);
         bodies.Remove(record);
         rb.Handle = null;
+        rb.Spare = record;
     }
 
     /// <summary>Takes over the shapes below the body's object that have no nearer body of their own.</summary>

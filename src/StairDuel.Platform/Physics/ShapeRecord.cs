@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace StairDuel.Platform.Physics;
@@ -25,6 +26,9 @@ internal sealed class ShapeRecord
     public Body? Body { get; set; }
 
     public List<Fixture> Fixtures { get; } = new(1);
+
+    /// <summary>The shape each fixture was copied from: a kept one lets a later body take the fixture back.</summary>
+    public List<Shape> Sources { get; } = new(1);
 
     /// <summary>Densities as authored, one per fixture; a set mass rescales the live ones.</summary>
     public List<float> BaseDensities { get; } = new(1);
