@@ -213,7 +213,7 @@ public sealed class SceneObjects
 
         FinishDestroys();
         delayedDestroys.RemoveAll(IsDelayedGone);
-        Pools.Clear();
+        Pools.DropSceneCopies();
     }
 
     private static void MarkDestroyed(GameObject o)

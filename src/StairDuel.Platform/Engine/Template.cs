@@ -26,6 +26,12 @@ public sealed class Template
     /// </summary>
     public bool ReusesCopies { get; }
 
+    /// <summary>
+    /// For a template made once for the engine rather than by a scene: its kept copies stay through scene
+    /// loads, so a new scene reuses the last one's. A scene's own templates lose theirs at the next load.
+    /// </summary>
+    public bool KeepCopiesAcrossLoads { get; init; }
+
     public GameObject Instantiate() => Instantiate(null, null, null);
 
     public GameObject Instantiate(Vector3 position) => Instantiate(position, null, null);

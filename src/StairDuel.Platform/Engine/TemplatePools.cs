@@ -2,8 +2,8 @@ namespace StairDuel.Platform.Engine;
 
 /// <summary>
 /// The copies an engine keeps for the templates that reuse them: a copy whose whole tree was destroyed waits
-/// here, outside every scene list, until its template is instantiated again. A scene load empties them all,
-/// so that nothing of an old scene outlives it.
+/// here, outside every scene list, until its template is instantiated again. A scene load empties them,
+/// so that nothing of an old scene outlives it, but for the templates made to outlive scenes.
 /// </summary>
 public sealed class TemplatePools
 {
@@ -43,9 +43,10 @@ public sealed class TemplatePools
         returning.Clear();
     }
 
-    internal void Clear()
+    internal void DropSceneCopies()
     {
-        waiting.Clear();
+        foreach (var template in waiting.Keys)
+            if (!template.KeepCopiesAcrossLoads) waiting.Remove(template);
         returning.Clear();
     }
 }

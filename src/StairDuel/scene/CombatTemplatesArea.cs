@@ -14,7 +14,15 @@ internal static class CombatTemplatesArea
     // A blood piece this far below the view's bottom edge is out of sight for good (the camera shakes by less).
     private const float BelowViewMargin = 1f;
 
-    public static CombatTemplates Build(GameClips clips, LayerMatrix layers)
+    private static readonly InstanceSlot<CombatTemplates> Made = new();
+
+    /// <summary>
+    /// The engine's combat templates, made at its first scene and kept through the loads after it, so that
+    /// each level reuses the copies of the levels before instead of building its own.
+    /// </summary>
+    public static CombatTemplates Build(GameClips clips, LayerMatrix layers) => Made.Value ??= Make(clips, layers);
+
+    private static CombatTemplates Make(GameClips clips, LayerMatrix layers)
     {
         var muzzleFlash = MuzzleFlashTemplate();
         var bullet = BulletTemplate(muzzleFlash, layers.NameToLayer(LayerNames.Bullets));
@@ -41,7 +49,7 @@ internal static class CombatTemplatesArea
             o.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.08f), Offset = new Vector2(-0.08f, 0f) });
             o.AddComponent(new Bullet { GunshotParticle = muzzleFlash });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template EnemyBulletTemplate()
@@ -55,7 +63,7 @@ internal static class CombatTemplatesArea
             var o = new GameObject("Enemy bullet");
             AddSprite(o, picture, DrawOrder.Bullet);
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template MuzzleFlashTemplate()
@@ -86,7 +94,7 @@ internal static class CombatTemplatesArea
                 SortingOrder = DrawOrder.Bullet + 1,
             });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template GroundHitTemplate() => new("Ground hit", reuseCopies: true, build: () =>
@@ -108,7 +116,7 @@ internal static class CombatTemplatesArea
         });
         o.AddComponent(new ParticleStairColor { particle = dust });
         return o;
-    });
+    }) { KeepCopiesAcrossLoads = true };
 
     private static Template BloodBurstTemplate(int debrisLayer)
     {
@@ -135,7 +143,7 @@ internal static class CombatTemplatesArea
 
             o.AddComponent(new Animation { Clip = expand, PlayOnStart = true });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template CoinTemplate(int debrisLayer)
@@ -148,7 +156,7 @@ internal static class CombatTemplatesArea
             coin.rigid = o.AddComponent(new Rigidbody2D { Mass = 1f });
             o.AddComponent(new CircleCollider2D { Radius = 0.1f, Restitution = 0.45f });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template DamageTextTemplate()
@@ -169,7 +177,7 @@ internal static class CombatTemplatesArea
             o.AddComponent<DamageText>().textMesh = mesh;
             o.AddComponent(new Animation { Clip = rise, PlayOnStart = true });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 }
 
