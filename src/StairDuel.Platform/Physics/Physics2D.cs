@@ -98,6 +98,9 @@ public abstract class Collider2D : Component
 {
     internal object? Handle { get; set; }
 
+    /// <summary>The physics record it had when it last left play, taken back when it joins a body again.</summary>
+    internal object? Spare { get; set; }
+
     public bool IsTrigger { get; set; }
     public Vector2 Offset { get; set; }
     public float Friction { get; set; } = 0.4f;

@@ -284,7 +284,15 @@ public sealed partial class Physics2DWorld
 
     private void PlaceOnBody(Collider2D c, BodyRecord owner)
     {
-        var record = new ShapeRecord(c, owner, owner.Body);
+        ShapeRecord record;
+        if (c.Spare is ShapeRecord spare)
+        {
+            spare.Renew(owner);
+            record = spare;
+        }
+        else record = new ShapeRecord(c, owner, owner.Body);
+
+        c.Spare = null;
         MeasurePlacement(record, out var scale, out var position, out var rotation);
         record.Scale = scale;
         record.RelativePosition = position;
@@ -315,7 +323,11 @@ public sealed partial class Physics2DWorld
         record.Fixtures.Clear();
         record.Body = null;
         record.Attached = false;
-        if (record.Collider.Handle == record) record.Collider.Handle = null;
+        if (record.Collider.Handle == record)
+        {
+            record.Collider.Handle = null;
+            record.Collider.Spare = record;
+        }
     }
 
     /// <summary>Shapes whose body left play go to the next body up, or become static shapes.</summary>
@@ -326,7 +338,12 @@ public sealed partial class Physics2DWorld
             var s = homeless[i];
             if (!s.Attached || s.Body != null) continue;
             s.Attached = false;
-            if (s.Collider.Handle == s) s.Collider.Handle = null;
+            if (s.Collider.Handle == s)
+            {
+                s.Collider.Handle = null;
+                s.Collider.Spare = s;
+            }
+
             Attach(s.Collider);
         }
 

@@ -36,6 +36,27 @@ internal sealed class ShapeRecord
     /// <summary>False once the collider let go of this record; reports of a detached shape are dropped.</summary>
     public bool Attached { get; set; } = true;
 
+    /// <summary>How many times the record went back into play: a report from an earlier time is not this one's.</summary>
+    public int Life { get; private set; }
+
+    public bool IsInLife(int life) => Attached && Life == life;
+
+    /// <summary>The collider's record back in play on another body, as a new record would be.</summary>
+    public void Renew(BodyRecord owner)
+    {
+        Owner = owner;
+        Body = owner.Body;
+        Fixtures.Clear();
+        Sources.Clear();
+        BaseDensities.Clear();
+        Attached = true;
+        Life++;
+        Layer = -1;
+        FilterVersion = -1;
+        Position = default;
+        Rotation = 0f;
+    }
+
     public bool IsLoose => Owner == null;
 
     // What the fixtures were built for.
