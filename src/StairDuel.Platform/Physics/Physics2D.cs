@@ -169,6 +169,9 @@ public sealed class CircleCollider2D : Collider2D
 public sealed class PolygonCollider2D : Collider2D
 {
     public List<Vector2[]> Paths { get; } = new();
+
+    // The paths are its own list, which a copy keeps: a reused copy must leave them as built.
+    protected internal override void RestoreBuilt(Component built) => base.RestoreBuilt(built);
 }
 
 /// <summary>

@@ -55,12 +55,22 @@ public static class WorldArea
         var stairs = new GameObject("Stairs");
         stairs.AddComponent<StairsSpawner>();
         var stairsManager = stairs.AddComponent<StairsManager>();
-        foreach (var steps in FlightStepCounts) stairsManager.stairsPrefabs.Add(FlightTemplate(steps));
+        stairsManager.stairsPrefabs.AddRange(Flights.Value ??= FlightTemplates());
         stairsManager.levelColors.AddRange(LevelPalette);
         stairsManager.OrderLayer = DrawOrder.Stairs;
 
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();
         propsManager.PropsList.AddRange(PropPictures());
+    }
+
+    // Made once for the engine: a level's flights are the last level's, taken back when the scene is loaded again.
+    private static readonly InstanceSlot<List<Template>> Flights = new();
+
+    private static List<Template> FlightTemplates()
+    {
+        var templates = new List<Template>(FlightStepCounts.Length);
+        foreach (var steps in FlightStepCounts) templates.Add(FlightTemplate(steps));
+        return templates;
     }
 
     // A flight's picture and outline depend only on its step count: made once per template, shared by its copies.
@@ -70,7 +80,7 @@ public static class WorldArea
         var picture = FlightPicture(stepCount, blocks);
         var outline = new Vector2[blocks.Count][];
         for (var i = 0; i < blocks.Count; i++) outline[i] = Corners(Inset(blocks[i], OutlineInset));
-        return new($"Flight{stepCount}", () => BuildFlight(stepCount, picture, outline));
+        return new($"Flight{stepCount}", () => BuildFlight(stepCount, picture, outline), reuseCopies: true) { KeepCopiesAcrossLoads = true };
     }
 
     /// <summary>One block per step and a landing block on the far side carrying the top step.</summary>

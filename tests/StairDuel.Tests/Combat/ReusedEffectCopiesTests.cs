@@ -3,6 +3,7 @@ using System.Reflection;
 using StairDuel.Game.Characters;
 using StairDuel.Game.Combat;
 using StairDuel.Game.Flow;
+using StairDuel.Game.World;
 using StairDuel.Platform.Audio;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Physics;
@@ -22,7 +23,7 @@ public sealed class ReusedEffectCopiesTests
 
     public static TheoryData<string> Templates => new()
     {
-        "Blood burst", "Ground hit", "Coin", "Damage number", "LandingPuff", "Bullet", "Muzzle flash", "Enemy bullet",
+        "Blood burst", "Ground hit", "Coin", "Damage number", "LandingPuff", "Bullet", "Muzzle flash", "Enemy bullet", "Flight6",
     };
 
     private static Template TemplateNamed(string name) => name switch
@@ -35,6 +36,7 @@ public sealed class ReusedEffectCopiesTests
         "Bullet" => PlayerGun.instance.shooter.bulletPrefab,
         "Muzzle flash" => Character.enemy.GetComponent<EnemyShooter>()!.GunShotParticle!,
         "Enemy bullet" => Character.enemy.GetComponent<EnemyShooter>()!.EnemyBullet,
+        "Flight6" => StairsManager.instance.stairsPrefabs.Single(t => t.Name == name),
         _ => throw new ArgumentException(name),
     };
 
@@ -50,11 +52,11 @@ public sealed class ReusedEffectCopiesTests
         Assert.Equal(templateName, template.Name);
         var at = Character.player.Transform.Position + new Vector3(-0.6f, 1.2f, 0f);
 
-        var first = template.Instantiate(at, Vector3.Zero);
+        var first = Make(template, at);
         game.Step(FirstLifeFrames);
         Component.Destroy(first);
         game.Step(2);
-        var second = template.Instantiate(at + new Vector3(0.3f, 0.4f, 0f), Vector3.Zero);
+        var second = Make(template, at + new Vector3(0.3f, 0.4f, 0f));
 
         var frames = new List<string>();
         for (var i = 0; i < WatchedFrames && !second.IsDestroyed; i++)
@@ -64,6 +66,14 @@ public sealed class ReusedEffectCopiesTests
         }
 
         return new Run(ReferenceEquals(first, second), frames, RunCheck.Of(game.Runtime), game.Runtime.Physics.StepCount);
+    }
+
+    // A flight's outline joins physics when the game switches it on.
+    private static GameObject Make(Template template, Vector3 at)
+    {
+        var copy = template.Instantiate(at, Vector3.Zero);
+        copy.GetComponent<Stairs>()?.EnableCollider();
+        return copy;
     }
 
     [Theory]
