@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace StairDuel.Platform.Physics;
@@ -36,8 +35,8 @@ internal sealed class BodyRecord
     /// <summary>The mass setting the current mass was computed for.</summary>
     public float MassSetting { get; set; } = float.NaN;
 
-    /// <summary>Fixtures the body held when it left play, each with the kept shape it was made from.</summary>
-    public List<(Fixture Fixture, Shape Source)> SpareFixtures { get; } = new(2);
+    /// <summary>Fixtures the body held when it left play.</summary>
+    public SpareFixtures SpareFixtures { get; } = new();
 
     /// <summary>Back in play after a spell out of it: everything but the kept fixtures as a new record has it.</summary>
     public void Revive(BodyType type, Vector2 position, float rotation)
@@ -48,19 +47,5 @@ internal sealed class BodyRecord
         CodeVelocity = Vector2.Zero;
         CodeAngularVelocity = 0f;
         MassSetting = float.NaN;
-    }
-
-    /// <summary>A spare fixture made from the given kept shape, or null.</summary>
-    public Fixture? TakeSpareFixture(Shape source)
-    {
-        for (var i = 0; i < SpareFixtures.Count; i++)
-        {
-            if (SpareFixtures[i].Source != source) continue;
-            var fixture = SpareFixtures[i].Fixture;
-            SpareFixtures.RemoveAt(i);
-            return fixture;
-        }
-
-        return null;
     }
 }

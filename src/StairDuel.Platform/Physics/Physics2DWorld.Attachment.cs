@@ -49,17 +49,20 @@ public sealed partial class Physics2DWorld
     /// </summary>
     private BodyRecord Readmit(BodyRecord record, Vector2 position, float rotation)
     {
-        var body = record.Body;
+        Readmit(record.Body, position, rotation, AetherTypeOf(record.Component.BodyType));
+        record.Revive(record.Component.BodyType, position, rotation);
+        return record;
+    }
+
+    private void Readmit(Body body, Vector2 position, float rotation, AetherBodyType type)
+    {
         // Falling asleep and waking clears velocities, forces and the time towards sleep.
         body.Awake = false;
         body.Awake = true;
         body.Position = ToAether(position);
         body.Rotation = rotation * Mathf.Deg2Rad;
-        var type = AetherTypeOf(record.Component.BodyType);
         if (body.BodyType != type) body.BodyType = type;
         world.Add(body);
-        record.Revive(record.Component.BodyType, position, rotation);
-        return record;
     }
 
     internal void Detach(Rigidbody2D rb)
@@ -73,7 +76,7 @@ public sealed partial class Physics2DWorld
             for (var f = 0; f < s.Fixtures.Count; f++)
             {
                 record.Body.Remove(s.Fixtures[f]);
-                record.SpareFixtures.Add((s.Fixtures[f], s.Sources[f]));
+                record.SpareFixtures.Add(s.Fixtures[f], s.Sources[f]);
             }
 
             s.Fixtures.Clear();
@@ -269,15 +272,26 @@ public sealed partial class Physics2DWorld
         var t = c.Transform;
         var position = t.Position.XY();
         var rotation = t.RotationZ;
-        var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherBodyType.Static);
-        var record = new ShapeRecord(c, null, body)
+        ShapeRecord record;
+        if (c.Spare is ShapeRecord { OwnBody: { } kept } spare)
         {
-            Scale = t.LossyScale.XY(),
-            Position = position,
-            Rotation = rotation,
-        };
+            Readmit(kept, position, rotation, AetherBodyType.Static);
+            spare.Renew(null, kept);
+            record = spare;
+        }
+        else
+        {
+            var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherBodyType.Static);
+            record = new ShapeRecord(c, null, body) { OwnBody = body };
+        }
+
+        c.Spare = null;
+        record.Scale = t.LossyScale.XY();
+        record.Position = position;
+        record.Rotation = rotation;
         c.Handle = record;
         shapes.Build(record);
+        record.LooseSpares.Clear();
         ApplyFilter(record);
         looseShapes.Add(record);
     }
@@ -287,7 +301,7 @@ public sealed partial class Physics2DWorld
         ShapeRecord record;
         if (c.Spare is ShapeRecord spare)
         {
-            spare.Renew(owner);
+            spare.Renew(owner, owner.Body);
             record = spare;
         }
         else record = new ShapeRecord(c, owner, owner.Body);
@@ -310,6 +324,13 @@ public sealed partial class Physics2DWorld
         {
             if (record.Body != null)
             {
+                // Its fixtures stay with its body, to be taken back with it.
+                for (var i = 0; i < record.Fixtures.Count; i++)
+                {
+                    record.Body.Remove(record.Fixtures[i]);
+                    record.LooseSpares.Add(record.Fixtures[i], record.Sources[i]);
+                }
+
                 world.Remove(record.Body);
                 looseShapes.Remove(record);
             }
@@ -321,6 +342,8 @@ public sealed partial class Physics2DWorld
         }
 
         record.Fixtures.Clear();
+        record.Sources.Clear();
+        record.BaseDensities.Clear();
         record.Body = null;
         record.Attached = false;
         if (record.Collider.Handle == record)

@@ -149,7 +149,8 @@ internal sealed class ShapeBuilder
     private static void AddFixture(ShapeRecord record, Body body, Shape shape)
     {
         var collider = record.Collider;
-        var fixture = SpareFixtures.Renew(record.Owner?.TakeSpareFixture(shape), shape) ?? new Fixture(shape);
+        var spares = record.Owner?.SpareFixtures ?? record.LooseSpares;
+        var fixture = spares.Take(shape) ?? new Fixture(shape);
         body.Add(fixture);
         fixture.Friction = collider.Friction;
         fixture.Restitution = collider.Restitution;

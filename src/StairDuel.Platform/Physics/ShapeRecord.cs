@@ -30,6 +30,11 @@ internal sealed class ShapeRecord
     /// <summary>The shape each fixture was copied from: a kept one lets a later body take the fixture back.</summary>
     public List<Shape> Sources { get; } = new(1);
 
+    /// <summary>The static body of its own it had as a loose shape, kept with its fixtures while out of play.</summary>
+    public Body? OwnBody { get; set; }
+
+    public SpareFixtures LooseSpares { get; } = new();
+
     /// <summary>Densities as authored, one per fixture; a set mass rescales the live ones.</summary>
     public List<float> BaseDensities { get; } = new(1);
 
@@ -41,11 +46,11 @@ internal sealed class ShapeRecord
 
     public bool IsInLife(int life) => Attached && Life == life;
 
-    /// <summary>The collider's record back in play on another body, as a new record would be.</summary>
-    public void Renew(BodyRecord owner)
+    /// <summary>The collider's record back in play, on a body or (with none) on its own, as a new record would be.</summary>
+    public void Renew(BodyRecord? owner, Body body)
     {
         Owner = owner;
-        Body = owner.Body;
+        Body = body;
         Fixtures.Clear();
         Sources.Clear();
         BaseDensities.Clear();
