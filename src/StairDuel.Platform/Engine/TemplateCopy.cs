@@ -51,12 +51,22 @@ internal sealed class TemplateCopy
         return new TemplateCopy(template, root, registered.ToArray(), registeredComponents.ToArray());
     }
 
-    /// <summary>True when the whole copy left play as built: every object destroyed, nothing added to it.</summary>
+    /// <summary>
+    /// True when the whole copy left play: every object destroyed. Components that play added went with their
+    /// objects; they are dropped here, as a fresh build would not have them.
+    /// </summary>
     public bool CameBackWhole()
     {
         if (Root.Copy != this) return false;
         for (var i = 0; i < objects.Length; i++)
-            if (!objects[i].IsDestroyed || objects[i].components.Count != builtObjects[i].ComponentCount) return false;
+            if (!objects[i].IsDestroyed) return false;
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var components = objects[i].components;
+            var built = builtObjects[i].ComponentCount;
+            if (components.Count > built) components.RemoveRange(built, components.Count - built);
+        }
+
         return true;
     }
 

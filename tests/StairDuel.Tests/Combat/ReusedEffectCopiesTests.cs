@@ -24,6 +24,7 @@ public sealed class ReusedEffectCopiesTests
     public static TheoryData<string> Templates => new()
     {
         "Blood burst", "Ground hit", "Coin", "Damage number", "LandingPuff", "Bullet", "Muzzle flash", "Enemy bullet", "Flight6",
+        "Look Grunt", "Enemy",
     };
 
     private static Template TemplateNamed(string name) => name switch
@@ -37,6 +38,8 @@ public sealed class ReusedEffectCopiesTests
         "Muzzle flash" => Character.enemy.GetComponent<EnemyShooter>()!.GunShotParticle!,
         "Enemy bullet" => Character.enemy.GetComponent<EnemyShooter>()!.EnemyBullet,
         "Flight6" => StairsManager.instance.stairsPrefabs.Single(t => t.Name == name),
+        "Look Grunt" => CharacterManager.instance.CharactersGraphics.Single(t => t.Name == name),
+        "Enemy" => EnemySpawner.instance.CharPrefab,
         _ => throw new ArgumentException(name),
     };
 

@@ -158,25 +158,41 @@ public sealed class ReusedCopiesTests
     }
 
     [Fact]
-    public void A_copy_that_lost_a_part_to_another_object_or_gained_a_component_is_not_taken_back()
+    public void A_copy_that_lost_a_part_to_another_object_is_not_taken_back()
     {
         var engine = new EngineFixture();
-        var log = new List<string>();
-        var template = LoggedTemplate(log);
+        var template = LoggedTemplate(new List<string>());
         var holder = new GameObject("Holder");
 
         var robbed = template.Instantiate();
         var part = robbed.Transform.Children[0];
         part.SetParent(holder.Transform);
-        var grown = template.Instantiate();
-        grown.AddComponent(new SpriteRenderer());
         Component.Destroy(robbed);
-        Component.Destroy(grown);
         engine.Step();
 
         Assert.Equal(0, engine.Runtime.SceneObjects.Pools.WaitingCount(template));
         Assert.False(part.GameObject.IsDestroyed);
         Assert.Same(holder.Transform, part.Parent);
+    }
+
+    [Fact]
+    public void Components_that_play_added_to_a_copy_go_with_it_and_its_next_life_starts_without_them()
+    {
+        var engine = new EngineFixture();
+        var log = new List<string>();
+        var template = LoggedTemplate(log);
+        var grown = template.Instantiate();
+        var added = grown.Transform.Children[0].GameObject.AddComponent(new Logger { log = log, label = "added" });
+        engine.Step();
+        Component.Destroy(grown);
+        engine.Step();
+
+        Assert.Contains("added OnDestroy", log);
+        Assert.True(added.IsDestroyed);
+        var again = template.Instantiate();
+        Assert.Same(grown, again);
+        Assert.Equal(2, again.Transform.Children[0].GameObject.Components.Count);
+        Assert.DoesNotContain(added, engine.Runtime.AllComponents);
     }
 
     [Fact]
