@@ -52,12 +52,12 @@ internal sealed class TemplateCopy
     }
 
     /// <summary>
-    /// True when the whole copy left play: every object destroyed. Components that play added went with their
-    /// objects; they are dropped here, as a fresh build would not have them.
+    /// Takes the copy back once the whole of it left play (every object destroyed; a part still in play
+    /// elsewhere keeps it out). Components that play added went with their objects; they are dropped here,
+    /// as a fresh build would not have them.
     /// </summary>
-    public bool CameBackWhole()
+    public bool TryTakeBack()
     {
-        if (Root.Copy != this) return false;
         for (var i = 0; i < objects.Length; i++)
             if (!objects[i].IsDestroyed) return false;
         for (var i = 0; i < objects.Length; i++)

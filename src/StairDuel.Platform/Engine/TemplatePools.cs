@@ -30,7 +30,7 @@ public sealed class TemplatePools
         for (var i = 0; i < returning.Count; i++)
         {
             var copy = returning[i];
-            if (!copy.CameBackWhole()) continue;
+            if (!copy.TryTakeBack()) continue;
             if (!waiting.TryGetValue(copy.Template, out var stack))
             {
                 stack = new Stack<TemplateCopy>();
