@@ -24,7 +24,7 @@ public sealed class ReusedEffectCopiesTests
     public static TheoryData<string> Templates => new()
     {
         "Blood burst", "Ground hit", "Coin", "Damage number", "LandingPuff", "Bullet", "Muzzle flash", "Enemy bullet", "Flight6",
-        "Look Grunt", "Enemy",
+        "Look Grunt", "Enemy", "Pistol",
     };
 
     private static Template TemplateNamed(string name) => name switch
@@ -40,6 +40,7 @@ public sealed class ReusedEffectCopiesTests
         "Flight6" => StairsManager.instance.stairsPrefabs.Single(t => t.Name == name),
         "Look Grunt" => CharacterManager.instance.CharactersGraphics.Single(t => t.Name == name),
         "Enemy" => EnemySpawner.instance.CharPrefab,
+        "Pistol" => PlayerGun.instance.UsedGun!,
         _ => throw new ArgumentException(name),
     };
 
