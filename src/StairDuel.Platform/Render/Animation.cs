@@ -125,17 +125,27 @@ public sealed class Animation : Component
         for (var i = 0; i < tracks.Length; i++) targets[i] = Resolve(tracks[i].Path);
     }
 
+    // Walked piece by piece over the path itself: a copy that plays on every start splits no strings.
     private Transform? Resolve(string path)
     {
         var t = Transform;
         if (path.Length == 0) return t;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            t = t.Find(part);
-            if (t == null) return null;
+            var slash = rest.IndexOf('/');
+            t = ChildNamed(t, slash < 0 ? rest : rest[..slash]);
+            if (t == null || slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
+    }
 
-        return t;
+    private static Transform? ChildNamed(Transform parent, ReadOnlySpan<char> name)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (name.SequenceEqual(children[i].GameObject.Name)) return children[i];
+        return null;
     }
 
     private void Apply()
