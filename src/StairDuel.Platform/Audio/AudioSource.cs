@@ -107,4 +107,16 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDestroy() => DropVoice();
+
+    // The voice was let go when the copy was destroyed.
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (AudioSource)built;
+        waitingFor = b.waitingFor;
+        volume = b.volume;
+        loop = b.loop;
+        startedBeforeTick = b.startedBeforeTick;
+        Clip = b.Clip;
+        PlayOnAwake = b.PlayOnAwake;
+    }
 }

@@ -51,6 +51,23 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
 
+    /// <summary>
+    /// A template that reuses its copies calls this on a copy taken back: set every field again as it was when
+    /// the template built this component, from <paramref name="built"/>, a shallow copy taken at that moment,
+    /// and empty what play filled. Only components that override it can be part of such a template; the
+    /// enabled flag and the hooks' bookkeeping are the engine's to restore.
+    /// </summary>
+    protected internal virtual void RestoreBuilt(Component built) { }
+
+    internal Component CopyAsBuilt() => (Component)MemberwiseClone();
+
+    internal void Revive(Component built)
+    {
+        enabled = built.enabled;
+        Awoken = Started = Live = QueuedForStart = IsDestroyed = false;
+        RestoreBuilt(built);
+    }
+
     /// <summary>Starts a timed routine on this component; its first step runs inside this call.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Runtime.Routines.Start(this, routine);
 

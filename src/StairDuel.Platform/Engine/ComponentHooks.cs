@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace StairDuel.Platform.Engine;
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type, so that only those are called.</summary>
+/// <summary>Which per-frame hooks (and the restore of reused copies) a component type overrides, found once per type, so that only those are called.</summary>
 internal static class ComponentHooks
 {
     private static readonly Dictionary<Type, Hooks> Cache = new();
@@ -13,6 +13,7 @@ internal static class ComponentHooks
         None = 0,
         Update = 1,
         LateUpdate = 2,
+        RestoreBuilt = 4,
     }
 
     public static Hooks Of(Type t)
@@ -23,14 +24,19 @@ internal static class ComponentHooks
             h = Hooks.None;
             if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
             if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
+            if (Declares(t, nameof(Component.RestoreBuilt), typeof(Component))) h |= Hooks.RestoreBuilt;
             Cache[t] = h;
             return h;
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    // A restore must be the type's own: one inherited from a base would leave the type's own fields as play left them.
+    private static bool Declares(Type t, string name, params Type[] parameters) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType == t;
+
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

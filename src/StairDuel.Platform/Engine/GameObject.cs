@@ -48,6 +48,21 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>On the root of a copy whose template reuses its copies: what the copy was when built.</summary>
+    internal TemplateCopy? Copy { get; set; }
+
+    /// <summary>Puts a reused copy's object back as built, out of every scene list, waiting to be registered again.</summary>
+    internal void Revive(in BuiltObject built)
+    {
+        Name = built.Name;
+        Tag = built.Tag;
+        Layer = built.Layer;
+        KeepAcrossLoads = built.KeepAcrossLoads;
+        activeSelf = built.ActiveSelf;
+        IsDestroyed = false;
+        Transform.Revive(built);
+    }
+
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;

@@ -29,6 +29,9 @@ public sealed class SceneObjects
     /// <summary>Start, Update and LateUpdate of the components, run by the frame at steps 3, 5 and 7.</summary>
     internal ComponentPasses Passes { get; }
 
+    /// <summary>The destroyed copies kept for the templates that reuse them.</summary>
+    public TemplatePools Pools { get; } = new();
+
     public IReadOnlyList<GameObject> Objects => objects;
 
     /// <summary>Every live component, for systems that walk them (drawing, tests).</summary>
@@ -72,6 +75,29 @@ public sealed class SceneObjects
     }
 
     internal void EndConstruction() => constructionDepth--;
+
+    /// <summary>
+    /// A template's copy inside a build: a kept one taken back and registered again in its built order, or a
+    /// fresh build, recorded for reuse when the template asks for it.
+    /// </summary>
+    internal GameObject BuildCopy(Template template, Func<GameObject> build)
+    {
+        if (template.ReusesCopies && Pools.TryTake(template, out var copy))
+        {
+            copy.Revive();
+            for (var i = 0; i < copy.Objects.Count; i++) Register(copy.Objects[i]);
+            for (var i = 0; i < copy.Components.Count; i++) RegisterComponent(copy.Components[i]);
+            return copy.Root;
+        }
+
+        var firstObject = objects.Count;
+        var firstComponent = components.Count;
+        var root = build();
+        if (template.ReusesCopies && Pools.Enabled)
+            root.Copy = TemplateCopy.Record(template, root, objects.GetRange(firstObject, objects.Count - firstObject),
+                components.GetRange(firstComponent, components.Count - firstComponent));
+        return root;
+    }
 
     /// <summary>Builders nested inside another belong to its batch; the outermost one wakes the batch.</summary>
     internal void AwakenIfOutermost(int first)
@@ -187,6 +213,7 @@ public sealed class SceneObjects
 
         FinishDestroys();
         delayedDestroys.RemoveAll(IsDelayedGone);
+        Pools.DropSceneCopies();
     }
 
     private static void MarkDestroyed(GameObject o)
@@ -203,6 +230,7 @@ public sealed class SceneObjects
         components.RemoveAll(IsDestroyedComponent);
         Passes.RemoveDestroyed();
         objects.RemoveAll(IsDestroyedObject);
+        Pools.TakeReturned();
     }
 
     private void FinishDestroy(GameObject o)
@@ -218,6 +246,7 @@ public sealed class SceneObjects
         }
 
         o.Transform.Parent?.RemoveChildForDestroy(o.Transform);
+        if (o.Copy != null) Pools.Returning(o.Copy);
     }
 
     // ---- queries ------------------------------------------------------------------------------------

@@ -10,13 +10,27 @@ public sealed class Template
 {
     private readonly Func<GameObject> build;
 
-    public Template(string name, Func<GameObject> build)
+    public Template(string name, Func<GameObject> build, bool reuseCopies = false)
     {
         Name = name;
         this.build = build;
+        ReusesCopies = reuseCopies;
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// Destroyed copies are kept and made again as built instead of building anew, so that copies made all
+    /// through play cost nothing. Every component in the tree must restore itself; code that keeps a copy
+    /// must drop it when it is destroyed, since the same objects come back as a later copy.
+    /// </summary>
+    public bool ReusesCopies { get; }
+
+    /// <summary>
+    /// For a template made once for the engine rather than by a scene: its kept copies stay through scene
+    /// loads, so a new scene reuses the last one's. A scene's own templates lose theirs at the next load.
+    /// </summary>
+    public bool KeepCopiesAcrossLoads { get; init; }
 
     public GameObject Instantiate() => Instantiate(null, null, null);
 
@@ -32,7 +46,7 @@ public sealed class Template
 
     private GameObject Build(in Placement p)
     {
-        var root = build();
+        var root = Runtime.Current.SceneObjects.BuildCopy(this, build);
         if (p.Parent != null) root.Transform.SetParent(p.Parent, false);
         if (p.Position.HasValue) root.Transform.Position = p.Position.Value;
         if (p.EulerAngles.HasValue) root.Transform.EulerAngles = p.EulerAngles.Value;

@@ -181,5 +181,18 @@ public sealed class Transform
 
     internal void RemoveChildForDestroy(Transform child) => children?.Remove(child);
 
+    internal Vector3 LocalEulerRaw => localEuler;
+
+    /// <summary>A reused copy's placement and family as built; children that play moved off are taken back.</summary>
+    internal void Revive(in BuiltObject built)
+    {
+        Parent = built.Parent;
+        children?.Clear();
+        if (built.Children.Length > 0) (children ??= new List<Transform>(built.Children.Length)).AddRange(built.Children);
+        LocalPosition = built.LocalPosition;
+        localEuler = built.LocalEuler;
+        LocalScale = built.LocalScale;
+    }
+
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
 }

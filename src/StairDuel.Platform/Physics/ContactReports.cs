@@ -16,6 +16,8 @@ internal sealed class ContactReports
     {
         public ShapeRecord A;
         public ShapeRecord B;
+        public int LifeA;
+        public int LifeB;
         public int Count;
         public Vector2 P0;
         public Vector2 P1;
@@ -42,6 +44,8 @@ internal sealed class ContactReports
         ref var r = ref reports[count++];
         r.A = a;
         r.B = b;
+        r.LifeA = a.Life;
+        r.LifeB = b.Life;
         r.Count = contact.Manifold.PointCount;
         r.P0 = default;
         r.P1 = default;
@@ -58,8 +62,9 @@ internal sealed class ContactReports
         for (var i = 0; i < count; i++)
         {
             var r = reports[i];
-            // A shape switched off by an earlier report of this step reports nothing more.
-            if (!r.A.Attached || !r.B.Attached) continue;
+            // A shape switched off by an earlier report of this step reports nothing more, even if it was
+            // switched on again since.
+            if (!r.A.IsInLife(r.LifeA) || !r.B.IsInLife(r.LifeB)) continue;
             var toA = Fill(self: r.A, other: r.B, r);
             var toB = Fill(self: r.B, other: r.A, r);
             Notify(r.A, toA);

@@ -47,6 +47,9 @@ public sealed class Rigidbody2D : Component
 {
     internal object? Handle { get; set; }
 
+    /// <summary>The physics side it had when it last left play, kept to go back in rather than be made anew.</summary>
+    internal object? Spare { get; set; }
+
     public BodyType BodyType { get; set; } = BodyType.Dynamic;
     public float GravityScale { get; set; } = 1f;
     public float LinearDamping { get; set; }
@@ -77,12 +80,26 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnEnable() => GameObject.Runtime.Physics.Attach(this);
     protected internal override void OnDisable() => GameObject.Runtime.Physics.Detach(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Rigidbody2D)built;
+        Handle = b.Handle;
+        BodyType = b.BodyType;
+        GravityScale = b.GravityScale;
+        LinearDamping = b.LinearDamping;
+        AngularDamping = b.AngularDamping;
+        Mass = b.Mass;
+    }
 }
 
 /// <summary>A collision shape. Shapes without a body follow their object as static shapes.</summary>
 public abstract class Collider2D : Component
 {
     internal object? Handle { get; set; }
+
+    /// <summary>The physics record it had when it last left play, taken back when it joins a body again.</summary>
+    internal object? Spare { get; set; }
 
     public bool IsTrigger { get; set; }
     public Vector2 Offset { get; set; }
@@ -113,22 +130,48 @@ public abstract class Collider2D : Component
     /// under another body. Its object's world scale and layer are followed without this.
     /// </summary>
     public void Refresh() => GameObject.Runtime.Physics.Refresh(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Collider2D)built;
+        Handle = b.Handle;
+        IsTrigger = b.IsTrigger;
+        Offset = b.Offset;
+        Friction = b.Friction;
+        Restitution = b.Restitution;
+        Density = b.Density;
+    }
 }
 
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        Size = ((BoxCollider2D)built).Size;
+    }
 }
 
 public sealed class CircleCollider2D : Collider2D
 {
     public float Radius { get; set; } = 0.5f;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        Radius = ((CircleCollider2D)built).Radius;
+    }
 }
 
 /// <summary>A solid outline given as convex pieces (each at most eight points, any winding).</summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     public List<Vector2[]> Paths { get; } = new();
+
+    // The paths are its own list, which a copy keeps: a reused copy must leave them as built.
+    protected internal override void RestoreBuilt(Component built) => base.RestoreBuilt(built);
 }
 
 /// <summary>

@@ -23,26 +23,64 @@ public sealed partial class Physics2DWorld
         var t = rb.Transform;
         var position = t.Position.XY();
         var rotation = t.RotationZ;
-        var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherTypeOf(rb.BodyType));
-        var record = new BodyRecord(rb, body, rb.BodyType) { Position = position, Rotation = rotation };
-        body.Tag = record;
+        var record = rb.Spare is BodyRecord spare ? Readmit(spare, position, rotation) : Admit(rb, position, rotation);
+        rb.Spare = null;
         rb.Handle = record;
         bodies.Add(record);
         ApplyBodyType(record);
         ApplyBodySettings(record);
         Adopt(record, rb.GameObject, isRoot: true);
+        // A spare fixture no shape took back is not wanted any more.
+        record.SpareFixtures.Clear();
         UpdateMass(record);
+    }
+
+    private BodyRecord Admit(Rigidbody2D rb, Vector2 position, float rotation)
+    {
+        var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherTypeOf(rb.BodyType));
+        var record = new BodyRecord(rb, body, rb.BodyType) { Position = position, Rotation = rotation };
+        body.Tag = record;
+        return record;
+    }
+
+    /// <summary>
+    /// The body this component had before goes back into the world as a new one would: at rest, awake, in
+    /// the same place in the world's order, its fixtures added again one by one as its shapes are built.
+    /// </summary>
+    private BodyRecord Readmit(BodyRecord record, Vector2 position, float rotation)
+    {
+        Readmit(record.Body, position, rotation, AetherTypeOf(record.Component.BodyType));
+        record.Revive(record.Component.BodyType, position, rotation);
+        return record;
+    }
+
+    private void Readmit(Body body, Vector2 position, float rotation, AetherBodyType type)
+    {
+        // Falling asleep and waking clears velocities, forces and the time towards sleep.
+        body.Awake = false;
+        body.Awake = true;
+        body.Position = ToAether(position);
+        body.Rotation = rotation * Mathf.Deg2Rad;
+        if (body.BodyType != type) body.BodyType = type;
+        world.Add(body);
     }
 
     internal void Detach(Rigidbody2D rb)
     {
         if (rb.Handle is not BodyRecord record) return;
         // Its shapes find their next home (a body further up, or none) before the next step, when it is
-        // clear whether they are still in play.
+        // clear whether they are still in play. Their fixtures stay with the body, to be taken back with it.
         for (var i = 0; i < record.Shapes.Count; i++)
         {
             var s = record.Shapes[i];
+            for (var f = 0; f < s.Fixtures.Count; f++)
+            {
+                record.Body.Remove(s.Fixtures[f]);
+                record.SpareFixtures.Add(s.Fixtures[f], s.Sources[f]);
+            }
+
             s.Fixtures.Clear();
+            s.Sources.Clear();
             s.BaseDensities.Clear();
             s.Body = null;
             s.Owner = null;
@@ -53,6 +91,7 @@ public sealed partial class Physics2DWorld
         world.Remove(record.Body);
         bodies.Remove(record);
         rb.Handle = null;
+        rb.Spare = record;
     }
 
     /// <summary>Takes over the shapes below the body's object that have no nearer body of their own.</summary>
@@ -233,22 +272,41 @@ public sealed partial class Physics2DWorld
         var t = c.Transform;
         var position = t.Position.XY();
         var rotation = t.RotationZ;
-        var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherBodyType.Static);
-        var record = new ShapeRecord(c, null, body)
+        ShapeRecord record;
+        if (c.Spare is ShapeRecord { OwnBody: { } kept } spare)
         {
-            Scale = t.LossyScale.XY(),
-            Position = position,
-            Rotation = rotation,
-        };
+            Readmit(kept, position, rotation, AetherBodyType.Static);
+            spare.Renew(null, kept);
+            record = spare;
+        }
+        else
+        {
+            var body = world.CreateBody(ToAether(position), rotation * Mathf.Deg2Rad, AetherBodyType.Static);
+            record = new ShapeRecord(c, null, body) { OwnBody = body };
+        }
+
+        c.Spare = null;
+        record.Scale = t.LossyScale.XY();
+        record.Position = position;
+        record.Rotation = rotation;
         c.Handle = record;
         shapes.Build(record);
+        record.LooseSpares.Clear();
         ApplyFilter(record);
         looseShapes.Add(record);
     }
 
     private void PlaceOnBody(Collider2D c, BodyRecord owner)
     {
-        var record = new ShapeRecord(c, owner, owner.Body);
+        ShapeRecord record;
+        if (c.Spare is ShapeRecord spare)
+        {
+            spare.Renew(owner, owner.Body);
+            record = spare;
+        }
+        else record = new ShapeRecord(c, owner, owner.Body);
+
+        c.Spare = null;
         MeasurePlacement(record, out var scale, out var position, out var rotation);
         record.Scale = scale;
         record.RelativePosition = position;
@@ -266,6 +324,13 @@ public sealed partial class Physics2DWorld
         {
             if (record.Body != null)
             {
+                // Its fixtures stay with its body, to be taken back with it.
+                for (var i = 0; i < record.Fixtures.Count; i++)
+                {
+                    record.Body.Remove(record.Fixtures[i]);
+                    record.LooseSpares.Add(record.Fixtures[i], record.Sources[i]);
+                }
+
                 world.Remove(record.Body);
                 looseShapes.Remove(record);
             }
@@ -277,9 +342,15 @@ public sealed partial class Physics2DWorld
         }
 
         record.Fixtures.Clear();
+        record.Sources.Clear();
+        record.BaseDensities.Clear();
         record.Body = null;
         record.Attached = false;
-        if (record.Collider.Handle == record) record.Collider.Handle = null;
+        if (record.Collider.Handle == record)
+        {
+            record.Collider.Handle = null;
+            record.Collider.Spare = record;
+        }
     }
 
     /// <summary>Shapes whose body left play go to the next body up, or become static shapes.</summary>
@@ -290,7 +361,12 @@ public sealed partial class Physics2DWorld
             var s = homeless[i];
             if (!s.Attached || s.Body != null) continue;
             s.Attached = false;
-            if (s.Collider.Handle == s) s.Collider.Handle = null;
+            if (s.Collider.Handle == s)
+            {
+                s.Collider.Handle = null;
+                s.Collider.Spare = s;
+            }
+
             Attach(s.Collider);
         }
 

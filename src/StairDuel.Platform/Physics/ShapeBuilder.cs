@@ -50,6 +50,7 @@ internal sealed class ShapeBuilder
         if (body != null)
             for (var i = 0; i < record.Fixtures.Count; i++) body.Remove(record.Fixtures[i]);
         record.Fixtures.Clear();
+        record.Sources.Clear();
         record.BaseDensities.Clear();
     }
 
@@ -148,12 +149,15 @@ internal sealed class ShapeBuilder
     private static void AddFixture(ShapeRecord record, Body body, Shape shape)
     {
         var collider = record.Collider;
-        var fixture = body.CreateFixture(shape);
+        var spares = record.Owner?.SpareFixtures ?? record.LooseSpares;
+        var fixture = spares.Take(shape) ?? new Fixture(shape);
+        body.Add(fixture);
         fixture.Friction = collider.Friction;
         fixture.Restitution = collider.Restitution;
         fixture.IsSensor = collider.IsTrigger;
         fixture.Tag = record;
         record.Fixtures.Add(fixture);
+        record.Sources.Add(shape);
         record.BaseDensities.Add(shape.Density);
     }
 

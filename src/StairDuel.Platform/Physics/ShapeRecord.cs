@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace StairDuel.Platform.Physics;
@@ -26,11 +27,40 @@ internal sealed class ShapeRecord
 
     public List<Fixture> Fixtures { get; } = new(1);
 
+    /// <summary>The shape each fixture was copied from: a kept one lets a later body take the fixture back.</summary>
+    public List<Shape> Sources { get; } = new(1);
+
+    /// <summary>The static body of its own it had as a loose shape, kept with its fixtures while out of play.</summary>
+    public Body? OwnBody { get; set; }
+
+    public SpareFixtures LooseSpares { get; } = new();
+
     /// <summary>Densities as authored, one per fixture; a set mass rescales the live ones.</summary>
     public List<float> BaseDensities { get; } = new(1);
 
     /// <summary>False once the collider let go of this record; reports of a detached shape are dropped.</summary>
     public bool Attached { get; set; } = true;
+
+    /// <summary>How many times the record went back into play: a report from an earlier time is not this one's.</summary>
+    public int Life { get; private set; }
+
+    public bool IsInLife(int life) => Attached && Life == life;
+
+    /// <summary>The collider's record back in play, on a body or (with none) on its own, as a new record would be.</summary>
+    public void Renew(BodyRecord? owner, Body body)
+    {
+        Owner = owner;
+        Body = body;
+        Fixtures.Clear();
+        Sources.Clear();
+        BaseDensities.Clear();
+        Attached = true;
+        Life++;
+        Layer = -1;
+        FilterVersion = -1;
+        Position = default;
+        Rotation = 0f;
+    }
 
     public bool IsLoose => Owner == null;
 

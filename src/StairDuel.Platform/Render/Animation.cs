@@ -89,6 +89,17 @@ public sealed class Animation : Component
 
     public void Stop() => IsPlaying = false;
 
+    // The resolved targets are kept for their room: playing resolves them again before they are read.
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Animation)built;
+        Array.Clear(targets);
+        time = b.time;
+        Clip = b.Clip;
+        IsPlaying = b.IsPlaying;
+        PlayOnStart = b.PlayOnStart;
+    }
+
     protected internal override void Start()
     {
         if (PlayOnStart && !IsPlaying) Play();

@@ -91,6 +91,28 @@ public sealed class ParticleSystem : Component
         AliveCount = 0;
     }
 
+    // The buffer went back to the shared pool when the copy was destroyed.
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (ParticleSystem)built;
+        StartColor = b.StartColor;
+        EndColor = b.EndColor;
+        BurstCount = b.BurstCount;
+        MinLifetime = b.MinLifetime;
+        MaxLifetime = b.MaxLifetime;
+        MinSpeed = b.MinSpeed;
+        MaxSpeed = b.MaxSpeed;
+        StartSize = b.StartSize;
+        EndSize = b.EndSize;
+        GravityScale = b.GravityScale;
+        Direction = b.Direction;
+        Spread = b.Spread;
+        Circles = b.Circles;
+        PlayOnStart = b.PlayOnStart;
+        SortingOrder = b.SortingOrder;
+        DrawSequence = b.DrawSequence;
+    }
+
     /// <summary>Colour of a particle at its present age.</summary>
     public Color ColorOf(in Particle p) => Color.Lerp(StartColor, StartColor * EndColor, p.Age / p.Lifetime);
 

@@ -110,6 +110,15 @@ public sealed class SpriteRenderer : Component, IColored
 
     protected internal override void OnDisable() => GameObject.Runtime.Registry<SpriteRenderer>().Remove(this);
 
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (SpriteRenderer)built;
+        Sprite = b.Sprite;
+        Color = b.Color;
+        SortingOrder = b.SortingOrder;
+        DrawSequence = b.DrawSequence;
+    }
+
     /// <summary>World-space axis-aligned bounds of the picture as drawn.</summary>
     public (Vector2 Min, Vector2 Max) Bounds
     {
@@ -167,4 +176,16 @@ public sealed class TextMesh : Component, IColored
     }
 
     protected internal override void OnDisable() => GameObject.Runtime.Registry<TextMesh>().Remove(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (TextMesh)built;
+        Text = b.Text;
+        Color = b.Color;
+        Size = b.Size;
+        Align = b.Align;
+        SortingOrder = b.SortingOrder;
+        OutlineColor = b.OutlineColor;
+        DrawSequence = b.DrawSequence;
+    }
 }

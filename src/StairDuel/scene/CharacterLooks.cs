@@ -51,8 +51,20 @@ public static class CharacterLooks
         new("Top Hat Tycoon", Color.FromHex(0x2F3A2F), Color.FromHex(0x1B1B1B), Skin, Headwear.TopHat, Color.FromHex(0x141414), new Color(0.8f, 0.1f, 0.2f), BossSize),
     };
 
+    // Made once for the engine: a look's copies outlive the scene, so each level's figures are the last one's.
+    private static readonly InstanceSlot<Dictionary<(LookStyle, int?), Template>> Looks = new();
+
     internal static Template LookTemplate(LookStyle style, int? enemyLayer)
-        => new($"Look {style.Name}", () => BuildLook(style, enemyLayer));
+    {
+        var looks = Looks.Value ??= new Dictionary<(LookStyle, int?), Template>();
+        if (!looks.TryGetValue((style, enemyLayer), out var look))
+        {
+            look = new Template($"Look {style.Name}", () => BuildLook(style, enemyLayer), reuseCopies: true) { KeepCopiesAcrossLoads = true };
+            looks[(style, enemyLayer)] = look;
+        }
+
+        return look;
+    }
 
     /// <summary>
     /// A blocky front-facing figure standing on its origin: a body piece and a head piece. An enemy's pieces

@@ -8,6 +8,9 @@ namespace StairDuel.Scene;
 /// <summary>The figures: the player, the enemy template with its return fire, the bosses' looks and the landing puff.</summary>
 internal static class CharactersArea
 {
+    // Made once for the engine, so that its kept puffs serve every level.
+    private static readonly InstanceSlot<Template> LandingPuff = new();
+    private static readonly InstanceSlot<Template> Enemy = new();
 
     /// <summary>Where a character holds its gun, relative to its feet, before mirroring.</summary>
     private static readonly Vector3 HandPosition = new(0.2f, 0.62f, 0f);
@@ -20,12 +23,13 @@ internal static class CharactersArea
         var enemyLayer = layers.NameToLayer(LayerNames.Characters);
         var characterManager = new GameObject("Characters").AddComponent<CharacterManager>();
         foreach (var style in CharacterLooks.EnemyStyles) characterManager.CharactersGraphics.Add(CharacterLooks.LookTemplate(style, enemyLayer));
-        characterManager.walkparticlePrefab = new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick));
+        characterManager.walkparticlePrefab = LandingPuff.Value ??=
+            new Template("LandingPuff", () => BuildLandingPuff(clips.LandingTick), reuseCopies: true) { KeepCopiesAcrossLoads = true };
 
         var bossLooks = new List<Template>();
         foreach (var style in CharacterLooks.BossStyles) bossLooks.Add(CharacterLooks.LookTemplate(style, enemyLayer));
 
-        var enemy = new Template("Enemy", () => BuildEnemy(enemyLayer, arms));
+        var enemy = Enemy.Value ??= new Template("Enemy", () => BuildEnemy(enemyLayer, arms), reuseCopies: true) { KeepCopiesAcrossLoads = true };
         var (player, playerCharacter, gunHolder) = BuildPlayer();
         return new Figures(player, playerCharacter, gunHolder, enemy, bossLooks);
     }

@@ -14,7 +14,15 @@ internal static class CombatTemplatesArea
     // A blood piece this far below the view's bottom edge is out of sight for good (the camera shakes by less).
     private const float BelowViewMargin = 1f;
 
-    public static CombatTemplates Build(GameClips clips, LayerMatrix layers)
+    private static readonly InstanceSlot<CombatTemplates> Made = new();
+
+    /// <summary>
+    /// The engine's combat templates, made at its first scene and kept through the loads after it, so that
+    /// each level reuses the copies of the levels before instead of building its own.
+    /// </summary>
+    public static CombatTemplates Build(GameClips clips, LayerMatrix layers) => Made.Value ??= Make(clips, layers);
+
+    private static CombatTemplates Make(GameClips clips, LayerMatrix layers)
     {
         var muzzleFlash = MuzzleFlashTemplate();
         var bullet = BulletTemplate(muzzleFlash, layers.NameToLayer(LayerNames.Bullets));
@@ -32,7 +40,7 @@ internal static class CombatTemplatesArea
             Rect(-0.06f, 0f, 0.12f, 0.035f, BulletColor.WithAlpha(0.45f)),
             Rect(0.02f, 0f, 0.1f, 0.06f, BulletColor),
             Circle(0.07f, 0f, 0.03f, Color.White));
-        return new Template("Bullet", () =>
+        return new Template("Bullet", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Bullet") { Layer = bulletsLayer };
             AddSprite(o, picture, DrawOrder.Bullet);
@@ -41,7 +49,7 @@ internal static class CombatTemplatesArea
             o.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.08f), Offset = new Vector2(-0.08f, 0f) });
             o.AddComponent(new Bullet { GunshotParticle = muzzleFlash });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template EnemyBulletTemplate()
@@ -50,12 +58,12 @@ internal static class CombatTemplatesArea
             Rect(-0.06f, 0f, 0.14f, 0.04f, Color.FromHex(0xFF8A65, 0.5f)),
             Rect(0.02f, 0f, 0.1f, 0.07f, Color.FromHex(0xFFB199)),
             Circle(0.07f, 0f, 0.035f, Color.White));
-        return new Template("Enemy bullet", () =>
+        return new Template("Enemy bullet", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Enemy bullet");
             AddSprite(o, picture, DrawOrder.Bullet);
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template MuzzleFlashTemplate()
@@ -66,7 +74,7 @@ internal static class CombatTemplatesArea
         var fade = new AnimationClip("Flash fade", 0.12f,
             new AnimationTrack(AnimatedProperty.Alpha, "Star", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.12f, Vector4.Zero)),
             new AnimationTrack(AnimatedProperty.LocalScale, "Star", new Keyframe(0f, new Vector4(0.6f, 0.6f, 1f, 0f)), new Keyframe(0.06f, new Vector4(1.2f, 1.2f, 1f, 0f)), new Keyframe(0.12f, new Vector4(0.9f, 0.9f, 1f, 0f))));
-        return new Template("Muzzle flash", () =>
+        return new Template("Muzzle flash", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Muzzle flash");
             o.AddComponent<GunShotParticle>();
@@ -86,10 +94,10 @@ internal static class CombatTemplatesArea
                 SortingOrder = DrawOrder.Bullet + 1,
             });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
-    private static Template GroundHitTemplate() => new("Ground hit", () =>
+    private static Template GroundHitTemplate() => new("Ground hit", reuseCopies: true, build: () =>
     {
         var o = new GameObject("Ground hit");
         var dust = o.AddComponent(new ParticleSystem
@@ -108,7 +116,7 @@ internal static class CombatTemplatesArea
         });
         o.AddComponent(new ParticleStairColor { particle = dust });
         return o;
-    });
+    }) { KeepCopiesAcrossLoads = true };
 
     private static Template BloodBurstTemplate(int debrisLayer)
     {
@@ -117,7 +125,7 @@ internal static class CombatTemplatesArea
         var expand = new AnimationClip("Burst grow", 0.3f,
             new AnimationTrack(AnimatedProperty.LocalScale, "Circle", new Keyframe(0f, new Vector4(0.3f, 0.3f, 1f, 0f)), new Keyframe(0.3f, new Vector4(1.6f, 1.6f, 1f, 0f))),
             new AnimationTrack(AnimatedProperty.Alpha, "Circle", new Keyframe(0f, new Vector4(0.9f)), new Keyframe(0.3f, Vector4.Zero)));
-        return new Template("Blood burst", () =>
+        return new Template("Blood burst", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Blood burst");
             var circle = new GameObject("Circle", o.Transform);
@@ -135,12 +143,12 @@ internal static class CombatTemplatesArea
 
             o.AddComponent(new Animation { Clip = expand, PlayOnStart = true });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template CoinTemplate(int debrisLayer)
     {
-        return new Template("Coin", () =>
+        return new Template("Coin", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Coin") { Layer = debrisLayer };
             AddSprite(o, CoinArt.Picture, DrawOrder.Effects + 2);
@@ -148,7 +156,7 @@ internal static class CombatTemplatesArea
             coin.rigid = o.AddComponent(new Rigidbody2D { Mass = 1f });
             o.AddComponent(new CircleCollider2D { Radius = 0.1f, Restitution = 0.45f });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 
     private static Template DamageTextTemplate()
@@ -156,7 +164,7 @@ internal static class CombatTemplatesArea
         var rise = new AnimationClip("Damage rise", 1.1f,
             new AnimationTrack(AnimatedProperty.LocalPosition, "Text", new Keyframe(0f, new Vector4(0f, 0.6f, 0f, 0f)), new Keyframe(1.1f, new Vector4(0f, 1.5f, 0f, 0f))),
             new AnimationTrack(AnimatedProperty.Alpha, "Text", new Keyframe(0f, new Vector4(1f)), new Keyframe(0.7f, new Vector4(1f)), new Keyframe(1.1f, Vector4.Zero)));
-        return new Template("Damage number", () =>
+        return new Template("Damage number", reuseCopies: true, build: () =>
         {
             var o = new GameObject("Damage number");
             var mesh = new GameObject("Text", o.Transform).AddComponent(new TextMesh
@@ -169,7 +177,7 @@ internal static class CombatTemplatesArea
             o.AddComponent<DamageText>().textMesh = mesh;
             o.AddComponent(new Animation { Clip = rise, PlayOnStart = true });
             return o;
-        });
+        }) { KeepCopiesAcrossLoads = true };
     }
 }
 

@@ -48,6 +48,6 @@ internal static class GunTemplates
             tip.Transform.LocalPosition = new Vector3(length + 0.03f, 0.02f, 0f);
             shooter.tip = AddSprite(tip, GunTipPicture, DrawOrder.Gun + 1);
             return root;
-        });
+        }, reuseCopies: true) { KeepCopiesAcrossLoads = true };
     }
 }

@@ -59,12 +59,22 @@ public static class WorldArea
         var stairs = new GameObject("Stairs");
         stairs.AddComponent<StairsSpawner>();
         var stairsManager = stairs.AddComponent<StairsManager>();
-        foreach (var look in FlightLooks) stairsManager.stairsPrefabs.Add(FlightTemplate(look));
+        stairsManager.stairsPrefabs.AddRange(Flights.Value ??= FlightTemplates());
         stairsManager.levelColors.AddRange(LevelPalette);
         stairsManager.OrderLayer = DrawOrder.Stairs;
 
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();
         propsManager.PropsList.AddRange(Props);
+    }
+
+    // Made once for the engine: a level's flights are the last level's, taken back when the scene is loaded again.
+    private static readonly InstanceSlot<List<Template>> Flights = new();
+
+    private static List<Template> FlightTemplates()
+    {
+        var templates = new List<Template>(FlightLooks.Length);
+        foreach (var look in FlightLooks) templates.Add(FlightTemplate(look));
+        return templates;
     }
 
     /// <summary>What every copy of a flight of so many steps shares: its name, picture and solid outline.</summary>
@@ -78,7 +88,8 @@ public static class WorldArea
         return new FlightLook(stepCount, $"Flight{stepCount}", FlightPicture(stepCount, blocks), outline);
     }
 
-    private static Template FlightTemplate(FlightLook look) => new(look.Name, () => BuildFlight(look));
+    private static Template FlightTemplate(FlightLook look) =>
+        new(look.Name, () => BuildFlight(look), reuseCopies: true) { KeepCopiesAcrossLoads = true };
 
     /// <summary>One block per step and a landing block on the far side carrying the top step.</summary>
     private static List<SpriteShape> FlightBlocks(int stepCount)

@@ -150,16 +150,19 @@ public sealed class BurstOutcomeTests
         Assert.Equal(0.5, SecondsBetweenBullets(game), 2);
     }
 
-    // Taps and returns the game time from the burst's first bullet to its second.
+    // Taps and returns the game time from the burst's first bullet to its second. A bullet is new when it was
+    // not in play the frame before: a spent bullet's objects may come back as a later one.
     private static double SecondsBetweenBullets(GameFixture game)
     {
-        var seen = new HashSet<Bullet>();
+        var before = new HashSet<Bullet>();
         var times = new List<double>();
         game.Input.Tap();
         game.StepUntil(() =>
         {
-            foreach (var b in game.Runtime.AllComponents.OfType<Bullet>())
-                if (seen.Add(b)) times.Add(game.Now);
+            var now = game.Runtime.AllComponents.OfType<Bullet>().ToHashSet();
+            foreach (var b in now)
+                if (!before.Contains(b)) times.Add(game.Now);
+            before = now;
             return times.Count >= 2;
         }, 120);
         return times[1] - times[0];

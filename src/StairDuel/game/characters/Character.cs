@@ -48,6 +48,19 @@ public sealed class Character : Component
         if (GameInput.GetKeyDown(Key.K)) movement.ClimbStairs();
     }
 
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (Character)built;
+        RandomizeGraphics = b.RandomizeGraphics;
+        Graphics = b.Graphics;
+        GunGraphics = b.GunGraphics;
+        graphicsProperty = b.graphicsProperty;
+        isPlayer = b.isPlayer;
+        isBoss = b.isBoss;
+        life = b.life;
+        movement = b.movement;
+    }
+
     /// <summary>Strictly right of the centre line; such a character faces left.</summary>
     public bool isRightOriented() => Transform.Position.X > 0f;
 

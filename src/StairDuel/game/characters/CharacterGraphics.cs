@@ -7,4 +7,13 @@ public sealed class CharacterGraphics : Component
     public Color bloodColor;
     public GameObject head = null!;
     public GameObject body = null!;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (CharacterGraphics)built;
+        enemyName = b.enemyName;
+        bloodColor = b.bloodColor;
+        head = b.head;
+        body = b.body;
+    }
 }

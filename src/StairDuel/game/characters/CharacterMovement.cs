@@ -15,6 +15,16 @@ public sealed class CharacterMovement : Component
 
     protected override void Start() => currentChar = GetComponent<Character>()!;
 
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (CharacterMovement)built;
+        currentChar = b.currentChar;
+        currentStair = b.currentStair;
+        isClimbing = b.isClimbing;
+        jumpHeight = b.jumpHeight;
+        jumpTime = b.jumpTime;
+    }
+
     public void ClimbStairs()
     {
         if (isClimbing) return;

@@ -15,6 +15,8 @@ public sealed class CharactersSpawnEffect : Component
 
     protected override void Start() => StartCoroutine(SpawnEffect());
 
+    protected override void RestoreBuilt(Component built) => currentChar = ((CharactersSpawnEffect)built).currentChar;
+
     public IEnumerator SpawnEffect()
     {
         var variant = Rng.Range(0, 3);

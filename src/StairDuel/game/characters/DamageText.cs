@@ -23,4 +23,6 @@ public sealed class DamageText : Component
     }
 
     public void SetText(string text) => textMesh.Text = "-" + text;
+
+    protected override void RestoreBuilt(Component built) => textMesh = ((DamageText)built).textMesh;
 }

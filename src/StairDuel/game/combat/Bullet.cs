@@ -52,6 +52,15 @@ public sealed class Bullet : Component
         }
     }
 
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (Bullet)built;
+        direction = b.direction;
+        bulletSpeed = b.bulletSpeed;
+        GunshotParticle = b.GunshotParticle;
+        removed = b.removed;
+    }
+
     public void Remove()
     {
         GameObject.SetActive(false);

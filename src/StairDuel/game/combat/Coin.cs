@@ -14,4 +14,6 @@ public sealed class Coin : Component
         Destroy(GameObject, 3f);
         GameEventsCollection.instance.GetCoin(1);
     }
+
+    protected override void RestoreBuilt(Component built) => rigid = ((Coin)built).rigid;
 }

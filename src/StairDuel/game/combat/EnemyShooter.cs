@@ -28,6 +28,24 @@ public sealed class EnemyShooter : Component
 
     protected override void Awake() => character = GetComponent<Character>()!;
 
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (EnemyShooter)built;
+        EnemyGun = b.EnemyGun;
+        EnemyGunTip = b.EnemyGunTip;
+        EnemyBullet = b.EnemyBullet;
+        GunShotParticle = b.GunShotParticle;
+        ShooterAnim = b.ShooterAnim;
+        shotSound = b.shotSound;
+        lerper = b.lerper;
+        lerperTime = b.lerperTime;
+        currentRight = b.currentRight;
+        targetRight = b.targetRight;
+        newEnemyBullet = b.newEnemyBullet;
+        currentPos = b.currentPos;
+        character = b.character;
+    }
+
     public void ShootPlayer() => StartCoroutine(ShotThePlayer());
 
     public Vector3 GetCharacterDirection()

@@ -18,4 +18,11 @@ public sealed class GoneBelowView : Component
         if (follow == null) return;
         if (Transform.Position.Y < follow.Transform.Position.Y - viewHalfHeight - margin) Destroy(GameObject);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GoneBelowView)built;
+        viewHalfHeight = b.viewHalfHeight;
+        margin = b.margin;
+    }
 }

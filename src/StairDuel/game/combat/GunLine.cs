@@ -15,6 +15,17 @@ public sealed class GunLine : Component
 
     protected override void Awake() => instance = this;
 
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GunLine)built;
+        startingX = b.startingX;
+        maxXOffset = b.maxXOffset;
+        Offset = b.Offset;
+        startingPosition = b.startingPosition;
+        maxZDegreeParent = b.maxZDegreeParent;
+        aimCirlceScale = b.aimCirlceScale;
+    }
+
     protected override void Update()
     {
         var f = Mathf.Clamp01(ParentAimDegrees() / maxZDegreeParent);

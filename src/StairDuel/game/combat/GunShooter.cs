@@ -25,6 +25,22 @@ public sealed class GunShooter : Component
 
     public void Shot() => StartCoroutine(ShotRoutine());
 
+    // The pause is given its seconds before each wait, so the kept one serves as it is.
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GunShooter)built;
+        bulletPrefab = b.bulletPrefab;
+        recoilAnim = b.recoilAnim;
+        numberOfShots = b.numberOfShots;
+        delayBetweenShots = b.delayBetweenShots;
+        bulletDamage = b.bulletDamage;
+        ySpread = b.ySpread;
+        line = b.line;
+        tip = b.tip;
+        graphics = b.graphics;
+        shotSound = b.shotSound;
+    }
+
     public IEnumerator ShotRoutine()
     {
         shotSound?.Play();

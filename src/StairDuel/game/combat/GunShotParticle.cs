@@ -9,4 +9,7 @@ public sealed class GunShotParticle : Component
         var s = Transform.LocalScale;
         Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
     }
+
+    // Nothing of its own: the mirroring is its transform's, which the engine puts back.
+    protected override void RestoreBuilt(Component built) { }
 }

@@ -10,6 +10,12 @@ public sealed class HitPlayerParticle : Component
 
     protected override void Awake() => GameObject.GetComponentsInChildren(particles);
 
+    protected override void RestoreBuilt(Component built)
+    {
+        particles.Clear();
+        expandCircle = ((HitPlayerParticle)built).expandCircle;
+    }
+
     protected override void Start()
     {
         foreach (var p in particles) p.AddForce();

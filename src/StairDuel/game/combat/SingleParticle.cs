@@ -19,4 +19,11 @@ public sealed class SingleParticle : Component
     }
 
     protected override void Start() => sprite.Color = BulletsManager.instance.currentBloodColor;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (SingleParticle)built;
+        rigid = b.rigid;
+        sprite = b.sprite;
+    }
 }

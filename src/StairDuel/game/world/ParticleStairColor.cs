@@ -15,4 +15,11 @@ public sealed class ParticleStairColor : Component
         emit = particle;
         emit.StartColor = StairsManager.instance.baseColor;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ParticleStairColor)built;
+        particle = b.particle;
+        emit = b.emit;
+    }
 }

@@ -46,6 +46,19 @@ public sealed class Stairs : Component
     /// <summary>Outlines are only ever switched on; templates ship them off.</summary>
     public void EnableCollider() => collider.Enabled = true;
 
+    // The markers, steps and outline are the built ones; play only switches them.
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (Stairs)built;
+        spriteRend = b.spriteRend;
+        isActive = b.isActive;
+        topPoint = b.topPoint;
+        debugSprites = b.debugSprites;
+        steps = b.steps;
+        targetColor = b.targetColor;
+        collider = b.collider;
+    }
+
     protected override void Update()
     {
         if (!isActive) return;

@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Render;
+
+namespace StairDuel.Tests.Engine;
+
+/// <summary>Templates that keep their destroyed copies: a copy taken back lives as a fresh one would.</summary>
+public sealed class ReusedCopiesTests
+{
+    /// <summary>Writes its hooks, with what it sees of its object and its own play state, into a shared log.</summary>
+    private sealed class Logger : Component
+    {
+        public List<string> log = null!;
+        public string label = "";
+        public int updates;
+
+        protected override void Awake() => Write($"Awake {Seen()}");
+        protected override void OnEnable() => Write("OnEnable");
+        protected override void Start() => Write($"Start {Seen()}");
+
+        protected override void Update()
+        {
+            updates++;
+            Write($"Update {updates}");
+            // Play moves and renames the copy and switches a part off, as effects do.
+            Transform.LocalPosition += new Vector3(0.5f, 0f, 0f);
+            GameObject.Name += "!";
+            if (updates == 2 && Transform.ChildCount > 0) Transform.Children[0].GameObject.SetActive(false);
+        }
+
+        protected override void OnDisable() => Write("OnDisable");
+        protected override void OnDestroy() => Write("OnDestroy");
+
+        protected override void RestoreBuilt(Component built)
+        {
+            var b = (Logger)built;
+            log = b.log;
+            label = b.label;
+            updates = b.updates;
+        }
+
+        private void Write(string what) => log.Add($"{label} {what}");
+
+        private string Seen() => string.Create(CultureInfo.InvariantCulture,
+            $"'{GameObject.Name}' at {Transform.Position} active {GameObject.ActiveInHierarchy} children {Transform.ChildCount}");
+    }
+
+    private sealed class Unrestorable : Component
+    {
+    }
+
+    private static Template LoggedTemplate(List<string> log, bool keepAcrossLoads = false) =>
+        new("Logged", () =>
+        {
+            var root = new GameObject("Logged");
+            root.AddComponent(new Logger { log = log, label = "root" });
+            var part = new GameObject("Part", root.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            part.AddComponent(new Logger { log = log, label = "part" });
+            part.AddComponent(new SpriteRenderer { SortingOrder = 3 });
+            root.AddComponent(new Logger { log = log, label = "root2" });
+            return root;
+        }, reuseCopies: true) { KeepCopiesAcrossLoads = keepAcrossLoads };
+
+    private static Logger Plain(string label, List<string> log) =>
+        new GameObject(label).AddComponent(new Logger { log = log, label = label });
+
+    /// <summary>
+    /// Two copies, one after the other, with objects made in between: everything the hooks saw, in order,
+    /// and whether the second copy was the first one's objects.
+    /// </summary>
+    private static (List<string> Log, bool Reused) PlayTwoCopies(bool pooling)
+    {
+        var engine = new EngineFixture();
+        engine.Runtime.SceneObjects.Pools.Enabled = pooling;
+        var log = new List<string>();
+        var template = LoggedTemplate(log);
+        Plain("before", log);
+
+        var first = template.Instantiate(new Vector3(1f, 0f, 0f));
+        engine.Step(3);
+        Component.Destroy(first);
+        log.Add($"find after destroy: {engine.Runtime.Find("Logged!!!") != null} {engine.Runtime.FindObjectOfType<SpriteRenderer>() != null} {engine.Runtime.Registry<SpriteRenderer>().Count}");
+        engine.Step();
+        Plain("between", log);
+
+        var second = template.Instantiate(new Vector3(-2f, 0f, 0f), new Vector3(0f, 0f, 90f));
+        log.Add($"registered: {engine.Runtime.Registry<SpriteRenderer>().Count} {engine.Runtime.Objects.Count} {engine.Runtime.AllComponents.Count}");
+        engine.Step(3);
+        return (log, ReferenceEquals(first, second));
+    }
+
+    [Fact]
+    public void A_copy_taken_back_runs_and_looks_as_a_fresh_copy_does_among_the_other_objects()
+    {
+        var fresh = PlayTwoCopies(pooling: false);
+        var reused = PlayTwoCopies(pooling: true);
+
+        Assert.False(fresh.Reused);
+        Assert.True(reused.Reused, "the second copy should be the first one's objects");
+        Assert.Equal(fresh.Log, reused.Log);
+        // Both copies start as built: not renamed, switched off or robbed of a part by the first one's play.
+        Assert.Equal(2, reused.Log.Count(l => l.StartsWith("root Awake 'Logged' at ", StringComparison.Ordinal) && l.EndsWith("active True children 1", StringComparison.Ordinal)));
+        Assert.Equal(2, reused.Log.Count(l => l.StartsWith("part Awake 'Part' at ", StringComparison.Ordinal) && l.EndsWith("active True children 0", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_copy_destroyed_with_a_delay_comes_back_only_once_its_delay_has_run()
+    {
+        var engine = new EngineFixture();
+        var log = new List<string>();
+        var template = LoggedTemplate(log);
+        var first = template.Instantiate();
+        Component.Destroy(first, 0.5f);
+        var pools = engine.Runtime.SceneObjects.Pools;
+
+        engine.Step(EngineFrames(0.45f));
+        Assert.Equal(0, pools.WaitingCount(template));
+        var meanwhile = template.Instantiate();
+        Assert.NotSame(first, meanwhile);
+
+        engine.Step(EngineFrames(0.1f));
+        Assert.Equal(1, pools.WaitingCount(template));
+        Assert.False(meanwhile.IsDestroyed);
+        Assert.Same(first, template.Instantiate());
+        Assert.Equal(0, pools.WaitingCount(template));
+    }
+
+    private static int EngineFrames(float seconds) => (int)MathF.Ceiling(seconds / EngineFixture.Dt);
+
+    [Fact]
+    public void A_scene_load_empties_the_pools_of_the_scene_s_templates_and_keeps_those_made_for_the_engine()
+    {
+        var engine = new EngineFixture();
+        var log = new List<string>();
+        var kept = LoggedTemplate(log, keepAcrossLoads: true);
+        Template? ofScene = null;
+        engine.Runtime.RegisterScene("Test", _ => ofScene ??= LoggedTemplate(log));
+        engine.Runtime.LoadSceneNow("Test");
+        var pools = engine.Runtime.SceneObjects.Pools;
+
+        Component.Destroy(ofScene!.Instantiate());
+        Component.Destroy(kept.Instantiate());
+        var liveAtLoad = kept.Instantiate();
+        var sceneLiveAtLoad = ofScene.Instantiate();
+        engine.Step();
+        Assert.Equal(1, pools.WaitingCount(ofScene));
+        Assert.Equal(1, pools.WaitingCount(kept));
+
+        engine.Runtime.LoadSceneNow("Test");
+
+        Assert.Equal(0, pools.WaitingCount(ofScene));
+        // The load destroyed the kept template's live copy too: it waits beside the other.
+        Assert.Equal(2, pools.WaitingCount(kept));
+        Assert.True(liveAtLoad.IsDestroyed && sceneLiveAtLoad.IsDestroyed);
+        Assert.NotSame(sceneLiveAtLoad, ofScene.Instantiate());
+    }
+
+    [Fact]
+    public void A_copy_that_lost_a_part_to_another_object_is_not_taken_back()
+    {
+        var engine = new EngineFixture();
+        var template = LoggedTemplate(new List<string>());
+        var holder = new GameObject("Holder");
+
+        var robbed = template.Instantiate();
+        var part = robbed.Transform.Children[0];
+        part.SetParent(holder.Transform);
+        Component.Destroy(robbed);
+        engine.Step();
+
+        Assert.Equal(0, engine.Runtime.SceneObjects.Pools.WaitingCount(template));
+        Assert.False(part.GameObject.IsDestroyed);
+        Assert.Same(holder.Transform, part.Parent);
+    }
+
+    [Fact]
+    public void Components_that_play_added_to_a_copy_go_with_it_and_its_next_life_starts_without_them()
+    {
+        var engine = new EngineFixture();
+        var log = new List<string>();
+        var template = LoggedTemplate(log);
+        var grown = template.Instantiate();
+        var added = grown.Transform.Children[0].GameObject.AddComponent(new Logger { log = log, label = "added" });
+        engine.Step();
+        Component.Destroy(grown);
+        engine.Step();
+
+        Assert.Contains("added OnDestroy", log);
+        Assert.True(added.IsDestroyed);
+        var again = template.Instantiate();
+        Assert.Same(grown, again);
+        Assert.Equal(2, again.Transform.Children[0].GameObject.Components.Count);
+        Assert.DoesNotContain(added, engine.Runtime.AllComponents);
+    }
+
+    [Fact]
+    public void A_template_that_reuses_copies_refuses_a_part_that_cannot_restore_itself_or_an_object_outside_its_tree()
+    {
+        _ = new EngineFixture();
+        var unrestorable = new Template("Plain", () =>
+        {
+            var o = new GameObject("Plain");
+            o.AddComponent<Unrestorable>();
+            return o;
+        }, reuseCopies: true);
+        var stray = new Template("Stray", () =>
+        {
+            _ = new GameObject("Elsewhere");
+            return new GameObject("Stray");
+        }, reuseCopies: true);
+
+        Assert.Contains(nameof(Unrestorable), Assert.Throws<InvalidOperationException>(() => unrestorable.Instantiate()).Message);
+        Assert.Contains("Elsewhere", Assert.Throws<InvalidOperationException>(() => stray.Instantiate()).Message);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using StairDuel.Platform.Engine;
+using StairDuel.Platform.Physics;
+
+namespace StairDuel.Tests.Physics;
+
+/// <summary>A body or shape that leaves play keeps its physics side and goes back in with it, as a new one would.</summary>
+public sealed class KeptBodiesTests
+{
+    private static GameObject Piece(string name, Vector3 at, bool loose = false)
+    {
+        var piece = new GameObject(name);
+        piece.Transform.Position = at;
+        if (!loose) piece.AddComponent(new Rigidbody2D { Mass = 0.5f, LinearDamping = 0.3f });
+        piece.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.3f), Restitution = 0.4f });
+        return piece;
+    }
+
+    /// <summary>
+    /// Three pieces drop onto a floor and onto each other; midway the middle one leaves play and comes back at
+    /// a new place, either as itself switched on again or as a new object. Returns every frame's poses.
+    /// </summary>
+    private static List<string> Drop(bool switchBackOn, bool looseMiddle)
+    {
+        var scene = new PhysicsScene();
+        scene.StaticBox(new Vector3(0f, -1f, 0f), new Vector2(6f, 0.5f));
+        var pieces = new List<GameObject>
+        {
+            Piece("Left", new Vector3(-0.3f, 1f, 0f)),
+            Piece("Middle", new Vector3(0f, 2f, 0f), looseMiddle),
+            Piece("Right", new Vector3(0.35f, 3f, 0f)),
+        };
+        var poses = new List<string>();
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (frame == 40) pieces[1].SetActive(false);
+            if (frame == 45)
+            {
+                var back = new Vector3(0.1f, 1.5f, 0f);
+                if (switchBackOn)
+                {
+                    pieces[1].Transform.Position = back;
+                    pieces[1].SetActive(true);
+                }
+                else
+                {
+                    Component.Destroy(pieces[1]);
+                    pieces[1] = Piece("Middle", back, looseMiddle);
+                }
+            }
+
+            scene.Step();
+            foreach (var p in pieces)
+            {
+                var rb = p.GetComponent<Rigidbody2D>();
+                poses.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{frame} {p.Name} {p.ActiveSelf} {p.Transform.Position} {p.Transform.RotationZ} {rb?.Velocity} {rb?.AngularVelocity}"));
+            }
+        }
+
+        return poses;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_switched_off_and_on_again_moves_and_is_met_as_a_new_piece_would(bool looseMiddle)
+    {
+        var renewed = Drop(switchBackOn: false, looseMiddle);
+        var kept = Drop(switchBackOn: true, looseMiddle);
+
+        Assert.Equal(renewed.Count, kept.Count);
+        for (var i = 0; i < renewed.Count; i++) Assert.Equal(renewed[i], kept[i]);
+    }
+
+    /// <summary>On touching, switches another shape off and on again, as a hook may.</summary>
+    private sealed class Flicker : Component
+    {
+        public Collider2D other = null!;
+
+        protected override void OnCollisionEnter2D(Collision2D collision)
+        {
+            other.Enabled = false;
+            other.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void A_shape_switched_off_and_on_by_an_earlier_report_of_a_step_hears_nothing_more_of_that_step()
+    {
+        var scene = new PhysicsScene();
+        // A bullet inside both boxes meets them in one step; whichever report comes first flickers the other box.
+        var first = scene.StaticBox(new Vector3(1f, 0f, 0f), new Vector2(0.4f, 2f));
+        var second = scene.StaticBox(new Vector3(1f, 0f, 0f), new Vector2(0.6f, 2f));
+        first.AddComponent(new Flicker { other = second.GetComponent<BoxCollider2D>()! });
+        second.AddComponent(new Flicker { other = first.GetComponent<BoxCollider2D>()! });
+        var bullet = scene.Bullet(new Vector3(1f, 0f, 0f), Vector3.Zero);
+
+        scene.Step(3);
+
+        // The flickered box meets the bullet anew in the next step, as a shape switched on does.
+        var boxes = PhysicsScene.Recorder(first).Seen.Concat(PhysicsScene.Recorder(second).Seen).OrderBy(c => c.Step).ToList();
+        Assert.Equal(2, boxes.Count);
+        Assert.NotEqual(boxes[0].Step, boxes[1].Step);
+        Assert.Equal(2, PhysicsScene.Recorder(bullet).Seen.Count);
+    }
+}
