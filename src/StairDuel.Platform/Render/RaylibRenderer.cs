@@ -46,21 +46,33 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var firstClears = cameras.Count > 0 && cameras[0].ClearsBackground;
         ColorClear.Clear(ShapePainter.ToRaylib(firstClears ? cameras[0].BackgroundColor : Color.Black));
         DrawBars(view);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        BeginView(view);
         for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], view, clear: i > 0 && cameras[i].ClearsBackground);
 
         DrawOverlays(runtime, view);
         if (Notice != null) DrawNotice(Notice, view);
-        Raylib.EndScissorMode();
+        EndView();
     }
 
     /// <summary>Only the engine's overlay canvases, over what this frame has drawn already (another engine's frame).</summary>
     public void RenderOverlays(Runtime runtime)
     {
         var view = View;
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        BeginView(view);
         DrawOverlays(runtime, view);
+        EndView();
+    }
+
+    private void BeginView(ViewRect view)
+    {
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        shapes.Clip = view;
+    }
+
+    private void EndView()
+    {
         Raylib.EndScissorMode();
+        shapes.Clip = null;
     }
 
     private void DrawOverlays(Runtime runtime, ViewRect view)

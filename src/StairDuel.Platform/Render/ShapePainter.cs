@@ -1,6 +1,5 @@
 using System.Numerics;
 using StairDuel.Platform.Engine;
-using Raylib = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace StairDuel.Platform.Render;
@@ -15,13 +14,20 @@ internal static class ShapePainterLimits
 /// Fills flat shapes given in their own units and a matrix to window pixels (y down). Everything is drawn as
 /// triangle fans wound the way raylib keeps them, whatever mirroring the matrix carries.
 /// </summary>
-internal sealed unsafe class ShapePainter
+internal sealed class ShapePainter
 {
     private const float PixelsPerArcStep = 6f;
     private const int MinArcSteps = 12;
     private const int MaxArcSteps = ShapePainterLimits.MaxFanPoints - 8;
 
+    private readonly FanQuads quads = new();
     private Vector2[] points = new Vector2[MaxArcSteps + 8];
+
+    /// <summary>
+    /// The window pixels drawing can reach (the scissor), or null for all: a shape wholly outside it is
+    /// dropped before it costs the batch anything.
+    /// </summary>
+    public ViewRect? Clip { get; set; }
 
     public static RlColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
@@ -106,8 +112,23 @@ internal sealed unsafe class ShapePainter
         var twiceArea = 0f;
         for (int i = 0, j = count - 1; i < count; j = i++) twiceArea += points[j].X * points[i].Y - points[i].X * points[j].Y;
         if (twiceArea == 0f || float.IsNaN(twiceArea)) return;
+        if (OutsideClip(count)) return;
         if (twiceArea > 0f) Array.Reverse(points, 1, count - 1);
-        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, count, color);
+        quads.Submit(points.AsSpan(0, count), color);
+    }
+
+    private bool OutsideClip(int count)
+    {
+        if (Clip is not { } clip) return false;
+        var lo = points[0];
+        var hi = lo;
+        for (var i = 1; i < count; i++)
+        {
+            lo = Vector2.Min(lo, points[i]);
+            hi = Vector2.Max(hi, points[i]);
+        }
+
+        return hi.X <= clip.X || hi.Y <= clip.Y || lo.X >= clip.X + clip.Width || lo.Y >= clip.Y + clip.Height;
     }
 
     private void EnsureRoom(int count)

@@ -15,6 +15,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private readonly Font font;
     private readonly bool builtIn;
+    private readonly LineWidths widths = new();
     private byte[] utf8 = new byte[512];
 
     public TextPainter()
@@ -61,7 +62,8 @@ internal sealed unsafe class TextPainter : IDisposable
         for (var line = 0; line < lines; line++)
         {
             var end = LineEnd(start, length);
-            var width = MeasureLine(start, end, pixelHeight);
+            // A line set from its left end needs no width.
+            var width = alignX == 0f ? 0f : LineWidth(text, start, end, pixelHeight);
             var origin = new Vector2(alignX * width, blockHeight * 0.5f - line * advance);
             var saved = utf8[end];
             utf8[end] = 0;
@@ -127,6 +129,14 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     private float Spacing(float pixelHeight) => builtIn ? pixelHeight / 10f : 0f;
+
+    private float LineWidth(string text, int start, int end, float pixelHeight)
+    {
+        if (widths.TryGet(text, start, pixelHeight, out var width)) return width;
+        width = MeasureLine(start, end, pixelHeight);
+        widths.Store(text, start, pixelHeight, width);
+        return width;
+    }
 
     private float MeasureLine(int start, int end, float pixelHeight)
     {
