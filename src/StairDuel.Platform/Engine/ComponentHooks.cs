@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace StairDuel.Platform.Engine;
@@ -15,7 +16,10 @@ internal static class ComponentHooks
         LateUpdate = 2,
     }
 
-    public static Hooks Of(Type t)
+    /// <summary>What of a component type the question reads.</summary>
+    public const DynamicallyAccessedMemberTypes Asked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static Hooks Of([DynamicallyAccessedMembers(Asked)] Type t)
     {
         lock (Cache)
         {
@@ -28,7 +32,7 @@ internal static class ComponentHooks
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Asked)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);
