@@ -204,6 +204,7 @@ public sealed class GameApp
             Icon = opened.Icon,
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
+            Collection = AfterTheSounds(),
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
@@ -211,6 +212,21 @@ public sealed class GameApp
         var why = report.ScreenshotProblem is { } problem ? $" ({problem})" : "";
         Error($"the screenshot could not be saved to {options.ScreenshotPath}{why}");
         return (stats, false);
+    }
+
+    /// <summary>
+    /// The sounds are made while the window opens and the first frames run; what their making leaves behind
+    /// is given back to the system once they are made, in a wait between frames.
+    /// </summary>
+    private static IdleCollection AfterTheSounds()
+    {
+        var collection = new IdleCollection();
+        _ = Task.Run(() =>
+        {
+            SceneBuilder.Clips.WaitUntilReady();
+            collection.Request();
+        });
+        return collection;
     }
 
     /// <summary>

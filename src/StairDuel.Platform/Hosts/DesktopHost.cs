@@ -44,6 +44,9 @@ public sealed class DesktopHostOptions
     /// <summary>Puts the window where it was left and remembers where it goes, when given.</summary>
     public WindowKeeper? Keeper { get; init; }
 
+    /// <summary>A collection asked for from any thread, run in the wait after a frame that leaves room for it.</summary>
+    public IdleCollection? Collection { get; init; }
+
     /// <summary>
     /// A window already opened on the thread that runs the host, hidden when <see cref="Keeper"/> is given;
     /// null opens one of <see cref="Width"/> by <see cref="Height"/>. The host closes it at its end.
@@ -195,6 +198,7 @@ public sealed class DesktopHost
 
                 }
 
+                options.Collection?.RunIfRoom(pacer.TimeLeft);
                 pacer.WaitForNextFrame(pollInput);
                 stats.Slowest.EndFrame(new FrameSections
                 {

@@ -25,6 +25,9 @@ public sealed class FramePacer
         return delta;
     }
 
+    /// <summary>What is left of the present frame's time; null when frames are not paced.</summary>
+    public TimeSpan? TimeLeft => TargetFrameRate <= 0 ? null : frameStart + TimeSpan.FromSeconds(1.0 / TargetFrameRate) - clock.Elapsed;
+
     /// <summary>Waits out the rest of the frame, calling <paramref name="poll"/> about once a millisecond.</summary>
     public void WaitForNextFrame(Action poll)
     {
