@@ -91,11 +91,12 @@ public sealed class GameApp
         bool matched;
         try
         {
-            Boot(log);
+            OpenWindow? window = options.Headless ? null : BootBesideWindow(log);
+            if (window == null) Boot(log);
             // This thread drives the one engine: what runs between its frames (the aiming count, the tape's
             // last check) reads that engine's objects.
             using var current = Runtime.Enter();
-            (stats, saved) = options.Headless ? (RunHeadless(), true) : RunWindow();
+            (stats, saved) = window is { } opened ? RunWindow(opened) : (RunHeadless(), true);
             matched = Tape.Finish(Runtime);
         }
         catch (WindowUnavailableException e)
@@ -122,6 +123,26 @@ public sealed class GameApp
         if (!saved || !matched) return 1;
         return Tape.RecordingComplete ? 0 : RecordingIncomplete;
     }
+
+    /// <summary>
+    /// Boots the engine on a worker while this thread opens the window (under software GL that takes about
+    /// as long), then hands the engine to this thread, which runs its frames.
+    /// </summary>
+    private OpenWindow BootBesideWindow(Log log)
+    {
+        WindowIcon? icon = null;
+        // Hidden: the keeper puts it in its place before it is seen.
+        var window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
+        {
+            Boot(log);
+            icon = WindowIcon.Draw(SceneBuilder.IconPicture());
+        });
+        Runtime.HandToThisThread();
+        return new OpenWindow(window, icon!);
+    }
+
+    /// <summary>The window opened beside the boot and the icon drawn in it, for the host.</summary>
+    private readonly record struct OpenWindow(OpenedWindow Window, WindowIcon Icon);
 
     private static int Refuse(Log log, RecordingException e)
     {
@@ -166,7 +187,7 @@ public sealed class GameApp
         audio = null;
     }
 
-    private (FrameStats Stats, bool ScreenshotSaved) RunWindow()
+    private (FrameStats Stats, bool ScreenshotSaved) RunWindow(OpenWindow opened)
     {
         var stats = new FrameStats { PlannedFrames = options.Frames };
         var host = new DesktopHost(Runtime, new DesktopHostOptions
@@ -180,8 +201,10 @@ public sealed class GameApp
             ScreenshotPath = options.ScreenshotPath,
             Notice = () => Runtime.Prefs.Notice,
             Stats = stats,
-            Icon = SceneBuilder.IconPicture(),
+            Icon = opened.Icon,
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
+            Window = opened.Window,
+            Collection = AfterTheSounds(),
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
@@ -189,6 +212,21 @@ public sealed class GameApp
         var why = report.ScreenshotProblem is { } problem ? $" ({problem})" : "";
         Error($"the screenshot could not be saved to {options.ScreenshotPath}{why}");
         return (stats, false);
+    }
+
+    /// <summary>
+    /// The sounds are made while the window opens and the first frames run; what their making leaves behind
+    /// is given back to the system once they are made, in a wait between frames.
+    /// </summary>
+    private static IdleCollection AfterTheSounds()
+    {
+        var collection = new IdleCollection();
+        _ = Task.Run(() =>
+        {
+            SceneBuilder.Clips.WaitUntilReady();
+            collection.Request();
+        });
+        return collection;
     }
 
     /// <summary>

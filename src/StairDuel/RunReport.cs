@@ -93,7 +93,8 @@ public static class RunReport
         var list = new JsonArray();
         foreach (var f in frames)
         {
-            list.Add(new JsonObject
+            // As a node: the generic overload would serialise by reflection, which a trimmed build lacks.
+            list.Add((JsonNode)new JsonObject
             {
                 ["frame"] = f.Frame,
                 ["updateMicros"] = Math.Round(TickFigures.ToMicros(f.UpdateTicks), 1),
@@ -115,7 +116,7 @@ public static class RunReport
         var (gen0, gen1, gen2) = stats.Collections;
         report["collections"] = new JsonObject { ["gen0"] = gen0, ["gen1"] = gen1, ["gen2"] = gen2 };
         var memory = new JsonArray();
-        foreach (var (frame, kb) in stats.ResidentSamples) memory.Add(new JsonObject { ["frame"] = frame, ["kilobytes"] = kb });
+        foreach (var (frame, kb) in stats.ResidentSamples) memory.Add((JsonNode)new JsonObject { ["frame"] = frame, ["kilobytes"] = kb });
         report["residentMemory"] = memory;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using StairDuel.Platform.Physics;
 
 namespace StairDuel.Platform.Engine;
@@ -10,6 +11,8 @@ namespace StairDuel.Platform.Engine;
 /// order in which components were added to their objects, across the whole engine (so, for the scene, the
 /// order the scene builder adds them in); nothing else orders them.
 /// </summary>
+// Kept on every component type when the build is trimmed: the engine asks which hooks a type overrides.
+[DynamicallyAccessedMembers(ComponentHooks.Asked)]
 public abstract class Component
 {
     private bool enabled = true;

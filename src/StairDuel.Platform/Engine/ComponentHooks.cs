@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace StairDuel.Platform.Engine;
@@ -16,7 +17,10 @@ internal static class ComponentHooks
         RestoreBuilt = 4,
     }
 
-    public static Hooks Of(Type t)
+    /// <summary>What of a component type the question reads.</summary>
+    public const DynamicallyAccessedMemberTypes Asked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static Hooks Of([DynamicallyAccessedMembers(Asked)] Type t)
     {
         lock (Cache)
         {
@@ -31,10 +35,10 @@ internal static class ComponentHooks
     }
 
     // A restore must be the type's own: one inherited from a base would leave the type's own fields as play left them.
-    private static bool Declares(Type t, string name, params Type[] parameters) =>
+    private static bool Declares([DynamicallyAccessedMembers(Asked)] Type t, string name, params Type[] parameters) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType == t;
 
-    private static bool Overrides(Type t, string name, params Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(Asked)] Type t, string name, params Type[] parameters)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);

@@ -80,8 +80,15 @@ public sealed class Runtime
     public Clock Time { get; } = new();
     public WallClock WallClock { get; } = new();
 
-    /// <summary>The thread that made the engine and runs its frames.</summary>
-    public int MainThreadId { get; }
+    /// <summary>The thread that made the engine and runs its frames (until it is handed to another).</summary>
+    public int MainThreadId { get; private set; }
+
+    /// <summary>
+    /// Makes the calling thread the engine's main thread: an engine booted on a worker while the window opened
+    /// is handed to the window's thread before its first frame. Only between frames, once the booting thread
+    /// is done with it.
+    /// </summary>
+    public void HandToThisThread() => MainThreadId = Environment.CurrentManagedThreadId;
 
     public bool OnMainThread => Environment.CurrentManagedThreadId == MainThreadId;
     public GameRandom Random { get; }

@@ -39,10 +39,19 @@ public sealed class DesktopHostOptions
     public FrameStats? Stats { get; init; }
 
     /// <summary>The window's icon, or null for the desktop's own.</summary>
-    public Sprite? Icon { get; init; }
+    public WindowIcon? Icon { get; init; }
 
     /// <summary>Puts the window where it was left and remembers where it goes, when given.</summary>
     public WindowKeeper? Keeper { get; init; }
+
+    /// <summary>A collection asked for from any thread, run in the wait after a frame that leaves room for it.</summary>
+    public IdleCollection? Collection { get; init; }
+
+    /// <summary>
+    /// A window already opened on the thread that runs the host, hidden when <see cref="Keeper"/> is given;
+    /// null opens one of <see cref="Width"/> by <see cref="Height"/>. The host closes it at its end.
+    /// </summary>
+    public OpenedWindow? Window { get; init; }
 }
 
 /// <summary>No window could be opened (no display, or the window library failed to start).</summary>
@@ -117,20 +126,16 @@ public sealed class DesktopHost
     public DesktopRunReport Run()
     {
         var wall = Stopwatch.StartNew();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A window to be put back in its place opens hidden, so that it is not seen jumping there.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Keeper != null ? ConfigFlags.HiddenWindow : 0));
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        // Every later window call would crash on a window that did not open.
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window library could not open a window");
+        var window = options.Window ?? OpenedWindow.Open(options.Width, options.Height, options.Title, hidden: options.Keeper != null);
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        if (options.Icon != null) WindowIcon.Set(options.Icon);
+        options.Icon?.Set();
         options.Keeper?.Restore(options.Width, options.Height, options.MinWidth, options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer waits instead of the library, so that it can poll input while it waits.
         Raylib.SetTargetFPS(0);
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(window.TakeGlyphs());
         var overlayRenderer = new OverlayOnlyRenderer(renderer);
         var previousRenderer = runtime.Renderer;
         runtime.Renderer = renderer;
@@ -190,8 +195,10 @@ public sealed class DesktopHost
                 {
                     runToFirst = wall.Elapsed;
                     processToFirst = SinceProcessStart();
+
                 }
 
+                options.Collection?.RunIfRoom(pacer.TimeLeft);
                 pacer.WaitForNextFrame(pollInput);
                 stats.Slowest.EndFrame(new FrameSections
                 {
@@ -214,7 +221,7 @@ public sealed class DesktopHost
             (services.Capture, services.Clipboard) = (previousCapture, previousClipboard);
             renderer.Dispose();
             options.Keeper?.Keep();
-            Raylib.CloseWindow();
+            window.Close();
         }
 
         return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, screenshotProblem, renderer.FontSource);

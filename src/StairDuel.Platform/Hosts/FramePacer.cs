@@ -45,6 +45,9 @@ public sealed class FramePacer(IPacerClock clock)
         return delta;
     }
 
+    /// <summary>What is left of the present frame's time before it falls due; null when frames are not paced.</summary>
+    public TimeSpan? TimeLeft => TargetFrameRate <= 0 ? null : NextDue(TimeSpan.FromSeconds(1.0 / TargetFrameRate)) - clock.Now;
+
     /// <summary>Waits until the next frame is due, calling <paramref name="poll"/> about once a millisecond.</summary>
     public void WaitForNextFrame(Action poll)
     {

@@ -6,27 +6,24 @@ namespace StairDuel.Platform.Render;
 /// <summary>Finds a TrueType font on this machine and loads it; falls back to raylib's own font.</summary>
 internal static class FontLoader
 {
-    public const int BaseSize = 96;
-
     private static readonly string[] KnownPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
     };
 
-    /// <summary>Loads the font (needs an open window); <paramref name="source"/> tells where it came from.</summary>
-    public static Font Load(out string source, out bool builtIn)
+    /// <summary>
+    /// Loads the font (needs an open window), from its glyphs drawn beforehand when given (they are used up)
+    /// or drawn now; <paramref name="source"/> tells where it came from.
+    /// </summary>
+    public static Font Load(FontGlyphs? drawn, out string source, out bool builtIn)
     {
-        var path = FindFontFile();
-        if (path != null)
+        var glyphs = drawn ?? FontGlyphs.Draw();
+        if (glyphs?.Upload() is { } font)
         {
-            var font = LoadTrueType(path);
-            if (font.HasValue)
-            {
-                source = path;
-                builtIn = false;
-                return font.Value;
-            }
+            source = glyphs.Path;
+            builtIn = false;
+            return font;
         }
 
         source = "built-in";
@@ -34,7 +31,7 @@ internal static class FontLoader
         return Raylib.GetFontDefault();
     }
 
-    private static string? FindFontFile()
+    public static string? FindFontFile()
     {
         foreach (var path in KnownPaths)
             if (File.Exists(path)) return path;
@@ -65,17 +62,5 @@ internal static class FontLoader
         {
             return null;
         }
-    }
-
-    private static Font? LoadTrueType(string path)
-    {
-        // Printable ASCII and Latin-1: enough for every label and name the game shows.
-        var codepoints = new int[95 + 96];
-        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
-        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
     }
 }

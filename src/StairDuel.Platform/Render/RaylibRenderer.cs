@@ -18,9 +18,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Canvas> overlays = new();
 
-    public RaylibRenderer()
+    /// <summary>Needs the open window; the font's glyphs may have been drawn beforehand, on another thread.</summary>
+    public RaylibRenderer(FontGlyphs? glyphs = null)
     {
-        text = new TextPainter();
+        text = new TextPainter(glyphs);
         ui = new UiPainter(shapes, text);
     }
 

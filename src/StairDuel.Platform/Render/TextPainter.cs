@@ -18,9 +18,10 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly LineWidths widths = new();
     private byte[] utf8 = new byte[512];
 
-    public TextPainter()
+    /// <summary>The font from glyphs drawn beforehand, when given; otherwise they are drawn now.</summary>
+    public TextPainter(FontGlyphs? glyphs)
     {
-        font = FontLoader.Load(out var source, out builtIn);
+        font = FontLoader.Load(glyphs, out var source, out builtIn);
         Source = source;
     }
 

@@ -56,4 +56,17 @@ public sealed class CurrentEngineTests
 
         Assert.Null(error);
     }
+
+    [Fact]
+    public void An_engine_made_on_a_worker_and_handed_over_counts_the_thread_it_was_handed_to_as_its_main_thread()
+    {
+        Runtime? engine = null;
+        Assert.Null(OnFreshThread(() => engine = new Runtime(1, new Log(null))));
+        Assert.False(engine!.OnMainThread);
+
+        engine.HandToThisThread();
+
+        Assert.True(engine.OnMainThread);
+        Assert.Null(OnFreshThread(() => Assert.False(engine.OnMainThread)));
+    }
 }
