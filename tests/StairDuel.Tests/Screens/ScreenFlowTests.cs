@@ -270,7 +270,12 @@ public sealed class ScreenFlowTests
         ["pause sound"] = () => Screens.pauseGUI.OnSoundButtonClick(),
         ["tutorial close"] = () => Screens.tutorialGUI.OnCloseButtonClick(),
         ["tutorial home"] = () => Screens.tutorialGUI.onHomeButtonClick(),
-        ["tutorial sound"] = () => Screens.tutorialGUI.OnSoundButtonClick(),
+        // Its button is made when the screen first opens, which plays no click of its own.
+        ["tutorial sound"] = () =>
+        {
+            Screens.ShowTutorialGUI();
+            Screens.tutorialGUI.OnSoundButtonClick();
+        },
         ["get coins"] = () => Screens.mainMenuGUI.GameObject.GetComponentsInChildren<GetCoinsButton>().Single().OnClick(),
     };
 
