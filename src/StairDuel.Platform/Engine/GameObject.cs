@@ -5,7 +5,7 @@ public sealed class GameObject
 {
     public const string DefaultTag = "Untagged";
 
-    internal readonly List<Component> components = new();
+    internal ComponentList components;
     private bool activeSelf = true;
 
     public GameObject(string name, Transform? parent = null, bool active = true)
@@ -46,7 +46,7 @@ public sealed class GameObject
     /// <summary>True while a template or the scene is being built: creation hooks wait for the build to end.</summary>
     internal bool UnderConstruction { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ComponentList Components => components;
 
     /// <summary>On the root of a copy whose template reuses its copies: what the copy was when built.</summary>
     internal TemplateCopy? Copy { get; set; }

@@ -62,9 +62,7 @@ internal sealed class TemplateCopy
             if (!objects[i].IsDestroyed) return false;
         for (var i = 0; i < objects.Length; i++)
         {
-            var components = objects[i].components;
-            var built = builtObjects[i].ComponentCount;
-            if (components.Count > built) components.RemoveRange(built, components.Count - built);
+            objects[i].components.Truncate(builtObjects[i].ComponentCount);
         }
 
         return true;

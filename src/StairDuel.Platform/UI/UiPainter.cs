@@ -55,7 +55,7 @@ internal sealed class UiPainter
         }
     }
 
-    private static float ElementAlpha(IReadOnlyList<Component> components)
+    private static float ElementAlpha(ComponentList components)
     {
         for (var i = 0; i < components.Count; i++)
             if (components[i] is CanvasRenderer { IsDestroyed: false } r) return r.Alpha;

@@ -42,12 +42,18 @@ internal static class BoardScreen
     public static RunBoardGUI Build()
     {
         var root = Kit.Canvas("Best runs", CanvasOrder.Modal, active: false);
+        root.GetComponent<Canvas>()!.Modal = true;
+        var board = root.AddComponent<RunBoardGUI>();
+        board.contents = Contents;
+        return board;
+    }
+
+    private static void Contents(RunBoardGUI board)
+    {
+        var root = board.GameObject;
         Kit.Scrim(root, "Scrim", BoardScrim);
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.Modal = true;
         Kit.Text(Kit.Element(root, "Title", Middle, new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
         Header(root);
-        var board = root.AddComponent<RunBoardGUI>();
         board.emptyText = Kit.Label(root, "None yet", Middle, new Vector2(0f, 200f), new Vector2(900f, 300f),
             "NO RUNS YET\nYOUR BEST RUNS ARE KEPT HERE TO WATCH AGAIN", 56f, Muted);
 
@@ -57,8 +63,7 @@ internal static class BoardScreen
 
         var back = StillRoundButton(root, "Back", new Vector2(0f, -820f), 150f, ModalButtonBack, UiIcons.Close, "BACK");
         back.OnClick += board.OnBackClick;
-        canvas.CancelButton = back;
-        return board;
+        root.GetComponent<Canvas>()!.CancelButton = back;
     }
 
     private static RunBoardRow Row(GameObject root, RunBoardGUI board, int index)

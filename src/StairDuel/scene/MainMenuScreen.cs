@@ -161,13 +161,17 @@ internal static class MainMenuScreen
 
     /// <summary>The button's name in a tag at its right, shown while the pointer rests on the button.</summary>
     private static void Tag(UIButton button, string name)
+        => button.GameObject.AddComponent(new HoverTag { button = button, caption = name, makeTag = MakeTag });
+
+    // Made when the pointer first rests on the button, as the button's last child, where the scene used to make it.
+    private static void MakeTag(HoverTag hover)
     {
-        var tag = Kit.Element(button.GameObject, "Tag", new Vector2(1f, 0.5f), new Vector2(TagGap + TagSize.X / 2f, 0f), TagSize);
+        var tag = Kit.Element(hover.GameObject, "Tag", new Vector2(1f, 0.5f), new Vector2(TagGap + TagSize.X / 2f, 0f), TagSize);
         Kit.Image(tag, Palette.ScreenInk.WithAlpha(0.85f), ImageShape.RoundedRect).CornerRadius = TagSize.Y / 2f;
-        var label = Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), name, MinTextSize, Color.White);
+        var label = Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), hover.caption, MinTextSize, Color.White);
         label.Wrap = false;
         label.ShrinkToFit = true;
-        button.GameObject.AddComponent(new HoverTag { button = button, tag = tag });
+        hover.tag = tag;
     }
 
     private static UIButton ChainedButton(GameObject root, string name, int place, Sprite badge)

@@ -21,10 +21,16 @@ internal static class PauseScreen
 
     public static PauseGUI Build()
     {
-        var root = ModalScreen("Pause");
+        var pause = ModalScreen("Pause").AddComponent<PauseGUI>();
+        pause.contents = Contents;
+        return pause;
+    }
+
+    private static void Contents(PauseGUI pause)
+    {
+        var root = pause.GameObject;
         var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
         Kit.Label(column, "Title", Middle, Vector2.Zero, new Vector2(900f, 160f), "PAUSED", 130f, Color.White);
-        var pause = root.AddComponent<PauseGUI>();
 
         var resume = StillRoundButton(column, "Resume", Vector2.Zero, 300f, Palette.PlayOrange, UiIcons.Play, "RESUME");
         resume.OnClick += pause.OnCloseButtonClick;
@@ -40,6 +46,5 @@ internal static class PauseScreen
         var canvas = root.GetComponent<Canvas>()!;
         canvas.DefaultButton = resume;
         canvas.CancelButton = resume;
-        return pause;
     }
 }

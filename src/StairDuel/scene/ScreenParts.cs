@@ -124,10 +124,10 @@ internal static class ScreenParts
     {
         var element = o.AddComponent(new GUIElement { secondsToWaitToStart = place * PopInStagger });
         var pulsate = pulse ? o.AddComponent(new Pulsate { enlargmentVelocity = PulseVelocity, maxDilatationOffset = PulseOvershoot }) : null;
-        element.spawnEffects.Add(o.AddComponent(new Enlarge { enlargmentVelocity = PopInVelocity, maxDilatationOffset = PopInOvershoot }));
-        if (pulsate == null) return;
-        element.spawnEffects.Add(o.AddComponent(new GUIEffect { secondsToWaitToStart = PulseAfterPopIn }));
-        element.spawnEffects.Add(pulsate);
+        var enlarge = o.AddComponent(new Enlarge { enlargmentVelocity = PopInVelocity, maxDilatationOffset = PopInOvershoot });
+        element.spawnEffects = pulsate == null
+            ? [enlarge]
+            : [enlarge, o.AddComponent(new GUIEffect { secondsToWaitToStart = PulseAfterPopIn }), pulsate];
     }
 
     /// <summary>A round badge picture: the icon over a disc, as one picture that a fold can fade as a whole.</summary>

@@ -33,10 +33,19 @@ internal static class SettingsScreen
     public static SettingsGUI Build()
     {
         var root = ModalScreen("Settings");
+        // Over the menu, which does not stand still, nothing behind may take a key or a press.
+        root.GetComponent<Canvas>()!.Modal = true;
+        var settings = root.AddComponent<SettingsGUI>();
+        settings.contents = Contents;
+        return settings;
+    }
+
+    private static void Contents(SettingsGUI settings)
+    {
+        var root = settings.GameObject;
         // It opens over the pause screen, whose buttons must not show through as if they were its own.
         Kit.Scrim(root, "Backdrop", Backdrop);
         Kit.Label(root, "Title", Middle, new Vector2(0f, 640f), new Vector2(900f, 140f), "SETTINGS", 110f, Color.White);
-        var settings = root.AddComponent<SettingsGUI>();
 
         (settings.musicBar, settings.musicValue) = VolumeRow(root, "Music", "MUSIC", 380f, settings.OnMusicDown, settings.OnMusicUp);
         (settings.soundBar, settings.soundValue) = VolumeRow(root, "Sound", "SOUND", 60f, settings.OnSoundDown, settings.OnSoundUp);
@@ -52,11 +61,7 @@ internal static class SettingsScreen
 
         var back = PillButton(root, "Back", Middle, new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
         back.OnClick += settings.OnBackButtonClick;
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.CancelButton = back;
-        // Over the menu, which does not stand still, nothing behind may take a key or a press.
-        canvas.Modal = true;
-        return settings;
+        root.GetComponent<Canvas>()!.CancelButton = back;
     }
 
     private static (UISlider Bar, UIText Value) VolumeRow(GameObject root, string name, string caption, float y, Action down, Action up)

@@ -21,6 +21,14 @@ internal static class ShopAnswersArea
 
     public static void Build(ShopGUI gui, GameClips clips)
     {
+        var sparks = Sparks();
+        var glow = Glow();
+        // The screen's part is made with the rest of the shop screen, when the shop first opens.
+        gui.contents += shown => Answers(shown, clips, sparks, glow);
+    }
+
+    private static void Answers(ShopGUI gui, GameClips clips, ParticleSystem sparks, SpriteRenderer glow)
+    {
         var screen = gui.GameObject;
         ShopStatsPanel.Build(screen);
         var missing = Kit.Label(screen, "MissingCoins", new Vector2(0.5f, 0.5f), MissingPosition, new Vector2(900f, 70f), "", 50f, MissingRed);
@@ -32,8 +40,8 @@ internal static class ShopAnswersArea
             missingText = missing,
             refusalSound = sounds.AddComponent(new AudioSource { Clip = clips.Refusal, Volume = PlayerVolumes.Full }),
             purchaseSound = sounds.AddComponent(new AudioSource { Clip = clips.Purchase, Volume = PlayerVolumes.Full }),
-            sparks = Sparks(),
-            glow = Glow(),
+            sparks = sparks,
+            glow = glow,
         });
         gui.answers = answers;
     }

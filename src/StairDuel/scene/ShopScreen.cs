@@ -30,7 +30,16 @@ internal static class ShopScreen
     public static ShopGUI Build()
     {
         var screen = Kit.Canvas("ShopGUI", CanvasOrder.ShopScreen, active: false);
+        // The row scrolls by the side keys; the focus keeps to up and down.
+        screen.GetComponent<Canvas>()!.SideKeysFree = true;
         var gui = screen.AddComponent<ShopGUI>();
+        gui.contents = Contents;
+        return gui;
+    }
+
+    private static void Contents(ShopGUI gui)
+    {
+        var screen = gui.GameObject;
         // An opaque band under the title keeps the level's own captions at the top of the screen out of sight.
         Kit.Image(Kit.Element(screen, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -HeaderHeight / 2f), new Vector2(ViewSize.Overlay.X, HeaderHeight)), Palette.ShopNight);
 
@@ -49,12 +58,9 @@ internal static class ShopScreen
 
         gui.unlockButton = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, Palette.ShopNight, gui.onUnlockButtonClick);
         gui.playButton = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
-        // The row scrolls by the side keys; the focus keeps to up and down.
-        screen.GetComponent<Canvas>()!.SideKeysFree = true;
         screen.AddComponent(new ShownDefaultButton { candidates = new[] { gui.unlockButton.GetComponent<UIButton>()!, gui.playButton.GetComponent<UIButton>()! } });
 
         Kit.Text(Kit.Element(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f)), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);
-        return gui;
     }
 
     private static UIImage CoinIcon(GameObject parent, Vector2 position)

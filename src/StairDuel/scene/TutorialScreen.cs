@@ -31,13 +31,19 @@ internal static class TutorialScreen
 
     public static TutorialGUI Build()
     {
-        var root = ModalScreen("Tutorial");
+        var tutorial = ModalScreen("Tutorial").AddComponent<TutorialGUI>();
+        tutorial.contents = Contents;
+        return tutorial;
+    }
+
+    private static void Contents(TutorialGUI tutorial)
+    {
+        var root = tutorial.GameObject;
         var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
         Kit.Label(column, "Title", Middle, Vector2.Zero, new Vector2(900f, 130f), "HOW TO PLAY", 100f, Color.White);
         var steps = Kit.Stack(column, "Steps", Middle, Vector2.Zero, new Vector2(900f, 0f), StackAxis.Column, StepSpacing);
         for (var i = 0; i < TutorialSteps.Length; i++) TutorialStep(steps.GameObject, i);
         steps.GetComponent<RectTransform>()!.Size = new Vector2(900f, steps.RunLength());
-        var tutorial = root.AddComponent<TutorialGUI>();
 
         var row = Kit.Stack(column, "Buttons", Middle, Vector2.Zero, new Vector2(900f, ButtonsHeight), StackAxis.Row, 75f).GameObject;
         StillRoundButton(row, "Home", Vector2.Zero, 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
@@ -52,7 +58,6 @@ internal static class TutorialScreen
         var canvas = root.GetComponent<Canvas>()!;
         canvas.DefaultButton = close;
         canvas.CancelButton = close;
-        return tutorial;
     }
 
     private static void TutorialStep(GameObject steps, int index)

@@ -34,7 +34,7 @@ internal sealed class EffectScene
             o.AddComponent<UIButton>();
             var element = o.AddComponent<GUIElement>();
             element.secondsToWaitToStart = delay;
-            element.spawnEffects.AddRange(spawnEffects(o));
+            element.spawnEffects = spawnEffects(o).ToArray();
             return element;
         });
 

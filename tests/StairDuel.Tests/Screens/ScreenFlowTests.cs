@@ -252,6 +252,7 @@ public sealed class ScreenFlowTests
         game.StepUntil(() => Shown(Screens.gameOverGUI), 300);
     }
 
+    // The pause and tutorial sound buttons are made when their screen first opens, which plays no click of its own.
     private static readonly Dictionary<string, Action> Handlers = new()
     {
         ["menu play"] = () => Screens.mainMenuGUI.OnPlayButtonClick(),
@@ -267,10 +268,18 @@ public sealed class ScreenFlowTests
         ["offer decline"] = () => Screens.oneMoreChanceGUI.OnGameOverButtonClick(),
         ["pause close"] = () => Screens.pauseGUI.OnCloseButtonClick(),
         ["pause home"] = () => Screens.pauseGUI.onHomeButtonClick(),
-        ["pause sound"] = () => Screens.pauseGUI.OnSoundButtonClick(),
+        ["pause sound"] = () =>
+        {
+            Screens.ShowPauseGUI();
+            Screens.pauseGUI.OnSoundButtonClick();
+        },
         ["tutorial close"] = () => Screens.tutorialGUI.OnCloseButtonClick(),
         ["tutorial home"] = () => Screens.tutorialGUI.onHomeButtonClick(),
-        ["tutorial sound"] = () => Screens.tutorialGUI.OnSoundButtonClick(),
+        ["tutorial sound"] = () =>
+        {
+            Screens.ShowTutorialGUI();
+            Screens.tutorialGUI.OnSoundButtonClick();
+        },
         ["get coins"] = () => Screens.mainMenuGUI.GameObject.GetComponentsInChildren<GetCoinsButton>().Single().OnClick(),
     };
 

@@ -14,7 +14,34 @@ public sealed class GUICanvas : Component
 
     private readonly List<UIButton> buttons = new();
 
-    protected override void Awake() => guiElements = GameObject.GetComponentsInChildren<GUIElement>().ToArray();
+    // Counted first, so that the screen's one array is the only thing its waking makes.
+    protected override void Awake()
+    {
+        guiElements = new GUIElement[CountElements(GameObject)];
+        var filled = 0;
+        Collect(GameObject, ref filled);
+    }
+
+    // Active objects only, depth first, as a search of the children finds them.
+    private static int CountElements(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return 0;
+        var count = 0;
+        foreach (var c in o.Components)
+            if (c is GUIElement && !c.IsDestroyed) count++;
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) count += CountElements(children[i].GameObject);
+        return count;
+    }
+
+    private void Collect(GameObject o, ref int filled)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c is GUIElement element && !c.IsDestroyed) guiElements[filled++] = element;
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, ref filled);
+    }
 
     protected override void OnEnable()
     {

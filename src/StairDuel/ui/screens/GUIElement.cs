@@ -7,8 +7,9 @@ namespace StairDuel.UI.Screens;
 public sealed class GUIElement : Component
 {
     public float secondsToWaitToStart;
-    public List<GUIEffect> spawnEffects = new();
-    public List<GUIEffect> disappearEffects = new();
+    // Arrays the scene sets whole: an element's effects are fixed once it is built, and most have no exit effect.
+    public GUIEffect[] spawnEffects = [];
+    public GUIEffect[] disappearEffects = [];
     public CanvasRenderer canvasRenderer = null!;
     public float originalAlpha;
 
@@ -38,7 +39,7 @@ public sealed class GUIElement : Component
 
     public void disappear()
     {
-        if (disappearEffects.Count == 0)
+        if (disappearEffects.Length == 0)
         {
             RendererOf().SetAlpha(0f);
             return;

@@ -6,13 +6,19 @@ namespace StairDuel.UI.Screens;
 public sealed class HoverTag : Component
 {
     public UIButton button = null!;
-    public GameObject tag = null!;
+    public string caption = "";
 
-    protected override void Start() => tag.SetActive(false);
+    /// <summary>Makes the tag the first time the pointer rests on the button: most menus are left without one.</summary>
+    public Action<HoverTag>? makeTag;
+
+    public GameObject? tag;
+
+    protected override void Start() => tag?.SetActive(false);
 
     protected override void LateUpdate()
     {
         var shown = Overlay.HoveredButton == button;
-        if (tag.ActiveSelf != shown) tag.SetActive(shown);
+        if (shown) FirstOpening.MakeContents(ref makeTag, this);
+        if (tag != null && tag.ActiveSelf != shown) tag.SetActive(shown);
     }
 }

@@ -11,6 +11,9 @@ public sealed class PauseGUI : Component
     public Sprite soundDisabledImage = null!;
     public float timeScaleBeforePause = 1f;
 
+    /// <summary>The buttons, made when the game is first paused.</summary>
+    public Action<PauseGUI>? contents;
+
     protected override void Update()
         => SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
 
@@ -20,6 +23,7 @@ public sealed class PauseGUI : Component
         // leave the game stopped after closing.
         if (!GameObject.ActiveSelf) timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
+        FirstOpening.MakeContents(ref contents, this);
         GameObject.SetActive(true);
     }
 

@@ -27,6 +27,9 @@ public sealed class RunBoardGUI : Component
     public RunBoardRow[] rows = [];
     public UIText emptyText = null!;
 
+    /// <summary>The title, the rows and back, made when the board first opens (it is reached only from the game-over screen).</summary>
+    public Action<RunBoardGUI>? contents;
+
     private IReadOnlyList<KeptRun> shown = [];
 
     /// <summary>The rows as last read from the runs folder.</summary>
@@ -37,6 +40,7 @@ public sealed class RunBoardGUI : Component
 
     public void Open()
     {
+        FirstOpening.MakeContents(ref contents, this);
         GameObject.SetActive(true);
         Show(ReadRuns());
     }

@@ -21,6 +21,9 @@ public sealed class SettingsGUI : Component
     public Color switchOn;
     public Color switchOff;
 
+    /// <summary>The rows, the switch and back, made when the settings first open.</summary>
+    public Action<SettingsGUI>? contents;
+
     private static PlayerSettings Settings => GameSession.Current.Settings;
 
     // Every step of a volume is a text made once, so that showing one costs nothing.
@@ -29,6 +32,7 @@ public sealed class SettingsGUI : Component
 
     public void Activate()
     {
+        FirstOpening.MakeContents(ref contents, this);
         GameObject.SetActive(true);
         Show();
     }

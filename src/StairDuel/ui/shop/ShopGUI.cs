@@ -20,8 +20,17 @@ public sealed class ShopGUI : Component
     /// <summary>The looks and sounds that answer BUY; a shop without them answers in silence.</summary>
     public ShopAnswers? answers;
 
+    /// <summary>What the screen shows, made when the shop first opens: a level start never shows it.</summary>
+    public Action<ShopGUI>? contents;
+
     private NumberText price = null!;
     private NumberText coins = null!;
+
+    public void Show()
+    {
+        FirstOpening.MakeContents(ref contents, this);
+        GameObject.SetActive(true);
+    }
 
     protected override void Awake()
     {

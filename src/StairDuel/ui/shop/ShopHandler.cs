@@ -100,7 +100,7 @@ public sealed class ShopHandler : Component
 
     public void Activate()
     {
-        GUIManager.instance.shopGUI.GameObject.SetActive(true);
+        GUIManager.instance.shopGUI.Show();
         var manager = ZephalGameManager.instance;
         gameStateBeforeOpen = manager.gameState;
         manager.gameState = GameState.shop;
