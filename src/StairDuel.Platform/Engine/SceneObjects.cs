@@ -84,9 +84,7 @@ public sealed class SceneObjects
     {
         if (template.ReusesCopies && Pools.TryTake(template, out var copy))
         {
-            copy.Revive();
-            for (var i = 0; i < copy.Objects.Count; i++) Register(copy.Objects[i]);
-            for (var i = 0; i < copy.Components.Count; i++) RegisterComponent(copy.Components[i]);
+            copy.ReviveInto(this);
             return copy.Root;
         }
 
@@ -97,6 +95,21 @@ public sealed class SceneObjects
             root.Copy = TemplateCopy.Record(template, root, objects.GetRange(firstObject, objects.Count - firstObject),
                 components.GetRange(firstComponent, components.Count - firstComponent));
         return root;
+    }
+
+    /// <summary>
+    /// A scene's build inside a load, recorded so that a later load can make the same objects again as built.
+    /// The template copies it made become the scene's own: they come back with it, not through their pools.
+    /// </summary>
+    internal BuiltRecord BuildKept(string sceneName, Action<Runtime> build)
+    {
+        var firstObject = objects.Count;
+        var firstComponent = components.Count;
+        build(runtime);
+        var made = objects.GetRange(firstObject, objects.Count - firstObject);
+        foreach (var o in made) o.Copy = null;
+        return new BuiltRecord($"scene '{sceneName}' is kept as built", made,
+            components.GetRange(firstComponent, components.Count - firstComponent));
     }
 
     /// <summary>Builders nested inside another belong to its batch; the outermost one wakes the batch.</summary>
