@@ -13,6 +13,9 @@ public sealed class SceneLoader
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>How many loads this engine ran, the first scene's included.</summary>
+    public int Loads { get; private set; }
+
     /// <summary>Off, every load runs the scene's builder (for comparing a kept scene with a fresh build).</summary>
     public bool KeepsBuiltScenes { get; set; } = true;
 
@@ -37,7 +40,9 @@ public sealed class SceneLoader
         if (!builders.TryGetValue(name, out var builder)) throw new ArgumentException($"unknown scene '{name}'");
         using var scope = runtime.Enter();
         runtime.SceneObjects.DiscardSceneObjects();
+        runtime.Instances.ForgetDestroyed();
         ActiveSceneName = name;
+        Loads++;
         if (!KeepsBuiltScenes || !keptAsBuilt.Contains(name))
         {
             records.Remove(name);

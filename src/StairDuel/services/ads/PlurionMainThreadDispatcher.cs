@@ -52,4 +52,7 @@ public sealed class PlurionMainThreadDispatcher : Component
     {
         if (_instance == this) _instance = null;
     }
+
+    // No fields of its own to put back.
+    protected override void RestoreBuilt(Component built) { }
 }

@@ -56,4 +56,11 @@ public sealed class BackgroundMusic : Component
             if (progress > 1f) yield break;
         }
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (BackgroundMusic)built;
+        bgMusicAudiosource = b.bgMusicAudiosource;
+        currentVolume = b.currentVolume;
+    }
 }
