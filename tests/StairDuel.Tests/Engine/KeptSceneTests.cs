@@ -67,6 +67,16 @@ public sealed class KeptSceneTests
     {
     }
 
+    /// <summary>Takes a role when it wakes, as the game's managers and the player do.</summary>
+    private sealed class Role : Component
+    {
+        public static readonly InstanceSlot<Role> Slot = new();
+
+        protected override void Awake() => Slot.Value = this;
+
+        protected override void RestoreBuilt(Component built) { }
+    }
+
     private static void BuildScene(List<string> log, Template effect, bool withService)
     {
         var root = new GameObject("Root");
@@ -128,6 +138,31 @@ public sealed class KeptSceneTests
         // Every life starts as built: not renamed, moved, robbed of a part or given one by the last one's play.
         Assert.Equal(4, kept.Log.Count(l => l == "part Awake 'Part' at <0, 1, 0> active True children 0 parts 1"));
         Assert.Equal(4, kept.Log.Count(l => l == "root Awake 'Root' at <0, 0, 0> active True children 2 parts 1"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_role_named_by_the_last_scene_reads_empty_until_its_part_wakes_again(bool keep)
+    {
+        var engine = new EngineFixture();
+        engine.Runtime.Scenes.KeepsBuiltScenes = keep;
+        // Switched off at build, as the player is: it wakes when play switches it on.
+        engine.Runtime.RegisterScene("Test", _ => new GameObject("Sleeper", active: false).AddComponent<Role>(), keepAsBuilt: true);
+        Role? last = null;
+        for (var load = 0; load < 3; load++)
+        {
+            engine.Runtime.LoadSceneNow("Test");
+            Assert.Null(Role.Slot.Value);
+            engine.Step();
+            Assert.Null(Role.Slot.Value);
+            engine.Runtime.Objects.Single(o => o.Name == "Sleeper").SetActive(true);
+            var woken = Role.Slot.Value;
+            Assert.NotNull(woken);
+            Assert.False(woken.IsDestroyed);
+            if (load == 2) Assert.Equal(keep, ReferenceEquals(last, woken));
+            last = woken;
+        }
     }
 
     [Fact]
