@@ -100,16 +100,32 @@ public sealed class SceneObjects
     /// <summary>
     /// A scene's build inside a load, recorded so that a later load can make the same objects again as built.
     /// The template copies it made become the scene's own: they come back with it, not through their pools.
+    /// What the build kept across loads belongs to the app rather than the scene, and is left out.
     /// </summary>
     internal BuiltRecord BuildKept(string sceneName, Action<Runtime> build)
     {
         var firstObject = objects.Count;
         var firstComponent = components.Count;
         build(runtime);
-        var made = objects.GetRange(firstObject, objects.Count - firstObject);
-        foreach (var o in made) o.Copy = null;
-        return new BuiltRecord($"scene '{sceneName}' is kept as built", made,
-            components.GetRange(firstComponent, components.Count - firstComponent));
+        var made = new List<GameObject>(objects.Count - firstObject);
+        for (var i = firstObject; i < objects.Count; i++)
+        {
+            if (KeptAcrossLoads(objects[i])) continue;
+            objects[i].Copy = null;
+            made.Add(objects[i]);
+        }
+
+        var madeComponents = new List<Component>(components.Count - firstComponent);
+        for (var i = firstComponent; i < components.Count; i++)
+            if (!KeptAcrossLoads(components[i].GameObject)) madeComponents.Add(components[i]);
+        return new BuiltRecord($"scene '{sceneName}' is kept as built", made, madeComponents);
+    }
+
+    private static bool KeptAcrossLoads(GameObject o)
+    {
+        var root = o.Transform;
+        while (root.Parent != null) root = root.Parent;
+        return root.GameObject.KeepAcrossLoads;
     }
 
     /// <summary>Builders nested inside another belong to its batch; the outermost one wakes the batch.</summary>

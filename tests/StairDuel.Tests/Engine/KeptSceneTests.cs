@@ -77,7 +77,17 @@ public sealed class KeptSceneTests
         protected override void RestoreBuilt(Component built) { }
     }
 
-    private static void BuildScene(List<string> log, Template effect, bool withService)
+    /// <summary>How the scene's build brings a service that outlives scenes.</summary>
+    public enum Service
+    {
+        None,
+        // Every build brings one; the first keeps itself across loads when it wakes, later ones give way.
+        KeptWhenAwake,
+        // Only the first build makes it, kept across loads as it is built: it is the app's, not the scene's.
+        KeptAtBuild,
+    }
+
+    private static void BuildScene(List<string> log, Template effect, Service service)
     {
         var root = new GameObject("Root");
         root.AddComponent(new Logger { log = log, label = "root" });
@@ -86,7 +96,13 @@ public sealed class KeptSceneTests
         part.AddComponent(new Logger { log = log, label = "part" });
         var copy = effect.Instantiate(new Vector3(2f, 0f, 0f));
         copy.Transform.SetParent(root.Transform, false);
-        if (withService) new GameObject("Service").AddComponent(new Logger { log = log, label = "service", keepAcrossLoads = true });
+        if (service == Service.KeptWhenAwake) new GameObject("Service").AddComponent(new Logger { log = log, label = "service", keepAcrossLoads = true });
+        if (service == Service.KeptAtBuild && !log.Contains("kept one"))
+        {
+            log.Add("kept one");
+            new GameObject("Service") { KeepAcrossLoads = true }.AddComponent(new Logger { log = log, label = "service" });
+        }
+
         new GameObject("Other").AddComponent(new Logger { log = log, label = "other" });
     }
 
@@ -100,13 +116,13 @@ public sealed class KeptSceneTests
 
     private sealed record Loads(List<string> Log, GameObject[] Roots, int EffectsWaiting);
 
-    private static Loads PlayLoads(bool keep, bool withService, int loads = 4)
+    private static Loads PlayLoads(bool keep, Service service, int loads = 4)
     {
         var engine = new EngineFixture();
         engine.Runtime.Scenes.KeepsBuiltScenes = keep;
         var log = new List<string>();
         var effect = Effect(log);
-        engine.Runtime.RegisterScene("Test", _ => BuildScene(log, effect, withService), keepAsBuilt: true);
+        engine.Runtime.RegisterScene("Test", _ => BuildScene(log, effect, service), keepAsBuilt: true);
         var roots = new GameObject[loads];
         for (var i = 0; i < loads; i++)
         {
@@ -121,19 +137,20 @@ public sealed class KeptSceneTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_kept_scene_s_reload_runs_and_looks_as_a_fresh_build_and_reuses_its_objects(bool withService)
+    [InlineData(Service.None)]
+    [InlineData(Service.KeptWhenAwake)]
+    [InlineData(Service.KeptAtBuild)]
+    public void A_kept_scene_s_reload_runs_and_looks_as_a_fresh_build_and_reuses_its_objects(Service service)
     {
-        var fresh = PlayLoads(keep: false, withService);
-        var kept = PlayLoads(keep: true, withService);
+        var fresh = PlayLoads(keep: false, service);
+        var kept = PlayLoads(keep: true, service);
 
         Assert.Equal(fresh.Log, kept.Log);
         Assert.Equal(fresh.EffectsWaiting, kept.EffectsWaiting);
         Assert.NotSame(fresh.Roots[2], fresh.Roots[3]);
         // With a part kept across loads, the first build cannot come back: the second is recorded instead.
-        var recorded = withService ? 1 : 0;
-        if (withService) Assert.NotSame(kept.Roots[0], kept.Roots[1]);
+        var recorded = service == Service.KeptWhenAwake ? 1 : 0;
+        if (recorded == 1) Assert.NotSame(kept.Roots[0], kept.Roots[1]);
         for (var i = recorded + 1; i < kept.Roots.Length; i++) Assert.Same(kept.Roots[recorded], kept.Roots[i]);
         // Every life starts as built: not renamed, moved, robbed of a part or given one by the last one's play.
         Assert.Equal(4, kept.Log.Count(l => l == "part Awake 'Part' at <0, 1, 0> active True children 0 parts 1"));

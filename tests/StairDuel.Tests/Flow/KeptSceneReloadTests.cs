@@ -51,10 +51,9 @@ public sealed class KeptSceneReloadTests
         }
 
         Assert.Equal(RunCheck.Of(fresh.Runtime), RunCheck.Of(kept.Runtime));
-        // The second load builds again (the first build's services live on across loads); later ones reuse it.
+        // Every later load made the first build again.
         Assert.True(managers.Count >= 2, $"{managers.Count} loads");
-        Assert.NotSame(firstBuild, managers[0]);
-        Assert.All(managers.Skip(1), m => Assert.Same(managers[0], m));
+        Assert.All(managers, m => Assert.Same(firstBuild, m));
     }
 
     private static PlayCounts Figures(GameFixture game) => GameSession.Of(game.Runtime).Figures;

@@ -46,8 +46,8 @@ public sealed class PlurionMainThreadDispatcher : Component
         return _instance!;
     }
 
-    // Only the registered dispatcher gives up the registration: the copy that each reloaded scene brings
-    // along, destroyed at the next reload, must not leave the registered one unreachable.
+    // Only the registered dispatcher gives up the registration: another one (the ad selector's own) going
+    // must not leave the registered one unreachable.
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

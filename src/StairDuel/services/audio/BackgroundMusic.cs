@@ -4,8 +4,8 @@ using StairDuel.Platform.Audio;
 namespace StairDuel.Services.Audio;
 
 /// <summary>
-/// The looping music on one object kept across scene loads, so a new level does not restart it. Copies that
-/// come with a reloaded scene remove themselves at creation.
+/// The looping music on one object kept across scene loads, so a new level does not restart it. The scene
+/// makes it with its first build only; a second copy would remove itself at creation.
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
