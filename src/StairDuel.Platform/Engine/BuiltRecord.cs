@@ -20,13 +20,13 @@ internal sealed class BuiltRecord
     private readonly Component[] builtComponents;
 
     /// <summary>Records a build, given what registered while it ran; <paramref name="owner"/> names it when a component cannot restore itself.</summary>
-    public BuiltRecord(string owner, List<GameObject> registered, List<Component> registeredComponents)
+    public BuiltRecord(string owner, GameObject[] registered, Component[] registeredComponents)
     {
         foreach (var c in registeredComponents)
             if ((ComponentHooks.Of(c.GetType()) & ComponentHooks.Hooks.RestoreBuilt) == 0)
                 throw new InvalidOperationException($"{owner} but {c.GetType().Name} on '{c.Name}' cannot restore itself");
-        objects = registered.ToArray();
-        components = registeredComponents.ToArray();
+        objects = registered;
+        components = registeredComponents;
         builtObjects = new BuiltObject[objects.Length];
         for (var i = 0; i < objects.Length; i++) builtObjects[i] = Record(objects[i]);
         builtComponents = new Component[components.Length];
@@ -60,7 +60,7 @@ internal sealed class BuiltRecord
     private static BuiltObject Record(GameObject o)
     {
         var t = o.Transform;
-        var children = new Transform[t.ChildCount];
+        var children = t.ChildCount == 0 ? [] : new Transform[t.ChildCount];
         for (var i = 0; i < children.Length; i++) children[i] = t.Children[i];
         return new BuiltObject(o.Name, o.Tag, o.Layer, o.ActiveSelf, o.KeepAcrossLoads, o.components.Count,
             t.Parent, children, t.LocalPosition, t.LocalEulerRaw, t.LocalScale);

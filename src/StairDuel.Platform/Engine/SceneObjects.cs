@@ -107,18 +107,26 @@ public sealed class SceneObjects
         var firstObject = objects.Count;
         var firstComponent = components.Count;
         build(runtime);
-        var made = new List<GameObject>(objects.Count - firstObject);
-        for (var i = firstObject; i < objects.Count; i++)
+        var made = new GameObject[CountSceneOwn(objects, firstObject, static o => o)];
+        for (int i = firstObject, n = 0; i < objects.Count; i++)
         {
             if (KeptAcrossLoads(objects[i])) continue;
             objects[i].Copy = null;
-            made.Add(objects[i]);
+            made[n++] = objects[i];
         }
 
-        var madeComponents = new List<Component>(components.Count - firstComponent);
-        for (var i = firstComponent; i < components.Count; i++)
-            if (!KeptAcrossLoads(components[i].GameObject)) madeComponents.Add(components[i]);
+        var madeComponents = new Component[CountSceneOwn(components, firstComponent, static c => c.GameObject)];
+        for (int i = firstComponent, n = 0; i < components.Count; i++)
+            if (!KeptAcrossLoads(components[i].GameObject)) madeComponents[n++] = components[i];
         return new BuiltRecord($"scene '{sceneName}' is kept as built", made, madeComponents);
+    }
+
+    private static int CountSceneOwn<T>(List<T> all, int first, Func<T, GameObject> objectOf)
+    {
+        var count = 0;
+        for (var i = first; i < all.Count; i++)
+            if (!KeptAcrossLoads(objectOf(all[i]))) count++;
+        return count;
     }
 
     private static bool KeptAcrossLoads(GameObject o)

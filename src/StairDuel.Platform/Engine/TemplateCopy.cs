@@ -29,7 +29,7 @@ internal sealed class TemplateCopy
         foreach (var o in registered)
             if (!IsWithin(o, root))
                 throw new InvalidOperationException($"template '{template.Name}' reuses its copies but its build made '{o.Name}' outside its tree");
-        return new TemplateCopy(template, root, new BuiltRecord($"template '{template.Name}' reuses its copies", registered, registeredComponents));
+        return new TemplateCopy(template, root, new BuiltRecord($"template '{template.Name}' reuses its copies", registered.ToArray(), registeredComponents.ToArray()));
     }
 
     /// <summary>Takes the copy back once the whole of it left play (see <see cref="BuiltRecord.TryTakeBack"/>).</summary>
