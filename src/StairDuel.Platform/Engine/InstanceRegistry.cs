@@ -29,6 +29,17 @@ public sealed class InstanceRegistry
         if (slot.Index >= slots.Length) Array.Resize(ref slots, Math.Max(slot.Index + 1, slots.Length * 2));
         slots[slot.Index] = value;
     }
+
+    /// <summary>
+    /// At a scene load: a slot naming a component that left play reads null again, as before the first load.
+    /// A kept scene's components come back to life as they were built, and must not be taken for the new
+    /// scene's own before they register again in their wake.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        for (var i = 0; i < slots.Length; i++)
+            if (slots[i] is Component { IsDestroyed: true }) slots[i] = null;
+    }
 }
 
 /// <summary>

@@ -189,7 +189,7 @@ public sealed class Runtime
 
     public string ActiveSceneName => Scenes.ActiveSceneName;
 
-    public void RegisterScene(string name, Action<Runtime> builder) => Scenes.Register(name, builder);
+    public void RegisterScene(string name, Action<Runtime> builder, bool keepAsBuilt = false) => Scenes.Register(name, builder, keepAsBuilt);
 
     /// <summary>Builds a scene at once (used for the first scene); later loads go through step 10 of <see cref="Frame"/>.</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);

@@ -84,9 +84,7 @@ public sealed class SceneObjects
     {
         if (template.ReusesCopies && Pools.TryTake(template, out var copy))
         {
-            copy.Revive();
-            for (var i = 0; i < copy.Objects.Count; i++) Register(copy.Objects[i]);
-            for (var i = 0; i < copy.Components.Count; i++) RegisterComponent(copy.Components[i]);
+            copy.ReviveInto(this);
             return copy.Root;
         }
 
@@ -97,6 +95,45 @@ public sealed class SceneObjects
             root.Copy = TemplateCopy.Record(template, root, objects.GetRange(firstObject, objects.Count - firstObject),
                 components.GetRange(firstComponent, components.Count - firstComponent));
         return root;
+    }
+
+    /// <summary>
+    /// A scene's build inside a load, recorded so that a later load can make the same objects again as built.
+    /// The template copies it made become the scene's own: they come back with it, not through their pools.
+    /// What the build kept across loads belongs to the app rather than the scene, and is left out.
+    /// </summary>
+    internal BuiltRecord BuildKept(string sceneName, Action<Runtime> build)
+    {
+        var firstObject = objects.Count;
+        var firstComponent = components.Count;
+        build(runtime);
+        var made = new GameObject[CountSceneOwn(objects, firstObject, static o => o)];
+        for (int i = firstObject, n = 0; i < objects.Count; i++)
+        {
+            if (KeptAcrossLoads(objects[i])) continue;
+            objects[i].Copy = null;
+            made[n++] = objects[i];
+        }
+
+        var madeComponents = new Component[CountSceneOwn(components, firstComponent, static c => c.GameObject)];
+        for (int i = firstComponent, n = 0; i < components.Count; i++)
+            if (!KeptAcrossLoads(components[i].GameObject)) madeComponents[n++] = components[i];
+        return new BuiltRecord($"scene '{sceneName}' is kept as built", made, madeComponents);
+    }
+
+    private static int CountSceneOwn<T>(List<T> all, int first, Func<T, GameObject> objectOf)
+    {
+        var count = 0;
+        for (var i = first; i < all.Count; i++)
+            if (!KeptAcrossLoads(objectOf(all[i]))) count++;
+        return count;
+    }
+
+    private static bool KeptAcrossLoads(GameObject o)
+    {
+        var root = o.Transform;
+        while (root.Parent != null) root = root.Parent;
+        return root.GameObject.KeepAcrossLoads;
     }
 
     /// <summary>Builders nested inside another belong to its batch; the outermost one wakes the batch.</summary>

@@ -67,4 +67,13 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable() => GameObject.Runtime.Registry<Camera>().Add(this);
     protected internal override void OnDisable() => GameObject.Runtime.Registry<Camera>().Remove(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Camera)built;
+        OrthographicSize = b.OrthographicSize;
+        Depth = b.Depth;
+        BackgroundColor = b.BackgroundColor;
+        ClearsBackground = b.ClearsBackground;
+    }
 }

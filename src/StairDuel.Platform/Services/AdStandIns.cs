@@ -196,6 +196,12 @@ public sealed class AdStandIns
         public AdStandIns StandIns = null!;
 
         protected internal override void LateUpdate() => StandIns.SyncBanner();
+
+        protected internal override void RestoreBuilt(Component built)
+        {
+            var b = (BannerSync)built;
+            StandIns = b.StandIns;
+        }
     }
 
     private void SyncBanner()

@@ -55,6 +55,22 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDisable() => GameObject.Runtime.Registry<Canvas>().Remove(this);
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (Canvas)built;
+        Mode = b.Mode;
+        SortOrder = b.SortOrder;
+        ReferenceSize = b.ReferenceSize;
+        WorldUnitsPerUnit = b.WorldUnitsPerUnit;
+        Modal = b.Modal;
+        Unseen = b.Unseen;
+        CoversBelow = b.CoversBelow;
+        DefaultButton = b.DefaultButton;
+        CancelButton = b.CancelButton;
+        SideKeysFree = b.SideKeysFree;
+        DrawSequence = b.DrawSequence;
+    }
 }
 
 /// <summary>
@@ -70,6 +86,16 @@ public sealed class RectTransform : Component
 
     /// <summary>Share of the width drawn from the left edge; a slider sets it on its fill.</summary>
     public float FillFraction { get; internal set; } = 1f;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (RectTransform)built;
+        Anchor = b.Anchor;
+        Pivot = b.Pivot;
+        AnchoredPosition = b.AnchoredPosition;
+        Size = b.Size;
+        FillFraction = b.FillFraction;
+    }
 }
 
 public enum ImageShape
@@ -109,6 +135,20 @@ public sealed class UIImage : Component, IColored
 
     /// <summary>Whether presses on it are stopped from reaching the playfield.</summary>
     public bool BlocksPointer { get; set; }
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (UIImage)built;
+        Color = b.Color;
+        Shape = b.Shape;
+        CornerRadius = b.CornerRadius;
+        RadialFill = b.RadialFill;
+        FillAmount = b.FillAmount;
+        FillOrigin = b.FillOrigin;
+        Clockwise = b.Clockwise;
+        Sprite = b.Sprite;
+        BlocksPointer = b.BlocksPointer;
+    }
 }
 
 /// <summary>
@@ -122,6 +162,12 @@ public sealed class CanvasRenderer : Component
     public float GetAlpha() => Alpha;
 
     public void SetAlpha(float alpha) => Alpha = alpha;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (CanvasRenderer)built;
+        Alpha = b.Alpha;
+    }
 }
 
 /// <summary>A text label in the element's rectangle.</summary>
@@ -153,6 +199,24 @@ public sealed class UIText : Component, IColored
     internal float WrapHeight;
     internal string WrapResult = "";
     internal float FittedSize;
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (UIText)built;
+        Text = b.Text;
+        Color = b.Color;
+        FontSize = b.FontSize;
+        Align = b.Align;
+        ShadowColor = b.ShadowColor;
+        Wrap = b.Wrap;
+        ShrinkToFit = b.ShrinkToFit;
+        WrapSource = b.WrapSource;
+        WrapWidth = b.WrapWidth;
+        WrapFontSize = b.WrapFontSize;
+        WrapHeight = b.WrapHeight;
+        WrapResult = b.WrapResult;
+        FittedSize = b.FittedSize;
+    }
 }
 
 /// <summary>Clicked by a release inside it after a press inside it, while interactable.</summary>
@@ -168,6 +232,15 @@ public sealed class UIButton : Component
     public bool Pressed { get; internal set; }
 
     public void Click() => OnClick?.Invoke();
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (UIButton)built;
+        Interactable = b.Interactable;
+        OnClick = b.OnClick;
+        Image = b.Image;
+        Pressed = b.Pressed;
+    }
 }
 
 /// <summary>A bar: value 0..1 shown by the width of its fill image.</summary>
@@ -196,5 +269,12 @@ public sealed class UISlider : Component
             fill = value;
             if (fill != null) fill.FillFraction = this.value;
         }
+    }
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (UISlider)built;
+        value = b.value;
+        fill = b.fill;
     }
 }

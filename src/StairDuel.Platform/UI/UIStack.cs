@@ -107,4 +107,12 @@ public sealed class UIStack : Component
         rect = found;
         return true;
     }
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (UIStack)built;
+        Axis = b.Axis;
+        Spacing = b.Spacing;
+        Align = b.Align;
+    }
 }

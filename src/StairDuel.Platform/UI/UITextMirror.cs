@@ -19,4 +19,11 @@ public sealed class UITextMirror : Component
     {
         if (Source != null && Target != null) Target.Text = Source.Text;
     }
+
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (UITextMirror)built;
+        Source = b.Source;
+        Target = b.Target;
+    }
 }

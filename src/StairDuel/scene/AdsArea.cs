@@ -31,8 +31,10 @@ public static class AdsArea
 
     internal static void Build()
     {
-        // Built first so that its registration comes before the selector's own copy.
-        new GameObject("MainThreadDispatcher").AddComponent<PlurionMainThreadDispatcher>();
+        // The dispatcher, the selector and the like offer serve the app: made with its first scene and kept
+        // across loads. The dispatcher is built first so that its registration comes before the selector's own copy.
+        if (!PlurionMainThreadDispatcher.Exists())
+            new GameObject("MainThreadDispatcher") { KeepAcrossLoads = true }.AddComponent<PlurionMainThreadDispatcher>();
 
         new GameObject("AdsManager").AddComponent(new AdsManager
         {
@@ -44,14 +46,15 @@ public static class AdsArea
             KelvorRewardedZoneID = RewardedPlacement,
         });
 
-        BuildSelector();
-        new GameObject("FBLikeToUnlock").AddComponent(new FBLikeToUnlock { facebookURL = MakerPageLink });
+        if (AdNetworksManager.instance == null) BuildSelector();
+        if (FBLikeToUnlock.instance == null)
+            new GameObject("FBLikeToUnlock") { KeepAcrossLoads = true }.AddComponent(new FBLikeToUnlock { facebookURL = MakerPageLink });
         new GameObject("Util").AddComponent<Util>();
     }
 
     private static void BuildSelector()
     {
-        var selector = new GameObject("AdNetworksManager");
+        var selector = new GameObject("AdNetworksManager") { KeepAcrossLoads = true };
         selector.AddComponent(new AdNetworksManager
         {
             bannerAdNetworkToUse = AdNetworksManager.BannerAdNetworks.admob,

@@ -8,7 +8,7 @@ internal static class AudioArea
     public static void Build(GameClips clips)
     {
         BuildSoundsManager(clips);
-        BuildMusic(clips);
+        if (BackgroundMusic.instance == null) BuildMusic(clips);
     }
 
     private static void BuildSoundsManager(GameClips clips)
@@ -31,9 +31,9 @@ internal static class AudioArea
 
     private static void BuildMusic(GameClips clips)
     {
-        var music = new GameObject("BackgroundMusic");
-        // The music component comes first: a copy that arrives with a reloaded scene removes itself before its
-        // player would start.
+        // One music for the app, made with its first scene and kept across loads, so that it plays on through them.
+        var music = new GameObject("BackgroundMusic") { KeepAcrossLoads = true };
+        // The music component comes first: a second copy would remove itself before its player started.
         music.AddComponent<BackgroundMusic>();
         var player = music.AddComponent<AudioSource>();
         player.Clip = clips.Music;

@@ -21,7 +21,7 @@ public static class SceneBuilder
     /// <summary>The controls over a watched run, for the small engine of their own that shows them.</summary>
     public static ReplayControls ReplayControls() => ReplayScreen.Build();
 
-    public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, BuildAll);
+    public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, BuildAll, keepAsBuilt: true);
 
     private static void BuildAll(Runtime runtime)
     {

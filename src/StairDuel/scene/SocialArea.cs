@@ -26,12 +26,15 @@ public static class SocialArea
     /// <summary>Builds the rate prompt, the store link, sharing and the outside pages; the menu's privacy button opens the returned page.</summary>
     internal static PrivacyPage Build()
     {
-        // Kept across loads: a copy arriving with a reloaded scene removes itself before it starts.
-        new GameObject("RateUsPopup").AddComponent(new RateUsPopup
+        // One prompt timer for the app: made with its first scene and kept across loads.
+        if (RateUsPopup.instance == null)
         {
-            androidAppURL = StorePage,
-            showEveryXSeconds = RatePromptEverySeconds,
-        });
+            new GameObject("RateUsPopup") { KeepAcrossLoads = true }.AddComponent(new RateUsPopup
+            {
+                androidAppURL = StorePage,
+                showEveryXSeconds = RatePromptEverySeconds,
+            });
+        }
         new GameObject("RateManager").AddComponent<RateManager>();
 
         var sharing = new GameObject("ShareManager");

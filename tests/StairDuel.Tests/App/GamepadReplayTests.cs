@@ -70,14 +70,15 @@ public sealed class GamepadReplayTests : IDisposable
         pad.State = new GamepadState { Connected = true, Stick = new Vector2(0.05f, -0.02f) };
         Step(60);
         Tap(GamepadButtons.FaceDown);
-        var screens = GUIManager.instance;
         var faces = new[] { GamepadButtons.FaceDown, GamepadButtons.FaceLeft, GamepadButtons.FaceUp };
         var bursts = 0;
         while (frames < 12000 && bursts < 12)
         {
-            // A death's offer is declined with the back button, and the game over played again with the lower one.
+            // A death's offer is declined with the back button, and the game over and then the menu played again
+            // with the lower one.
+            var screens = GUIManager.instance;
             if (screens.oneMoreChanceGUI.GameObject.ActiveSelf && frames % 30 == 0) Tap(GamepadButtons.FaceRight);
-            else if (screens.gameOverGUI.GameObject.ActiveSelf && frames % 30 == 0) Tap(GamepadButtons.FaceDown);
+            else if ((screens.gameOverGUI.GameObject.ActiveSelf || screens.mainMenuGUI.GameObject.ActiveSelf) && frames % 30 == 0) Tap(GamepadButtons.FaceDown);
             else if (PlayerStatusHandler.instance.status == Status.aiming && frames % 29 == 0)
             {
                 Tap(faces[bursts % faces.Length]);

@@ -34,9 +34,10 @@ public sealed class BackgroundMusicTests
 
         for (var reload = 0; reload < 2; reload++)
         {
-            var sounds = SoundsManager.instance;
+            // What the last scene's play changed comes back as built: the scene was made again.
+            SoundsManager.instance.GameObject.Name = "played";
             Reload();
-            Assert.NotSame(sounds, SoundsManager.instance);
+            Assert.Equal("SoundsManager", SoundsManager.instance.GameObject.Name);
             Assert.Same(music, BackgroundMusic.instance);
             Assert.Equal([music], LiveMusic());
             Assert.True(music.bgMusicAudiosource.IsPlaying);

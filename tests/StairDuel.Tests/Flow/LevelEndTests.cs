@@ -29,12 +29,13 @@ public sealed class LevelEndTests
         Assert.Equal(Status.climbing, GameFixture.PlayerStatus);
         Assert.True(GameFixture.Player.movement.isClimbing);
 
-        var engine = GameEngine.instance;
+        var loads = game.Runtime.Scenes.Loads;
         game.StepUntil(() =>
         {
+            if (game.Runtime.Scenes.Loads != loads) return true;
             Assert.NotEqual(Status.aiming, GameFixture.PlayerStatus);
             Assert.Same(boss, GameFixture.Enemy);
-            return GameEngine.instance != engine;
+            return false;
         }, 300);
         Assert.Equal(1, PlayFigures.levelsCompleted);
     }

@@ -120,11 +120,11 @@ public sealed class GameFixture
     /// <summary>Taps, and holds every bullet of the burst out of play until the test lands it.</summary>
     public Burst Fire() => new(this);
 
-    /// <summary>Steps until the scene has been built again; returns the frames it took.</summary>
+    /// <summary>Steps until the scene has been loaded again (built, or made again as built); returns the frames it took.</summary>
     public int AwaitReload(int maxFrames = 600)
     {
-        var engine = GameEngine.instance;
-        return StepUntil(() => GameEngine.instance != engine, maxFrames);
+        var loads = Runtime.Scenes.Loads;
+        return StepUntil(() => Runtime.Scenes.Loads != loads, maxFrames);
     }
 
     /// <summary>

@@ -47,9 +47,9 @@ public sealed class ScreenFlowTests
         Assert.InRange(game.Now - died, 0.98, 1.1);
         Assert.False(Shown(Screens.inGameGUI));
 
-        var engine = GameEngine.instance;
+        var loads = game.Runtime.Scenes.Loads;
         game.Press(MainButton(Screens.gameOverGUI));
-        game.StepUntil(() => GameEngine.instance != engine, 10);
+        game.StepUntil(() => game.Runtime.Scenes.Loads != loads, 10);
         game.Step();
         Assert.True(Shown(Screens.mainMenuGUI));
         Assert.False(Shown(Screens.gameOverGUI) || Shown(Screens.inGameGUI) || Shown(Screens.tutorialGUI));
@@ -235,10 +235,10 @@ public sealed class ScreenFlowTests
         game.Step();
         ShopGUI.instance.OnBackButtonClick();
         Assert.Equal(GameState.gameover, ZephalGameManager.instance.gameState);
-        var ended = GameEngine.instance;
+        var loads = game.Runtime.Scenes.Loads;
 
         game.Press(MainButton(Screens.mainMenuGUI));
-        game.StepUntil(() => GameEngine.instance != ended, 10);
+        game.StepUntil(() => game.Runtime.Scenes.Loads != loads, 10);
         game.Step();
 
         Assert.Equal(GameState.game, ZephalGameManager.instance.gameState);

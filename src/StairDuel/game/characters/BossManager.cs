@@ -46,4 +46,18 @@ public sealed class BossManager : Component
     public void IncreaseEnemyCount() => enemyCount++;
 
     private void ShowSliderFill(bool show) => slider.Fill?.GameObject.SetActive(show);
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (BossManager)built;
+        enemyCount = b.enemyCount;
+        BossSpawnAfterXEnemy = b.BossSpawnAfterXEnemy;
+        StartingBossLifeAtLevel1 = b.StartingBossLifeAtLevel1;
+        maxBossLife = b.maxBossLife;
+        maxEnemyCount = b.maxEnemyCount;
+        bossSignCanvas = b.bossSignCanvas;
+        bossGraphics = b.bossGraphics;
+        slider = b.slider;
+        charLevelObject = b.charLevelObject;
+    }
 }

@@ -35,4 +35,15 @@ public sealed class BossSign : Component
         if (!started) return;
         slider.Value = Character.enemy.life / startValue;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (BossSign)built;
+        healthBar = b.healthBar;
+        startAnimation = b.startAnimation;
+        slider = b.slider;
+        bossName = b.bossName;
+        startValue = b.startValue;
+        started = b.started;
+    }
 }

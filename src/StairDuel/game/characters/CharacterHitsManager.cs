@@ -50,4 +50,11 @@ public sealed class CharacterHitsManager : Component
 
         Destroy(Character.enemy.GameObject, 5f);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (CharacterHitsManager)built;
+        damageTextEffect = b.damageTextEffect;
+        bannerFadeUnits = b.bannerFadeUnits;
+    }
 }

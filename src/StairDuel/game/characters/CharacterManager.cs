@@ -12,4 +12,11 @@ public sealed class CharacterManager : Component
     protected override void Awake() => instance = this;
 
     public Template GetRandomChar() => CharactersGraphics[Rng.Range(0, CharactersGraphics.Count)];
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (CharacterManager)built;
+        CharactersGraphics = b.CharactersGraphics;
+        walkparticlePrefab = b.walkparticlePrefab;
+    }
 }

@@ -41,4 +41,10 @@ public sealed class EnemySpawner : Component
 
         return copy;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (EnemySpawner)built;
+        CharPrefab = b.CharPrefab;
+    }
 }

@@ -42,4 +42,11 @@ public sealed class AimCanvas : Component
         if (f > 0f && f < 0.5f) aimImage.FillAmount = f;
         Transform.Position = gun.Position + new Vector3(0f, yOffset, 0f);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (AimCanvas)built;
+        yOffset = b.yOffset;
+        aimImage = b.aimImage;
+    }
 }

@@ -98,4 +98,16 @@ public sealed class BulletsManager : Component
         avoidGameOver = false;
         bullets.Clear();
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (BulletsManager)built;
+        bullets.Clear();
+        hitBulletPrefab = b.hitBulletPrefab;
+        hitCharacterPrefab = b.hitCharacterPrefab;
+        currentBloodColor = b.currentBloodColor;
+        alreadyAddedHeadshot = b.alreadyAddedHeadshot;
+        avoidGameOver = b.avoidGameOver;
+        didHeadShot = b.didHeadShot;
+    }
 }

@@ -32,4 +32,12 @@ public sealed class HeadshotManager : Component
         headshotAnimation?.Play();
         SoundsManager.instance.PlayHeadshotSound();
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (HeadshotManager)built;
+        headshotsCombo = b.headshotsCombo;
+        headshotText = b.headshotText;
+        headshotAnimation = b.headshotAnimation;
+    }
 }

@@ -131,4 +131,19 @@ public sealed class PlayerGun : Component
         Hold(copy.GetComponent<GunShooter>()!);
         Character.player.GunGraphics = shooter.graphics.GameObject;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (PlayerGun)built;
+        gunTip = b.gunTip;
+        gunLine = b.gunLine;
+        gunTransform = b.gunTransform;
+        tilting = b.tilting;
+        lerper = b.lerper;
+        lerperTime = b.lerperTime;
+        maxGunAngle = b.maxGunAngle;
+        shooter = b.shooter;
+        UsedGun = b.UsedGun;
+        sweep = b.sweep;
+    }
 }

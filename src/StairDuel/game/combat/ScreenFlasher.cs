@@ -28,4 +28,12 @@ public sealed class ScreenFlasher : Component
 
         CameraFollow.instance.VibrateCamera(shake: !reduce);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ScreenFlasher)built;
+        flashAnim = b.flashAnim;
+        fullFlash = b.fullFlash;
+        reducedFlash = b.reducedFlash;
+    }
 }

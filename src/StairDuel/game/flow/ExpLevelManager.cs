@@ -38,4 +38,12 @@ public sealed class ExpLevelManager : Component
 
         levelText.Text = caption;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ExpLevelManager)built;
+        levelText = b.levelText;
+        captionLevel = b.captionLevel;
+        caption = b.caption;
+    }
 }

@@ -154,4 +154,13 @@ public sealed class GameEngine : Component
         var missing = Character.player.movement.currentStair + FlightsKeptAhead - StairsManager.instance.spawnedStairs.Count;
         if (missing > 0) StairsManager.spawner.SpawnNewStair(missing);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GameEngine)built;
+        playerObject = b.playerObject;
+        coin = b.coin;
+        levelCompleted = b.levelCompleted;
+        randomCoinOnWin = b.randomCoinOnWin;
+    }
 }

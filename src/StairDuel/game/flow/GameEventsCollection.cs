@@ -66,4 +66,12 @@ public sealed class GameEventsCollection : Component
         yield return new WaitForSeconds(AfterInterstitialSeconds);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GameEventsCollection)built;
+        screenFadeToBlackAnimation = b.screenFadeToBlackAnimation;
+        GameStarted = b.GameStarted;
+        finished = b.finished;
+    }
 }

@@ -11,4 +11,10 @@ public sealed class PlayerStatusHandler : Component
     protected override void Awake() => instance = this;
 
     public void ChangeStatus(Status stat) => status = stat;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (PlayerStatusHandler)built;
+        status = b.status;
+    }
 }

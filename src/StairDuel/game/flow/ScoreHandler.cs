@@ -71,4 +71,12 @@ public sealed class ScoreHandler : Component
         score = data.score;
         highscoreScoredInThisSession = data.highScoreScoredInThisSession;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ScoreHandler)built;
+        secondaryScore = b.secondaryScore;
+        highscoreScoredInThisSession = b.highscoreScoredInThisSession;
+        currentScore = b.currentScore;
+    }
 }

@@ -59,4 +59,11 @@ public sealed class ZephalGameManager : Component
         InGameGUI.instance.GameObject.SetActive(false);
         AdsManager.Instance.ShowInterstitial();
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ZephalGameManager)built;
+        gameState = b.gameState;
+        oneMoreChanceUsed = b.oneMoreChanceUsed;
+    }
 }

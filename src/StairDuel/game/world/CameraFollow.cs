@@ -65,4 +65,14 @@ public sealed class CameraFollow : Component
 
     // A reloaded scene still names the previous level's player until the new one registers.
     private static bool PlayerExists() => Character.player != null && !Character.player.IsDestroyed;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (CameraFollow)built;
+        distanceOffset = b.distanceOffset;
+        followSpeed = b.followSpeed;
+        vibrate = b.vibrate;
+        vibrationAnimation = b.vibrationAnimation;
+        shakeWait = b.shakeWait;
+    }
 }

@@ -30,4 +30,10 @@ public sealed class PropsManager : Component
 
         propObject.AddComponent<Prop>().Assign(stair, sprite);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (PropsManager)built;
+        PropsList = b.PropsList;
+    }
 }

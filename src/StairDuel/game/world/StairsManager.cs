@@ -45,4 +45,17 @@ public sealed class StairsManager : Component
 
         currentColor = ColorUtility.ChangeColorLuminosity(currentColor, luminosityChangePercentage, true);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (StairsManager)built;
+        stairsPrefabs = b.stairsPrefabs;
+        OrderLayer = b.OrderLayer;
+        luminosityChangePercentage = b.luminosityChangePercentage;
+        currentColor = b.currentColor;
+        baseColor = b.baseColor;
+        levelColors = b.levelColors;
+        spawnedStairs = b.spawnedStairs;
+        spawnedStairs.Clear();
+    }
 }

@@ -39,4 +39,13 @@ public sealed class StairsSpawner : Component
         returnPos = toggleWasSet ? XPositionRight : XPositionLeft;
         returnScale = toggleWasSet ? -1f : 1f;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (StairsSpawner)built;
+        XPositionLeft = b.XPositionLeft;
+        XPositionRight = b.XPositionRight;
+        lastYposition = b.lastYposition;
+        directionTrigger = b.directionTrigger;
+    }
 }

@@ -256,4 +256,23 @@ public sealed class AdsManager : Component, IVideoNetworkListener
         if (GameObject.Runtime.OnMainThread) work();
         else PlurionMainThreadDispatcher.Instance().Enqueue(work);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (AdsManager)built;
+        ADMOB_APP_ID = b.ADMOB_APP_ID;
+        ADMOB_BANNER_ID = b.ADMOB_BANNER_ID;
+        ADMOB_INTERSTITIAL_ID = b.ADMOB_INTERSTITIAL_ID;
+        ADMOB_REWARDED_ID = b.ADMOB_REWARDED_ID;
+        KELVOR_ID = b.KELVOR_ID;
+        KelvorRewardedZoneID = b.KelvorRewardedZoneID;
+        _handleReward_Completed = b._handleReward_Completed;
+        delayTime = b.delayTime;
+        bannerView = b.bannerView;
+        interstitial = b.interstitial;
+        rewardBasedVideo = b.rewardBasedVideo;
+        isShowingBanner = b.isShowingBanner;
+        isShowingRewarded = b.isShowingRewarded;
+        Reward_Result = b.Reward_Result;
+    }
 }

@@ -46,10 +46,13 @@ public sealed class PlurionMainThreadDispatcher : Component
         return _instance!;
     }
 
-    // Only the registered dispatcher gives up the registration: the copy that each reloaded scene brings
-    // along, destroyed at the next reload, must not leave the registered one unreachable.
+    // Only the registered dispatcher gives up the registration: another one (the ad selector's own) going
+    // must not leave the registered one unreachable.
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
     }
+
+    // No fields of its own to put back.
+    protected override void RestoreBuilt(Component built) { }
 }

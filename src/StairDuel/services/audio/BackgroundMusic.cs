@@ -4,8 +4,8 @@ using StairDuel.Platform.Audio;
 namespace StairDuel.Services.Audio;
 
 /// <summary>
-/// The looping music on one object kept across scene loads, so a new level does not restart it. Copies that
-/// come with a reloaded scene remove themselves at creation.
+/// The looping music on one object kept across scene loads, so a new level does not restart it. The scene
+/// makes it with its first build only; a second copy would remove itself at creation.
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
@@ -55,5 +55,12 @@ public sealed class BackgroundMusic : Component
                 : Mathf.Lerp(currentVolume, 0f, progress);
             if (progress > 1f) yield break;
         }
+    }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (BackgroundMusic)built;
+        bgMusicAudiosource = b.bgMusicAudiosource;
+        currentVolume = b.currentVolume;
     }
 }

@@ -96,4 +96,15 @@ public sealed class SoundsManager : Component
         }).Instantiate();
         return copy.GetComponent<AudioSource>()!;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (SoundsManager)built;
+        baseSource = b.baseSource;
+        gameSounds = b.gameSounds;
+        HeadshotSound = b.HeadshotSound;
+        CoinSound = b.CoinSound;
+        cannotExecuteSound = b.cannotExecuteSound;
+        timeToBePaused = b.timeToBePaused;
+    }
 }

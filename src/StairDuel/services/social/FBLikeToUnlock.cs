@@ -85,4 +85,12 @@ public sealed class FBLikeToUnlock : Component
         Util.ShowPopUp(ThanksTitle, ThanksMessage);
         SetPageLiked();
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (FBLikeToUnlock)built;
+        facebookURL = b.facebookURL;
+        likedPrefString = b.likedPrefString;
+        likedDatePrefsString = b.likedDatePrefsString;
+    }
 }

@@ -10,4 +10,10 @@ public sealed class PrivacyPolicyScript : Component
         foreach (var link in Links)
             if (string.Equals(link.ID, ID, StringComparison.Ordinal)) Phone.Services.Links.Open(link.Link);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (PrivacyPolicyScript)built;
+        Links = b.Links;
+    }
 }

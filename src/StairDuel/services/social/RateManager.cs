@@ -19,4 +19,11 @@ public sealed class RateManager : Component
         if (string.IsNullOrEmpty(androidAppStoreUrl)) androidAppStoreUrl = StoreLinkPrefix + Application.Identifier;
         Phone.Services.Links.Open(androidAppStoreUrl);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (RateManager)built;
+        androidAppStoreUrl = b.androidAppStoreUrl;
+        iOSAppStoreUrl = b.iOSAppStoreUrl;
+    }
 }

@@ -101,4 +101,19 @@ public sealed class RateUsPopup : Component
     }
 
     private static bool IsRunBeingPlayed => ZephalGameManager.instance is { } game && game.gameState == GameState.game;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (RateUsPopup)built;
+        appleID = b.appleID;
+        androidAppURL = b.androidAppURL;
+        totalSecondsElapsedPrefString = b.totalSecondsElapsedPrefString;
+        rateStatusPrefString = b.rateStatusPrefString;
+        ratedValueString = b.ratedValueString;
+        remindValueString = b.remindValueString;
+        declinedValueString = b.declinedValueString;
+        showEveryXSeconds = b.showEveryXSeconds;
+        totalSecondsElapsed = b.totalSecondsElapsed;
+        showing = b.showing;
+    }
 }

@@ -29,4 +29,12 @@ public sealed class Share : Component
     }
 
     public void RateUs() => Phone.Services.Links.Open(storePage);
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (Share)built;
+        subject = b.subject;
+        body = b.body;
+        storePage = b.storePage;
+    }
 }

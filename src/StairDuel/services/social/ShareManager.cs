@@ -11,4 +11,10 @@ public sealed class ShareManager : Component
     protected override void Awake() => instance = this;
 
     public void share() => StartCoroutine(NativeShare.ShareScreenshotWithText(shareMessage));
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShareManager)built;
+        shareMessage = b.shareMessage;
+    }
 }

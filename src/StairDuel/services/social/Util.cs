@@ -69,4 +69,7 @@ public sealed class Util : Component
     private static string Pad(float value, int digits) => value.ToString(new string('0', digits), CultureInfo.InvariantCulture);
 
     private static string PadInt(int value) => value.ToString("00", CultureInfo.InvariantCulture);
+
+    // No fields of its own to put back.
+    protected override void RestoreBuilt(Component built) { }
 }

@@ -85,4 +85,16 @@ public sealed class ChainMenu : Component
             : Mathf.LerpAngle(openedEuler.Z, currentEuler.Z, lerper);
         Transform.LocalEulerAngles = euler;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ChainMenu)built;
+        chainRectTransforms = b.chainRectTransforms;
+        anchorPositions = b.anchorPositions;
+        anchoredImages = b.anchoredImages;
+        thisRectTransform = b.thisRectTransform;
+        currentEuler = b.currentEuler;
+        openedEuler = b.openedEuler;
+        opened = b.opened;
+    }
 }

@@ -48,4 +48,14 @@ public abstract class DilatationEffect : GUIEffect
         Transform.LocalScale = scale.ToVector3();
         return scale.X;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        var b = (DilatationEffect)built;
+        finalSize = b.finalSize;
+        enlargmentVelocity = b.enlargmentVelocity;
+        maxDilatationOffset = b.maxDilatationOffset;
+        reachedMaxDilatation = b.reachedMaxDilatation;
+    }
 }

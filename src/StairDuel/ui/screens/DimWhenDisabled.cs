@@ -34,4 +34,16 @@ public sealed class DimWhenDisabled : Component
     }
 
     private Color Shade(Color authored) => dimmed ? authored.WithAlpha(authored.A * disabledAlpha) : authored;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (DimWhenDisabled)built;
+        disabledAlpha = b.disabledAlpha;
+        button = b.button;
+        images = b.images;
+        texts = b.texts;
+        imageColours = b.imageColours;
+        textColours = b.textColours;
+        dimmed = b.dimmed;
+    }
 }

@@ -19,4 +19,6 @@ public sealed class Enlarge : DilatationEffect
         isExecuting = false;
         isFinished = true;
     }
+
+    protected override void RestoreBuilt(Component built) => base.RestoreBuilt(built);
 }

@@ -36,4 +36,11 @@ public sealed class FadeText : Component
             (from, to) = (to, from);
         }
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (FadeText)built;
+        effectTime = b.effectTime;
+        text = b.text;
+    }
 }

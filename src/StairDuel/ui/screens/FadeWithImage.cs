@@ -15,4 +15,11 @@ public sealed class FadeWithImage : Component
     protected override void Awake() => canvasRenderer = GetComponent<CanvasRenderer>() ?? GameObject.AddComponent<CanvasRenderer>();
 
     protected override void LateUpdate() => canvasRenderer.SetAlpha(image.Color.A);
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (FadeWithImage)built;
+        image = b.image;
+        canvasRenderer = b.canvasRenderer;
+    }
 }

@@ -22,4 +22,10 @@ public sealed class FocusPause : Component
                && !screens.pauseGUI.GameObject.ActiveSelf
                && !screens.tutorialGUI.GameObject.ActiveSelf;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (FocusPause)built;
+        wasFocused = b.wasFocused;
+    }
 }

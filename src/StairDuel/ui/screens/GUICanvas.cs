@@ -99,4 +99,12 @@ public sealed class GUICanvas : Component
         GameObject.GetComponentsInChildren(buttons);
         foreach (var button in buttons) button.Interactable = value;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GUICanvas)built;
+        guiElements = b.guiElements;
+        secondsToWaitBeforeDeactivating = b.secondsToWaitBeforeDeactivating;
+        buttons.Clear();
+    }
 }

@@ -44,4 +44,13 @@ public class GUIEffect : Component
     }
 
     public virtual RectTransform getRect() => GetComponent<RectTransform>()!;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GUIEffect)built;
+        secondsToWaitToStart = b.secondsToWaitToStart;
+        rect = b.rect;
+        isExecuting = b.isExecuting;
+        isFinished = b.isFinished;
+    }
 }

@@ -58,4 +58,15 @@ public sealed class GUIElement : Component
 
     // Every drawn element has a renderer; one is added where the scene left it out.
     private CanvasRenderer RendererOf() => GetComponent<CanvasRenderer>() ?? GameObject.AddComponent<CanvasRenderer>();
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GUIElement)built;
+        secondsToWaitToStart = b.secondsToWaitToStart;
+        spawnEffects = b.spawnEffects;
+        disappearEffects = b.disappearEffects;
+        canvasRenderer = b.canvasRenderer;
+        originalAlpha = b.originalAlpha;
+        alphaTaken = b.alphaTaken;
+    }
 }

@@ -43,4 +43,18 @@ public sealed class GUIManager : Component
     public void ShowPauseGUI() => pauseGUI.Activate();
 
     public void ShowShopGUI() => ShopHandler.instance.Activate();
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GUIManager)built;
+        tutorialGUI = b.tutorialGUI;
+        pauseGUI = b.pauseGUI;
+        gameOverGUI = b.gameOverGUI;
+        mainMenuGUI = b.mainMenuGUI;
+        oneMoreChanceGUI = b.oneMoreChanceGUI;
+        inGameGUI = b.inGameGUI;
+        shopGUI = b.shopGUI;
+        settingsGUI = b.settingsGUI;
+        boardGUI = b.boardGUI;
+    }
 }

@@ -59,4 +59,16 @@ public sealed class GameOverGUI : Component
     public static string RunLine(int score, int level) => string.Create(CultureInfo.InvariantCulture, $"My score: {score} on level {level}.");
 
     public void Deactivate() => GameObject.SetActive(false);
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GameOverGUI)built;
+        scoreText = b.scoreText;
+        highScoreText = b.highScoreText;
+        diamondText = b.diamondText;
+        score = b.score;
+        highScore = b.highScore;
+        diamonds = b.diamonds;
+        sceneShareText = b.sceneShareText;
+    }
 }

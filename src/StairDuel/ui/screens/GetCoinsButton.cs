@@ -31,4 +31,12 @@ public sealed class GetCoinsButton : Component
     public void OnVideoWatched() => ScoreHandler.instance.specialPoints += coinToReward;
 
     public void OnVideoSkipped() => Util.ShowPopUp(Application.ProductName, SkippedMessage);
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GetCoinsButton)built;
+        minCoinsToReward = b.minCoinsToReward;
+        maxCoinsToReward = b.maxCoinsToReward;
+        _button = b._button;
+    }
 }

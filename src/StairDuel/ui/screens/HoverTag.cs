@@ -21,4 +21,13 @@ public sealed class HoverTag : Component
         if (shown) FirstOpening.MakeContents(ref makeTag, this);
         if (tag != null && tag.ActiveSelf != shown) tag.SetActive(shown);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (HoverTag)built;
+        button = b.button;
+        caption = b.caption;
+        makeTag = b.makeTag;
+        tag = b.tag;
+    }
 }

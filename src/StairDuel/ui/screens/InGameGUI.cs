@@ -39,4 +39,13 @@ public sealed class InGameGUI : Component
         SoundsManager.instance.PlayMenuButtonSound();
         GUIManager.instance.ShowTutorialGUI();
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (InGameGUI)built;
+        scoreText = b.scoreText;
+        specialPointsText = b.specialPointsText;
+        score = b.score;
+        coins = b.coins;
+    }
 }

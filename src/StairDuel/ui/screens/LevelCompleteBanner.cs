@@ -55,4 +55,19 @@ public sealed class LevelCompleteBanner : Component
         title.Text = $"LEVEL {ExpLevelManager.instance.level - 1} COMPLETE";
         panel.SetActive(true);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (LevelCompleteBanner)built;
+        panel = b.panel;
+        title = b.title;
+        scoreText = b.scoreText;
+        coinsText = b.coinsText;
+        countSeconds = b.countSeconds;
+        popSeconds = b.popSeconds;
+        score = b.score;
+        coins = b.coins;
+        coinsAtPlay = b.coinsAtPlay;
+        shownFor = b.shownFor;
+    }
 }

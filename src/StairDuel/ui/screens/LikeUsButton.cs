@@ -52,4 +52,12 @@ public sealed class LikeUsButton : Component
 
     private void StepTowards(Transform label, Vector3 target)
         => label.LocalScale = Vec.MoveTowards(label.LocalScale, target, animationVelocity * Time.DeltaTime);
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (LikeUsButton)built;
+        descriptionText = b.descriptionText;
+        animationVelocity = b.animationVelocity;
+        initialScale = b.initialScale;
+    }
 }

@@ -91,4 +91,18 @@ public sealed class MainMenuGUI : Component
     }
 
     public void quit() => Application.Quit();
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (MainMenuGUI)built;
+        highscoreText = b.highscoreText;
+        gamesPlayedText = b.gamesPlayedText;
+        coinText = b.coinText;
+        originalHighScoreText = b.originalHighScoreText;
+        originalGamesPlayedText = b.originalGamesPlayedText;
+        highScore = b.highScore;
+        gamesPlayed = b.gamesPlayed;
+        coins = b.coins;
+        playAtFirstUpdate = b.playAtFirstUpdate;
+    }
 }

@@ -29,4 +29,10 @@ public sealed class OneMoreChanceGUI : Component
         var manager = ZephalGameManager.instance;
         manager.StartCoroutine(manager.GameOverCoroutine(0f));
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (OneMoreChanceGUI)built;
+        // The offer's events are bound by the build alone.
+    }
 }

@@ -43,4 +43,14 @@ public sealed class PauseGUI : Component
     }
 
     public void OnSoundButtonClick() => SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (PauseGUI)built;
+        soundButton = b.soundButton;
+        soundEnabledImage = b.soundEnabledImage;
+        soundDisabledImage = b.soundDisabledImage;
+        timeScaleBeforePause = b.timeScaleBeforePause;
+        contents = b.contents;
+    }
 }

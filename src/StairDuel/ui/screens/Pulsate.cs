@@ -10,4 +10,6 @@ public sealed class Pulsate : DilatationEffect
     public override IEnumerator startEffect() => BeginSwing();
 
     protected override void OnBackAtFinalSize() => reachedMaxDilatation = false;
+
+    protected override void RestoreBuilt(Component built) => base.RestoreBuilt(built);
 }

@@ -117,4 +117,14 @@ public sealed class RunBoardGUI : Component
         row.gun.Text = run.Gun;
         row.date.Text = run.Date.ToLocalTime().ToString("MMM d HH:mm", CultureInfo.InvariantCulture).ToUpperInvariant();
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (RunBoardGUI)built;
+        rows = b.rows;
+        emptyText = b.emptyText;
+        contents = b.contents;
+        shown = b.shown;
+        Watching = b.Watching;
+    }
 }

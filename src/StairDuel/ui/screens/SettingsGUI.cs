@@ -79,4 +79,18 @@ public sealed class SettingsGUI : Component
         reduceFlashesValue.Text = settings.ReduceFlashes ? On : Off;
         reduceFlashesFill.Color = settings.ReduceFlashes ? switchOn : switchOff;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (SettingsGUI)built;
+        musicBar = b.musicBar;
+        soundBar = b.soundBar;
+        musicValue = b.musicValue;
+        soundValue = b.soundValue;
+        reduceFlashesValue = b.reduceFlashesValue;
+        reduceFlashesFill = b.reduceFlashesFill;
+        switchOn = b.switchOn;
+        switchOff = b.switchOff;
+        contents = b.contents;
+    }
 }

@@ -14,4 +14,11 @@ public sealed class ShootHint : Component
         var show = !shotFired && status == Status.aiming;
         if (hint.ActiveSelf != show) hint.SetActive(show);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShootHint)built;
+        hint = b.hint;
+        shotFired = b.shotFired;
+    }
 }

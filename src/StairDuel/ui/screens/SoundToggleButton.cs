@@ -17,4 +17,12 @@ public sealed class SoundToggleButton : Component
         => SoundToggleImage.Show(button, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
 
     public void OnClick() => SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (SoundToggleButton)built;
+        soundEnabledImage = b.soundEnabledImage;
+        soundDisabledImage = b.soundDisabledImage;
+        button = b.button;
+    }
 }

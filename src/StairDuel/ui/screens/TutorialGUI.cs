@@ -64,4 +64,13 @@ public sealed class TutorialGUI : Component
         SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
         AudioListener.Volume = SoundsManager.audioEnabled ? 1f : 0f;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (TutorialGUI)built;
+        soundButton = b.soundButton;
+        soundEnabledImage = b.soundEnabledImage;
+        soundDisabledImage = b.soundDisabledImage;
+        contents = b.contents;
+    }
 }

@@ -7,4 +7,10 @@ public sealed class UIRotation : Component
     public float speed;
 
     protected override void Update() => Transform.LocalRotationZ += speed * Time.DeltaTime;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (UIRotation)built;
+        speed = b.speed;
+    }
 }

@@ -80,4 +80,15 @@ public sealed class ScrollHandler : Component
         else if (wheel > 0f) step--;
         if (step != 0) ShopHandler.instance.StepCarousel(step);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ScrollHandler)built;
+        scrollSensibility = b.scrollSensibility;
+        previousMousePosition = b.previousMousePosition;
+        newMousePosition = b.newMousePosition;
+        isScrolling = b.isScrolling;
+        positionVariation = b.positionVariation;
+        scrollPower = b.scrollPower;
+    }
 }

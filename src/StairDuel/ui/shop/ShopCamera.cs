@@ -17,4 +17,10 @@ public sealed class ShopCamera : Component
     }
 
     public void CameraActive(bool activated) => currentCamera.Enabled = activated;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShopCamera)built;
+        currentCamera = b.currentCamera;
+    }
 }

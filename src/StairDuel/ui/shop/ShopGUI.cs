@@ -119,4 +119,19 @@ public sealed class ShopGUI : Component
         shop.Deactivate();
         if (shop.selectedItem != null) shop.SetShopItemToUse(shop.selectedItem);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShopGUI)built;
+        selectedItemText = b.selectedItemText;
+        selectedItemPriceText = b.selectedItemPriceText;
+        specialPointsText = b.specialPointsText;
+        bottomSpecialPointImage = b.bottomSpecialPointImage;
+        unlockButton = b.unlockButton;
+        playButton = b.playButton;
+        answers = b.answers;
+        contents = b.contents;
+        price = b.price;
+        coins = b.coins;
+    }
 }

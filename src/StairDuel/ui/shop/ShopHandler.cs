@@ -254,4 +254,16 @@ public sealed class ShopHandler : Component
         MoveRow(move);
         if (move == gap) stepTarget = null;
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShopHandler)built;
+        shopItems = b.shopItems;
+        selectedItem = b.selectedItem;
+        shopItemToUse = b.shopItemToUse;
+        gameStateBeforeOpen = b.gameStateBeforeOpen;
+        centerScreen = b.centerScreen;
+        keyStepSpeed = b.keyStepSpeed;
+        stepTarget = b.stepTarget;
+    }
 }

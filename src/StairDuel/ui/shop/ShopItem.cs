@@ -40,4 +40,16 @@ public sealed class ShopItem : Component
         sprite.Color = Color.White;
         lockMark?.SetActive(false);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShopItem)built;
+        price = b.price;
+        unlockedByDefault = b.unlockedByDefault;
+        LinkedGun = b.LinkedGun;
+        sprite = b.sprite;
+        originalScale = b.originalScale;
+        unlocked = b.unlocked;
+        lockMark = b.lockMark;
+    }
 }

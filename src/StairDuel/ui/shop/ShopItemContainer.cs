@@ -7,4 +7,7 @@ public sealed class ShopItemContainer : Component
     public static ShopItemContainer instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     protected override void Awake() => instance = this;
+
+    // No fields of its own to put back.
+    protected override void RestoreBuilt(Component built) { }
 }

@@ -47,6 +47,23 @@ public sealed class AdMob : AdNetwork
     public bool RewardedVideoLoaded() => rewardedVideo.videoLoaded;
     public bool IsShowingInterstitial() => interstitial.isShowing;
     public bool IsShowingRewardedVideo() => rewardedVideo.isShowing;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        var b = (AdMob)built;
+        androidBannerID = b.androidBannerID;
+        androidInterstitialID = b.androidInterstitialID;
+        androidRewardVideoID = b.androidRewardVideoID;
+        IOSBannerID = b.IOSBannerID;
+        IOSInterstitialID = b.IOSInterstitialID;
+        IOSRewardVideoID = b.IOSRewardVideoID;
+        bannerPosition = b.bannerPosition;
+        banner = b.banner;
+        interstitial = b.interstitial;
+        rewardedVideo = b.rewardedVideo;
+        mainThreadDispatcher = b.mainThreadDispatcher;
+    }
 }
 
 public sealed class AdMobBanner

@@ -7,4 +7,11 @@ public abstract class AdNetwork : Component
     public bool enabledOnThisPlatform;
 
     public abstract string defineSymbolString { get; set; }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (AdNetwork)built;
+        oldUseValue = b.oldUseValue;
+        enabledOnThisPlatform = b.enabledOnThisPlatform;
+    }
 }

@@ -168,4 +168,17 @@ public sealed class AdNetworksManager : Component
             Debug.Log("advertisingId " + id + " " + (trackingEnabled ? "True" : "False") + " " + error);
         });
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (AdNetworksManager)built;
+        adMob = b.adMob;
+        kelvorAds = b.kelvorAds;
+        bannerAdNetworkToUse = b.bannerAdNetworkToUse;
+        interstitialAdNetworkToUse = b.interstitialAdNetworkToUse;
+        rewardedVideoAdNetworkToUse = b.rewardedVideoAdNetworkToUse;
+        minSecondsBetweenInterstitial = b.minSecondsBetweenInterstitial;
+        advertisingId = b.advertisingId;
+        adsEnabledPrefString = b.adsEnabledPrefString;
+    }
 }

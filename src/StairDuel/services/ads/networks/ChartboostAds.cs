@@ -13,4 +13,14 @@ public sealed class ChartboostAds : AdNetwork
         get => "PLURION_CHARTBOOST";
         set { }
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        var b = (ChartboostAds)built;
+        googleAppID = b.googleAppID;
+        googleAppSignature = b.googleAppSignature;
+        iOSAppID = b.iOSAppID;
+        iOSAppSignature = b.iOSAppSignature;
+    }
 }

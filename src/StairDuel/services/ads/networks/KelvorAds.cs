@@ -27,6 +27,16 @@ public sealed class KelvorAds : AdNetwork
     public void ShowRewardedVideo(Action<bool>? cb) => rewardedVideo.Show(cb);
     public bool RewardedVideoLoaded() => rewardedVideo.IsLoaded();
     public bool IsShowingRewardedVideo() => rewardedVideo.isShowing;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        base.RestoreBuilt(built);
+        var b = (KelvorAds)built;
+        rewardedVideoID = b.rewardedVideoID;
+        interstitialID = b.interstitialID;
+        rewardedVideo = b.rewardedVideo;
+        interstitial = b.interstitial;
+    }
 }
 
 public sealed class KelvorAdsInterstitial
