@@ -28,6 +28,9 @@ public sealed class SaveFailingNoticeTests : IDisposable
         if (blockWrites) Directory.CreateDirectory(Path.Combine(data, $"prefs.json.{Environment.ProcessId}.tmp"));
         var shot = Path.Combine(folder, blockWrites ? "blocked.png" : "free.png");
         var options = Options.Parse(["--frames", "90", "--screenshot", shot, "--seed", "4", "--data-dir", data, "--autoplay"], out _)!;
+        // The game's own clock, so both runs reach the same moment whatever the machine's load: a headshot's
+        // flash at the last frame would lighten the coin icon into the notice's colour.
+        options.FixedFrameSeconds = 1f / 60;
         new GameApp(options).Run();
 
         var image = Raylib.LoadImage(shot);
