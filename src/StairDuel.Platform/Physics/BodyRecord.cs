@@ -35,10 +35,7 @@ internal sealed class BodyRecord
     /// <summary>The mass setting the current mass was computed for.</summary>
     public float MassSetting { get; set; } = float.NaN;
 
-    /// <summary>Fixtures the body held when it left play.</summary>
-    public SpareFixtures SpareFixtures { get; } = new();
-
-    /// <summary>Back in play after a spell out of it: everything but the kept fixtures as a new record has it.</summary>
+    /// <summary>Back in play after a spell out of it: everything as a new record has it.</summary>
     public void Revive(BodyType type, Vector2 position, float rotation)
     {
         Type = type;

@@ -30,8 +30,6 @@ public sealed partial class Physics2DWorld
         ApplyBodyType(record);
         ApplyBodySettings(record);
         Adopt(record, rb.GameObject, isRoot: true);
-        // A spare fixture no shape took back is not wanted any more.
-        record.SpareFixtures.Clear();
         UpdateMass(record);
     }
 
@@ -69,19 +67,11 @@ public sealed partial class Physics2DWorld
     {
         if (rb.Handle is not BodyRecord record) return;
         // Its shapes find their next home (a body further up, or none) before the next step, when it is
-        // clear whether they are still in play. Their fixtures stay with the body, to be taken back with it.
+        // clear whether they are still in play. Their fixtures wait for later shapes of their outlines.
         for (var i = 0; i < record.Shapes.Count; i++)
         {
             var s = record.Shapes[i];
-            for (var f = 0; f < s.Fixtures.Count; f++)
-            {
-                record.Body.Remove(s.Fixtures[f]);
-                record.SpareFixtures.Add(s.Fixtures[f], s.Sources[f]);
-            }
-
-            s.Fixtures.Clear();
-            s.Sources.Clear();
-            s.BaseDensities.Clear();
+            shapes.Remove(s);
             s.Body = null;
             s.Owner = null;
             homeless.Add(s);
@@ -291,7 +281,6 @@ public sealed partial class Physics2DWorld
         record.Rotation = rotation;
         c.Handle = record;
         shapes.Build(record);
-        record.LooseSpares.Clear();
         ApplyFilter(record);
         looseShapes.Add(record);
     }
@@ -324,20 +313,14 @@ public sealed partial class Physics2DWorld
         {
             if (record.Body != null)
             {
-                // Its fixtures stay with its body, to be taken back with it.
-                for (var i = 0; i < record.Fixtures.Count; i++)
-                {
-                    record.Body.Remove(record.Fixtures[i]);
-                    record.LooseSpares.Add(record.Fixtures[i], record.Sources[i]);
-                }
-
+                shapes.Remove(record);
                 world.Remove(record.Body);
                 looseShapes.Remove(record);
             }
         }
         else
         {
-            ShapeBuilder.Remove(record);
+            shapes.Remove(record);
             record.Owner!.Shapes.Remove(record);
         }
 

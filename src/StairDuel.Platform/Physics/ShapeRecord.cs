@@ -30,10 +30,8 @@ internal sealed class ShapeRecord
     /// <summary>The shape each fixture was copied from: a kept one lets a later body take the fixture back.</summary>
     public List<Shape> Sources { get; } = new(1);
 
-    /// <summary>The static body of its own it had as a loose shape, kept with its fixtures while out of play.</summary>
+    /// <summary>The static body of its own it had as a loose shape, kept while out of play.</summary>
     public Body? OwnBody { get; set; }
-
-    public SpareFixtures LooseSpares { get; } = new();
 
     /// <summary>Densities as authored, one per fixture; a set mass rescales the live ones.</summary>
     public List<float> BaseDensities { get; } = new(1);

@@ -74,6 +74,62 @@ public sealed class KeptBodiesTests
         for (var i = 0; i < renewed.Count; i++) Assert.Equal(renewed[i], kept[i]);
     }
 
+    // Lopsided, so that its mirror image is another outline.
+    private static readonly Vector2[] Wedge = [new(0f, 0f), new(2f, 0f), new(2f, 0.5f), new(0f, 1f)];
+
+    private static readonly Vector3 Mirrored = new(-1f, 1f, 1f);
+
+    /// <summary>
+    /// A bullet crosses a mirrored wedge: one new to play, or one that was in play unmirrored and comes back
+    /// mirrored after a mirrored twin left play. Returns where and when the bullet met it, and what coming
+    /// back allocated.
+    /// </summary>
+    private static (string Met, long Allocated) CrossMirroredWedge(bool comesBack)
+    {
+        var scene = new PhysicsScene();
+        GameObject wedge;
+        long allocated = 0;
+        if (comesBack)
+        {
+            wedge = scene.StaticPolygon(new Vector3(0f, 0f, 0f), Wedge);
+            var twin = scene.StaticPolygon(new Vector3(0f, 5f, 0f), Wedge);
+            twin.Transform.LocalScale = Mirrored;
+            // A physics step takes the twin's mirror; a frame is shorter than a step.
+            scene.Step(2);
+            wedge.SetActive(false);
+            twin.SetActive(false);
+            scene.Step();
+            wedge.Transform.LocalScale = Mirrored;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            wedge.SetActive(true);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else
+        {
+            // As many frames before the bullet as the other way takes.
+            scene.Step(3);
+            wedge = scene.StaticPolygon(new Vector3(0f, 0f, 0f), Wedge);
+            wedge.Transform.LocalScale = Mirrored;
+        }
+
+        var bullet = scene.Bullet(new Vector3(-1.5f, 2f, 0f), new Vector3(0f, -6f, 0f));
+        scene.Step(30);
+        var met = PhysicsScene.Recorder(bullet).Seen.Single();
+        return (string.Create(CultureInfo.InvariantCulture, $"{met.Step} {met.Point} {met.Other.Name}"), allocated);
+    }
+
+    [Fact]
+    public void A_shape_back_mirrored_takes_the_fixture_its_mirrored_twin_gave_back_and_is_met_as_a_new_one()
+    {
+        var renewed = CrossMirroredWedge(comesBack: false);
+        // The first time round also makes what any first run of that code makes.
+        CrossMirroredWedge(comesBack: true);
+        var back = CrossMirroredWedge(comesBack: true);
+
+        Assert.Equal(renewed.Met, back.Met);
+        Assert.Equal(0, back.Allocated);
+    }
+
     /// <summary>On touching, switches another shape off and on again, as a hook may.</summary>
     private sealed class Flicker : Component
     {
