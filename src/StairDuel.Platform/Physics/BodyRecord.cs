@@ -13,7 +13,7 @@ internal sealed class BodyRecord
         Type = type;
     }
 
-    public Rigidbody2D Component { get; }
+    public Rigidbody2D Component { get; set; }
     public Body Body { get; }
     public BodyType Type { get; set; }
     public List<ShapeRecord> Shapes { get; } = new(2);
@@ -30,6 +30,9 @@ internal sealed class BodyRecord
 
     /// <summary>Velocity given to a kinematic body through the API: it moves its object by this every step.</summary>
     public Vector2 CodeVelocity { get; set; }
+
+    /// <summary>Waiting on the world's shelf of body records out of play.</summary>
+    public bool Shelved { get; set; }
     public float CodeAngularVelocity { get; set; }
 
     /// <summary>The mass setting the current mass was computed for.</summary>

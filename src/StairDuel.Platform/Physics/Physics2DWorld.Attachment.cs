@@ -23,7 +23,8 @@ public sealed partial class Physics2DWorld
         var t = rb.Transform;
         var position = t.Position.XY();
         var rotation = t.RotationZ;
-        var record = rb.Spare is BodyRecord spare ? Readmit(spare, position, rotation) : Admit(rb, position, rotation);
+        var spare = rb.Spare as BodyRecord ?? TakeShelved(rb);
+        var record = spare != null ? Readmit(spare, position, rotation) : Admit(rb, position, rotation);
         rb.Spare = null;
         rb.Handle = record;
         bodies.Add(record);
@@ -82,6 +83,7 @@ public sealed partial class Physics2DWorld
         bodies.Remove(record);
         rb.Handle = null;
         rb.Spare = record;
+        Shelve(record);
     }
 
     /// <summary>Takes over the shapes below the body's object that have no nearer body of their own.</summary>
@@ -263,7 +265,8 @@ public sealed partial class Physics2DWorld
         var position = t.Position.XY();
         var rotation = t.RotationZ;
         ShapeRecord record;
-        if (c.Spare is ShapeRecord { OwnBody: { } kept } spare)
+        var spare = c.Spare is ShapeRecord { OwnBody: not null } own ? own : TakeShelved(c, loose: true);
+        if (spare is { OwnBody: { } kept })
         {
             Readmit(kept, position, rotation, AetherBodyType.Static);
             spare.Renew(null, kept);
@@ -288,7 +291,8 @@ public sealed partial class Physics2DWorld
     private void PlaceOnBody(Collider2D c, BodyRecord owner)
     {
         ShapeRecord record;
-        if (c.Spare is ShapeRecord spare)
+        var spare = c.Spare as ShapeRecord ?? TakeShelved(c, loose: false);
+        if (spare != null)
         {
             spare.Renew(owner, owner.Body);
             record = spare;
@@ -333,6 +337,7 @@ public sealed partial class Physics2DWorld
         {
             record.Collider.Handle = null;
             record.Collider.Spare = record;
+            Shelve(record);
         }
     }
 

@@ -17,7 +17,7 @@ internal sealed class ShapeRecord
         Body = body;
     }
 
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; set; }
 
     /// <summary>The rigid body this shape is a fixture of; null for a static shape with a body of its own.</summary>
     public BodyRecord? Owner { get; set; }
@@ -61,6 +61,9 @@ internal sealed class ShapeRecord
     }
 
     public bool IsLoose => Owner == null;
+
+    /// <summary>Waiting on one of the world's shelves of shape records out of play.</summary>
+    public bool Shelved { get; set; }
 
     // What the fixtures were built for.
     public Vector2 Scale { get; set; }

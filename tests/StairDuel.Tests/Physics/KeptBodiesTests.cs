@@ -8,22 +8,36 @@ namespace StairDuel.Tests.Physics;
 /// <summary>A body or shape that leaves play keeps its physics side and goes back in with it, as a new one would.</summary>
 public sealed class KeptBodiesTests
 {
-    private static GameObject Piece(string name, Vector3 at, bool loose = false)
+    private static GameObject Piece(string name, Vector3 at, bool loose = false, bool inPlay = true)
     {
         var piece = new GameObject(name);
+        piece.SetActive(inPlay);
         piece.Transform.Position = at;
         if (!loose) piece.AddComponent(new Rigidbody2D { Mass = 0.5f, LinearDamping = 0.3f });
         piece.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.3f), Restitution = 0.4f });
         return piece;
     }
 
+    public enum Return
+    {
+        /// <summary>A new object, its body and shape made afresh.</summary>
+        Fresh,
+
+        /// <summary>The same object switched on again.</summary>
+        SwitchedBackOn,
+
+        /// <summary>A new object that takes the body and shape the old one left.</summary>
+        TakingTheOldOnes,
+    }
+
     /// <summary>
     /// Three pieces drop onto a floor and onto each other; midway the middle one leaves play and comes back at
-    /// a new place, either as itself switched on again or as a new object. Returns every frame's poses.
+    /// a new place. Returns every frame's poses.
     /// </summary>
-    private static List<string> Drop(bool switchBackOn, bool looseMiddle)
+    private static List<string> Drop(Return comesBack, bool looseMiddle)
     {
         var scene = new PhysicsScene();
+        scene.Runtime.Physics.ShelvesRecords = comesBack != Return.Fresh;
         scene.StaticBox(new Vector3(0f, -1f, 0f), new Vector2(6f, 0.5f));
         var pieces = new List<GameObject>
         {
@@ -38,7 +52,7 @@ public sealed class KeptBodiesTests
             if (frame == 45)
             {
                 var back = new Vector3(0.1f, 1.5f, 0f);
-                if (switchBackOn)
+                if (comesBack == Return.SwitchedBackOn)
                 {
                     pieces[1].Transform.Position = back;
                     pieces[1].SetActive(true);
@@ -63,12 +77,14 @@ public sealed class KeptBodiesTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_piece_switched_off_and_on_again_moves_and_is_met_as_a_new_piece_would(bool looseMiddle)
+    [InlineData(Return.SwitchedBackOn, false)]
+    [InlineData(Return.SwitchedBackOn, true)]
+    [InlineData(Return.TakingTheOldOnes, false)]
+    [InlineData(Return.TakingTheOldOnes, true)]
+    public void A_piece_back_in_play_on_kept_records_moves_and_is_met_as_a_new_piece_would(Return comesBack, bool looseMiddle)
     {
-        var renewed = Drop(switchBackOn: false, looseMiddle);
-        var kept = Drop(switchBackOn: true, looseMiddle);
+        var renewed = Drop(Return.Fresh, looseMiddle);
+        var kept = Drop(comesBack, looseMiddle);
 
         Assert.Equal(renewed.Count, kept.Count);
         for (var i = 0; i < renewed.Count; i++) Assert.Equal(renewed[i], kept[i]);
@@ -128,6 +144,38 @@ public sealed class KeptBodiesTests
 
         Assert.Equal(renewed.Met, back.Met);
         Assert.Equal(0, back.Allocated);
+    }
+
+    /// <summary>
+    /// A piece new to play, as a fresh copy of an effect is, comes in on the body and shape a destroyed piece
+    /// left: switching it on makes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_new_to_play_takes_what_a_destroyed_one_left_and_makes_nothing(bool loose)
+    {
+        // The first time round also makes what any first run of that code makes.
+        NewPieceAfterADestroyedOne(loose);
+        var (next, allocated) = NewPieceAfterADestroyedOne(loose);
+
+        Assert.Equal(0, allocated);
+        Assert.True(loose ? next.Transform.Position.Y == 1f : next.Transform.Position.Y < 1f);
+    }
+
+    private static (GameObject Next, long Allocated) NewPieceAfterADestroyedOne(bool loose)
+    {
+        var scene = new PhysicsScene();
+        Component.Destroy(Piece("Gone", new Vector3(0f, 1f, 0f), loose));
+        scene.Step(3);
+        var next = Piece("Next", new Vector3(1f, 1f, 0f), loose, inPlay: false);
+        scene.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        next.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Step(30);
+        return (next, allocated);
     }
 
     /// <summary>On touching, switches another shape off and on again, as a hook may.</summary>
