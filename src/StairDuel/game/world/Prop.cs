@@ -16,4 +16,11 @@ public sealed class Prop : Component
     }
 
     protected override void Update() => spriteRend.Color = stair.spriteRend.Color;
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (Prop)built;
+        spriteRend = b.spriteRend;
+        stair = b.stair;
+    }
 }
