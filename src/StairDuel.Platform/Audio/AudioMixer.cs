@@ -24,6 +24,9 @@ public sealed class AudioMixer
     private const int Block = 512;
 
     private readonly List<MixerVoice> voices = new();
+
+    // Voices let go and faded out, for the next players: a player made with each copy of an effect costs nothing.
+    private readonly Stack<MixerVoice> spare = new();
     private readonly float[] effects = new float[Block];
     private readonly float[] music = new float[Block];
     private readonly float duckStep = 1f - MathF.Exp(-1f / (DuckSeconds * SampleRate));
@@ -67,9 +70,13 @@ public sealed class AudioMixer
 
     public IAudioVoice CreateVoice()
     {
-        var voice = new MixerVoice(this);
-        lock (Sync) voices.Add(voice);
-        return voice;
+        lock (Sync)
+        {
+            if (spare.TryPop(out var voice)) voice.Renew();
+            else voice = new MixerVoice(this);
+            voices.Add(voice);
+            return voice;
+        }
     }
 
     /// <summary>Stops every voice, as a closing device leaves nothing playing.</summary>
@@ -86,8 +93,21 @@ public sealed class AudioMixer
         {
             for (var start = 0; start < output.Length; start += Block)
                 RenderBlock(output.Slice(start, Math.Min(Block, output.Length - start)));
-            voices.RemoveAll(v => v.Released && v.Silent);
+            SpareLetGo();
         }
+    }
+
+    private void SpareLetGo()
+    {
+        var kept = 0;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Released && v.Silent) spare.Push(v);
+            else voices[kept++] = v;
+        }
+
+        voices.RemoveRange(kept, voices.Count - kept);
     }
 
     private void RenderBlock(Span<float> output)

@@ -63,6 +63,16 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
         }
     }
 
+    /// <summary>A voice let go and faded out, as a new one: silent, at no volume, held again.</summary>
+    internal void Renew()
+    {
+        current = default;
+        cut = default;
+        volume = 0f;
+        heardVolume = 0f;
+        Released = false;
+    }
+
     /// <summary>Adds this voice's next samples into its bus; a volume change glides over the block.</summary>
     internal void MixInto(Span<float> effects, Span<float> music)
     {

@@ -8,11 +8,20 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>The last global volume handed to the backend.</summary>
     public float MasterVolume { get; private set; } = 1f;
 
-    public IAudioVoice CreateVoice() => new SilentVoice();
+    // Voices let go, for the next players.
+    private readonly Stack<SilentVoice> spare = new();
+
+    public IAudioVoice CreateVoice()
+    {
+        if (!spare.TryPop(out var voice)) return new SilentVoice(this);
+        voice.Released = false;
+        return voice;
+    }
+
     public void SetMasterVolume(float volume) => MasterVolume = volume;
     public void Dispose() { }
 
-    private sealed class SilentVoice : IAudioVoice
+    private sealed class SilentVoice(SilentAudioBackend owner) : IAudioVoice
     {
         private double length;
         private double elapsed;
@@ -20,6 +29,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         private bool loop;
 
         public bool IsPlaying { get; private set; }
+        public bool Released { get; set; }
 
         public void Play(AudioClip clip, float volume, bool loop)
         {
@@ -44,6 +54,12 @@ public sealed class SilentAudioBackend : IAudioBackend
             else IsPlaying = false;
         }
 
-        public void Dispose() => IsPlaying = false;
+        public void Dispose()
+        {
+            IsPlaying = false;
+            if (Released) return;
+            Released = true;
+            owner.spare.Push(this);
+        }
     }
 }

@@ -13,7 +13,7 @@ internal sealed class BodyRecord
         Type = type;
     }
 
-    public Rigidbody2D Component { get; }
+    public Rigidbody2D Component { get; set; }
     public Body Body { get; }
     public BodyType Type { get; set; }
     public List<ShapeRecord> Shapes { get; } = new(2);
@@ -30,15 +30,15 @@ internal sealed class BodyRecord
 
     /// <summary>Velocity given to a kinematic body through the API: it moves its object by this every step.</summary>
     public Vector2 CodeVelocity { get; set; }
+
+    /// <summary>Waiting on the world's shelf of body records out of play.</summary>
+    public bool Shelved { get; set; }
     public float CodeAngularVelocity { get; set; }
 
     /// <summary>The mass setting the current mass was computed for.</summary>
     public float MassSetting { get; set; } = float.NaN;
 
-    /// <summary>Fixtures the body held when it left play.</summary>
-    public SpareFixtures SpareFixtures { get; } = new();
-
-    /// <summary>Back in play after a spell out of it: everything but the kept fixtures as a new record has it.</summary>
+    /// <summary>Back in play after a spell out of it: everything as a new record has it.</summary>
     public void Revive(BodyType type, Vector2 position, float rotation)
     {
         Type = type;

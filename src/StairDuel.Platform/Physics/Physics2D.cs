@@ -199,6 +199,17 @@ public sealed class FallBody3D : Component
     public void AddAngularImpulse(Vector3 impulse)
         => AngularVelocityZ = Mathf.Clamp(AngularVelocityZ + impulse.Z / Inertia * Mathf.Rad2Deg, -MaxAngularSpeed, MaxAngularSpeed);
 
+    protected internal override void RestoreBuilt(Component built)
+    {
+        var b = (FallBody3D)built;
+        Mass = b.Mass;
+        Velocity = b.Velocity;
+        AngularVelocityZ = b.AngularVelocityZ;
+        Inertia = b.Inertia;
+        GravityScale = b.GravityScale;
+        MaxAngularSpeed = b.MaxAngularSpeed;
+    }
+
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;

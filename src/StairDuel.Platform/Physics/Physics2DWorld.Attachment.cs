@@ -9,7 +9,7 @@ namespace StairDuel.Platform.Physics;
 // Bodies and shapes joining and leaving the Aether world, and the velocity calls of the API.
 public sealed partial class Physics2DWorld
 {
-    private readonly World world = new();
+    private readonly World world = new(new TreeBroadPhase());
     private readonly ShapeBuilder shapes = new();
     private readonly List<BodyRecord> bodies = new(64);
     private readonly List<ShapeRecord> looseShapes = new(128);
@@ -23,15 +23,14 @@ public sealed partial class Physics2DWorld
         var t = rb.Transform;
         var position = t.Position.XY();
         var rotation = t.RotationZ;
-        var record = rb.Spare is BodyRecord spare ? Readmit(spare, position, rotation) : Admit(rb, position, rotation);
+        var spare = rb.Spare as BodyRecord ?? TakeShelved(rb);
+        var record = spare != null ? Readmit(spare, position, rotation) : Admit(rb, position, rotation);
         rb.Spare = null;
         rb.Handle = record;
         bodies.Add(record);
         ApplyBodyType(record);
         ApplyBodySettings(record);
         Adopt(record, rb.GameObject, isRoot: true);
-        // A spare fixture no shape took back is not wanted any more.
-        record.SpareFixtures.Clear();
         UpdateMass(record);
     }
 
@@ -69,19 +68,11 @@ public sealed partial class Physics2DWorld
     {
         if (rb.Handle is not BodyRecord record) return;
         // Its shapes find their next home (a body further up, or none) before the next step, when it is
-        // clear whether they are still in play. Their fixtures stay with the body, to be taken back with it.
+        // clear whether they are still in play. Their fixtures wait for later shapes of their outlines.
         for (var i = 0; i < record.Shapes.Count; i++)
         {
             var s = record.Shapes[i];
-            for (var f = 0; f < s.Fixtures.Count; f++)
-            {
-                record.Body.Remove(s.Fixtures[f]);
-                record.SpareFixtures.Add(s.Fixtures[f], s.Sources[f]);
-            }
-
-            s.Fixtures.Clear();
-            s.Sources.Clear();
-            s.BaseDensities.Clear();
+            shapes.Remove(s);
             s.Body = null;
             s.Owner = null;
             homeless.Add(s);
@@ -92,6 +83,7 @@ public sealed partial class Physics2DWorld
         bodies.Remove(record);
         rb.Handle = null;
         rb.Spare = record;
+        Shelve(record);
     }
 
     /// <summary>Takes over the shapes below the body's object that have no nearer body of their own.</summary>
@@ -273,7 +265,8 @@ public sealed partial class Physics2DWorld
         var position = t.Position.XY();
         var rotation = t.RotationZ;
         ShapeRecord record;
-        if (c.Spare is ShapeRecord { OwnBody: { } kept } spare)
+        var spare = c.Spare is ShapeRecord { OwnBody: not null } own ? own : TakeShelved(c, loose: true);
+        if (spare is { OwnBody: { } kept })
         {
             Readmit(kept, position, rotation, AetherBodyType.Static);
             spare.Renew(null, kept);
@@ -291,7 +284,6 @@ public sealed partial class Physics2DWorld
         record.Rotation = rotation;
         c.Handle = record;
         shapes.Build(record);
-        record.LooseSpares.Clear();
         ApplyFilter(record);
         looseShapes.Add(record);
     }
@@ -299,7 +291,8 @@ public sealed partial class Physics2DWorld
     private void PlaceOnBody(Collider2D c, BodyRecord owner)
     {
         ShapeRecord record;
-        if (c.Spare is ShapeRecord spare)
+        var spare = c.Spare as ShapeRecord ?? TakeShelved(c, loose: false);
+        if (spare != null)
         {
             spare.Renew(owner, owner.Body);
             record = spare;
@@ -324,20 +317,14 @@ public sealed partial class Physics2DWorld
         {
             if (record.Body != null)
             {
-                // Its fixtures stay with its body, to be taken back with it.
-                for (var i = 0; i < record.Fixtures.Count; i++)
-                {
-                    record.Body.Remove(record.Fixtures[i]);
-                    record.LooseSpares.Add(record.Fixtures[i], record.Sources[i]);
-                }
-
+                shapes.Remove(record);
                 world.Remove(record.Body);
                 looseShapes.Remove(record);
             }
         }
         else
         {
-            ShapeBuilder.Remove(record);
+            shapes.Remove(record);
             record.Owner!.Shapes.Remove(record);
         }
 
@@ -350,6 +337,7 @@ public sealed partial class Physics2DWorld
         {
             record.Collider.Handle = null;
             record.Collider.Spare = record;
+            Shelve(record);
         }
     }
 

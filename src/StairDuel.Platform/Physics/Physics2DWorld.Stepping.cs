@@ -118,7 +118,7 @@ public sealed partial class Physics2DWorld
         if (Near(scale, s.Scale, ScaleTolerance) && Near(position, s.RelativePosition, PlacementTolerance)
             && MathF.Abs(rotation - s.RelativeRotation) < PlacementTolerance)
             return false;
-        ShapeBuilder.Remove(s);
+        shapes.Remove(s);
         s.Scale = scale;
         s.RelativePosition = position;
         s.RelativeRotation = rotation;
@@ -134,7 +134,7 @@ public sealed partial class Physics2DWorld
         if (!Near(scale, s.Scale, ScaleTolerance))
         {
             // A new world scale (a mirror, a resize) rebuilds the outline; a mirror also turns its winding.
-            ShapeBuilder.Remove(s);
+            shapes.Remove(s);
             s.Scale = scale;
             shapes.Build(s);
             ApplyFilter(s);

@@ -23,6 +23,7 @@ internal sealed class ShapeBuilder
     private const int MostKeptShapes = 512;
 
     private readonly Dictionary<Outline, Shape> kept = new();
+    private readonly SpareFixtures spares = new();
 
     /// <summary>A convex outline of at most four points, or a circle, with its density: what a kept shape is found by.</summary>
     private record struct Outline(int Count, AVector2 P0, AVector2 P1, AVector2 P2, AVector2 P3, float Radius, float Density);
@@ -44,11 +45,17 @@ internal sealed class ShapeBuilder
         }
     }
 
-    public static void Remove(ShapeRecord record)
+    /// <summary>Takes the shape's fixtures off its body; they wait for a later shape of their outline.</summary>
+    public void Remove(ShapeRecord record)
     {
         var body = record.Body;
         if (body != null)
-            for (var i = 0; i < record.Fixtures.Count; i++) body.Remove(record.Fixtures[i]);
+            for (var i = 0; i < record.Fixtures.Count; i++)
+            {
+                body.Remove(record.Fixtures[i]);
+                spares.Add(record.Fixtures[i], record.Sources[i]);
+            }
+
         record.Fixtures.Clear();
         record.Sources.Clear();
         record.BaseDensities.Clear();
@@ -121,7 +128,9 @@ internal sealed class ShapeBuilder
 
     private void Keep(Outline outline, Shape shape)
     {
-        if (kept.Count < MostKeptShapes) kept.Add(outline, shape);
+        if (kept.Count >= MostKeptShapes) return;
+        kept.Add(outline, shape);
+        spares.Track(shape);
     }
 
     private static Vertices ToVertices(ReadOnlySpan<AVector2> points)
@@ -146,10 +155,9 @@ internal sealed class ShapeBuilder
         return area / 2f;
     }
 
-    private static void AddFixture(ShapeRecord record, Body body, Shape shape)
+    private void AddFixture(ShapeRecord record, Body body, Shape shape)
     {
         var collider = record.Collider;
-        var spares = record.Owner?.SpareFixtures ?? record.LooseSpares;
         var fixture = spares.Take(shape) ?? new Fixture(shape);
         body.Add(fixture);
         fixture.Friction = collider.Friction;

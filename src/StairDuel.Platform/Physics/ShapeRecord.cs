@@ -17,7 +17,7 @@ internal sealed class ShapeRecord
         Body = body;
     }
 
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; set; }
 
     /// <summary>The rigid body this shape is a fixture of; null for a static shape with a body of its own.</summary>
     public BodyRecord? Owner { get; set; }
@@ -30,10 +30,8 @@ internal sealed class ShapeRecord
     /// <summary>The shape each fixture was copied from: a kept one lets a later body take the fixture back.</summary>
     public List<Shape> Sources { get; } = new(1);
 
-    /// <summary>The static body of its own it had as a loose shape, kept with its fixtures while out of play.</summary>
+    /// <summary>The static body of its own it had as a loose shape, kept while out of play.</summary>
     public Body? OwnBody { get; set; }
-
-    public SpareFixtures LooseSpares { get; } = new();
 
     /// <summary>Densities as authored, one per fixture; a set mass rescales the live ones.</summary>
     public List<float> BaseDensities { get; } = new(1);
@@ -63,6 +61,9 @@ internal sealed class ShapeRecord
     }
 
     public bool IsLoose => Owner == null;
+
+    /// <summary>Waiting on one of the world's shelves of shape records out of play.</summary>
+    public bool Shelved { get; set; }
 
     // What the fixtures were built for.
     public Vector2 Scale { get; set; }

@@ -5,33 +5,28 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace StairDuel.Platform.Physics;
 
 /// <summary>
-/// The fixtures a body held when it left play, each with the kept shape it was copied from. One taken back
-/// is made again what a new fixture of that shape is, so that going back in changes nothing the step
-/// computes: the same filter to start from (a new filter then touches the broad phase just as for a new
-/// fixture), the same density, no proxies.
+/// The fixtures shapes held when they left play, by the kept shape each was copied from, for any later shape
+/// of that outline: a flight of steps mirrored this time, or a copy never in play before, takes one another
+/// shape gave back. One taken back is made again what a new fixture of that shape is, so that going back in
+/// changes nothing the step computes: the same filter to start from (a new filter then touches the broad
+/// phase just as for a new fixture), the same density, no proxies.
 /// </summary>
 internal sealed class SpareFixtures
 {
-    private readonly List<(Fixture Fixture, Shape Source)> spares = new(2);
+    // Only kept shapes have a place here: a shape made afresh is never asked for again.
+    private readonly Dictionary<Shape, Stack<Fixture>> byShape = new(ReferenceEqualityComparer.Instance);
 
-    public void Add(Fixture fixture, Shape source) => spares.Add((fixture, source));
+    public void Track(Shape kept) => byShape.Add(kept, new Stack<Fixture>(2));
 
-    /// <summary>A spare made from this kept shape, as new, or null.</summary>
-    public Fixture? Take(Shape source)
+    /// <summary>A fixture out of play, already off its body; kept when its shape is.</summary>
+    public void Add(Fixture fixture, Shape source)
     {
-        for (var i = 0; i < spares.Count; i++)
-        {
-            if (spares[i].Source != source) continue;
-            var fixture = spares[i].Fixture;
-            spares.RemoveAt(i);
-            return Renew(fixture, source);
-        }
-
-        return null;
+        if (byShape.TryGetValue(source, out var spares)) spares.Push(fixture);
     }
 
-    /// <summary>Those no shape took back are not wanted any more.</summary>
-    public void Clear() => spares.Clear();
+    /// <summary>A spare made from this kept shape, as new, or null.</summary>
+    public Fixture? Take(Shape source) =>
+        byShape.TryGetValue(source, out var spares) && spares.TryPop(out var fixture) ? Renew(fixture, source) : null;
 
     // A new fixture's filter, as Aether's constructor sets it.
     private const Category NewCategories = Category.Cat1;

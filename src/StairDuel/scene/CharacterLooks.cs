@@ -98,6 +98,7 @@ public static class CharacterLooks
 
         graphics.body = body;
         graphics.head = head;
+        CharacterHitsManager.AddFall(root, turnsAsBody: false);
         return root;
     }
 

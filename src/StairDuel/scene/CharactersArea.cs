@@ -72,6 +72,7 @@ internal static class CharactersArea
         var gunTip = BuildEnemyGun(gunPivot);
         character.GunGraphics = gunPivot.GameObject;
         ArmEnemy(enemy, gunPivot, gunTip, arms);
+        CharacterHitsManager.AddFall(gunPivot.GameObject, turnsAsBody: true);
         return enemy;
     }
 

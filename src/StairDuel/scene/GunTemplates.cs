@@ -37,6 +37,7 @@ internal static class GunTemplates
             var graphics = new GameObject("Graphics", root.Transform);
             shooter.graphics = AddSprite(graphics, picture, DrawOrder.Gun);
             shooter.recoilAnim = graphics.AddComponent(new Animation { Clip = GunRecoil });
+            CharacterHitsManager.AddFall(graphics, turnsAsBody: true);
 
             var lineObject = new GameObject("Aim line", root.Transform);
             lineObject.Transform.LocalPosition = new Vector3(length + 0.05f, 0.02f, 0f);

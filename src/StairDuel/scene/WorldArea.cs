@@ -65,7 +65,19 @@ public static class WorldArea
 
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();
         propsManager.PropsList.AddRange(Props);
+        propsManager.propPrefab = PropCopies.Value ??= PropTemplate();
     }
+
+    // Made once for the engine, as the flights are: a level's props are the last level's, taken back.
+    private static readonly InstanceSlot<Template> PropCopies = new();
+
+    private static Template PropTemplate() => new("Prop", () =>
+    {
+        var o = new GameObject("Prop");
+        o.AddComponent<SpriteRenderer>();
+        o.AddComponent<Prop>();
+        return o;
+    }, reuseCopies: true) { KeepCopiesAcrossLoads = true };
 
     // Made once for the engine: a level's flights are the last level's, taken back when the scene is loaded again.
     private static readonly InstanceSlot<List<Template>> Flights = new();

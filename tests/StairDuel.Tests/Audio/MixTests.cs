@@ -172,6 +172,43 @@ public sealed class MixTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    public static TheoryData<string> Backends => new() { "silent", "offline" };
+
+    /// <summary>
+    /// A player destroyed with its effect lets its voice go; the next player (the effect's next copy) plays on
+    /// that voice, from its clip's start, instead of making one.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public void A_voice_let_go_serves_the_next_player_from_the_start_of_its_clip(string backend)
+    {
+        Clips.WaitUntilReady();
+        var fixture = new EngineFixture();
+        fixture.Runtime.UseAudioBackend(backend == "silent" ? new SilentAudioBackend() : new OfflineAudioBackend());
+        AudioSource Player()
+        {
+            var player = new GameObject("Player").AddComponent<AudioSource>();
+            player.Clip = Clips.Coin;
+            return player;
+        }
+
+        var first = Player();
+        first.Play();
+        fixture.Step(3);
+        Component.Destroy(first.GameObject);
+        // The cut-off sound fades out under the next frames before its voice is free.
+        fixture.Step(3);
+        var next = Player();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        next.Play();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var frames = fixture.StepUntil(() => !next.IsPlaying);
+        Assert.Equal(Clips.Coin.Length / EngineFixture.Dt, frames, 1.5);
+    }
+
     public static TheoryData<bool> CutKinds => new() { true, false };
 
     [Theory]

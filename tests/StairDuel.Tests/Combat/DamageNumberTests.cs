@@ -34,7 +34,7 @@ public sealed class DamageNumberTests
         Assert.Equal("-2", numbers[1].textMesh.Text);
         Assert.Equal(GameObject.DefaultTag, boss.graphicsProperty.head.Tag);
         Assert.Equal(GameObject.DefaultTag, boss.graphicsProperty.body.Tag);
-        Assert.NotNull(boss.Graphics.GetComponent<FallBody3D>());
+        Assert.True(boss.Graphics.GetComponent<FallBody3D>()!.Enabled);
 
         CharacterHitsManager.instance.DamageEnemy(2);
         Assert.Equal(-1, boss.life);
@@ -70,8 +70,8 @@ public sealed class DamageNumberTests
 
         Assert.True(victim.isDead());
         Assert.Empty(Numbers(game));
-        Assert.NotNull(victim.Graphics.GetComponent<FallBody3D>());
-        Assert.NotNull(victim.GunGraphics.GetComponent<Rigidbody2D>());
+        Assert.True(victim.Graphics.GetComponent<FallBody3D>()!.Enabled);
+        Assert.True(victim.GunGraphics.GetComponent<Rigidbody2D>()!.Enabled);
         game.StepUntil(() => victim.IsDestroyed, 400);
         Assert.InRange(game.Now - killedAt, 5.0, 5.0 + GameFixture.Dt);
     }

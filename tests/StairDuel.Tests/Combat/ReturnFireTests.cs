@@ -30,7 +30,7 @@ public sealed class ReturnFireTests
         var gun = shooter.GetComponent<EnemyShooter>()!.EnemyGun;
         var towardsPlayer = Vector3.Normalize(player.Transform.Position - gun.Position);
         Assert.True(Vector3.Dot(gun.Right, towardsPlayer) > 0.999f, "the gun was not turned onto the player");
-        Assert.Null(player.Graphics.GetComponent<FallBody3D>());
+        Assert.False(player.Graphics.GetComponent<FallBody3D>()!.Enabled);
 
         game.StepUntil(() => GameEventsCollection.instance.finished, 60);
         var diedAt = game.Now;
@@ -38,8 +38,8 @@ public sealed class ReturnFireTests
         Assert.InRange(diedAt - missedAt, Turn + Flight - 2 * GameFixture.Dt, Turn + Flight + GameFixture.Dt);
         Assert.Equal(GameState.gameover, ZephalGameManager.instance.gameState);
         Assert.Equal(1, PlayFigures.deaths);
-        Assert.NotNull(player.Graphics.GetComponent<FallBody3D>());
-        Assert.NotNull(player.GunGraphics.GetComponent<Rigidbody2D>());
+        Assert.True(player.Graphics.GetComponent<FallBody3D>()!.Enabled);
+        Assert.True(player.GunGraphics.GetComponent<Rigidbody2D>()!.Enabled);
         Assert.Equal(player.graphicsProperty.bloodColor, BulletsManager.instance.currentBloodColor);
         Assert.Equal(0, game.CountLive("Enemy bullet"));
         Assert.Equal(Status.waitingDeath, GameFixture.PlayerStatus);
@@ -83,7 +83,7 @@ public sealed class ReturnFireTests
 
         Assert.False(GameEventsCollection.instance.finished);
         Assert.Equal(GameState.game, ZephalGameManager.instance.gameState);
-        Assert.Null(GameFixture.Player.Graphics.GetComponent<FallBody3D>());
+        Assert.False(GameFixture.Player.Graphics.GetComponent<FallBody3D>()!.Enabled);
         Assert.Equal(0, game.CountLive("Enemy bullet"));
         if (framesBeforeItDies < 0) Assert.Equal(aimBefore, gun.Right);
     }

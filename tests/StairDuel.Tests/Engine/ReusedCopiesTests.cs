@@ -105,6 +105,39 @@ public sealed class ReusedCopiesTests
         Assert.Equal(2, reused.Log.Count(l => l.StartsWith("part Awake 'Part' at ", StringComparison.Ordinal) && l.EndsWith("active True children 0", StringComparison.Ordinal)));
     }
 
+    /// <summary>A death's fall is built in switched off; a copy whose fall was switched on comes back standing.</summary>
+    [Fact]
+    public void A_fall_switched_on_in_one_life_is_off_and_at_rest_in_the_copy_s_next()
+    {
+        var engine = new EngineFixture();
+        var template = new Template("Falling", () =>
+        {
+            var root = new GameObject("Falling");
+            root.AddComponent(new StairDuel.Platform.Physics.FallBody3D { Enabled = false });
+            return root;
+        }, reuseCopies: true);
+
+        var first = template.Instantiate(Vector3.Zero);
+        var fall = first.GetComponent<StairDuel.Platform.Physics.FallBody3D>()!;
+        fall.Enabled = true;
+        fall.AddImpulse(new Vector3(1f, 5f, 0f));
+        fall.AddAngularImpulse(new Vector3(0f, 0f, 20f));
+        engine.Step(10);
+        Assert.NotEqual(Vector3.Zero, first.Transform.Position);
+        Component.Destroy(first);
+        engine.Step();
+
+        var second = template.Instantiate(Vector3.Zero);
+        var again = second.GetComponent<StairDuel.Platform.Physics.FallBody3D>()!;
+        engine.Step(10);
+
+        Assert.Same(first, second);
+        Assert.False(again.Enabled);
+        Assert.Equal(Vector3.Zero, again.Velocity);
+        Assert.Equal(0f, again.AngularVelocityZ);
+        Assert.Equal(Vector3.Zero, second.Transform.Position);
+    }
+
     [Fact]
     public void A_copy_destroyed_with_a_delay_comes_back_only_once_its_delay_has_run()
     {

@@ -106,9 +106,10 @@ public sealed class KeptSceneReloadTests
 
         // The draw sequence counts across every engine of the process, so two games side by side differ in it
         // (its order is what counts, and the frames' pictures follow it); an animation keeps its resolved
-        // targets' room for the next play, which resolves them again.
+        // targets' room for the next play, which resolves them again; a body's or shape's spare physics record is
+        // whichever one it last gave back, and a fresh part takes another's off the world's shelves.
         private static bool Ignored(Type type, string field) =>
-            field.Contains("DrawSequence", StringComparison.Ordinal) ||
+            field.Contains("DrawSequence", StringComparison.Ordinal) || field == "<Spare>k__BackingField" ||
             (type == typeof(StairDuel.Platform.Render.Animation) && field == "targets");
 
         private static string Value(object? v) => v switch

@@ -8,22 +8,36 @@ namespace StairDuel.Tests.Physics;
 /// <summary>A body or shape that leaves play keeps its physics side and goes back in with it, as a new one would.</summary>
 public sealed class KeptBodiesTests
 {
-    private static GameObject Piece(string name, Vector3 at, bool loose = false)
+    private static GameObject Piece(string name, Vector3 at, bool loose = false, bool inPlay = true)
     {
         var piece = new GameObject(name);
+        piece.SetActive(inPlay);
         piece.Transform.Position = at;
         if (!loose) piece.AddComponent(new Rigidbody2D { Mass = 0.5f, LinearDamping = 0.3f });
         piece.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.3f), Restitution = 0.4f });
         return piece;
     }
 
+    public enum Return
+    {
+        /// <summary>A new object, its body and shape made afresh.</summary>
+        Fresh,
+
+        /// <summary>The same object switched on again.</summary>
+        SwitchedBackOn,
+
+        /// <summary>A new object that takes the body and shape the old one left.</summary>
+        TakingTheOldOnes,
+    }
+
     /// <summary>
     /// Three pieces drop onto a floor and onto each other; midway the middle one leaves play and comes back at
-    /// a new place, either as itself switched on again or as a new object. Returns every frame's poses.
+    /// a new place. Returns every frame's poses.
     /// </summary>
-    private static List<string> Drop(bool switchBackOn, bool looseMiddle)
+    private static List<string> Drop(Return comesBack, bool looseMiddle)
     {
         var scene = new PhysicsScene();
+        scene.Runtime.Physics.ShelvesRecords = comesBack != Return.Fresh;
         scene.StaticBox(new Vector3(0f, -1f, 0f), new Vector2(6f, 0.5f));
         var pieces = new List<GameObject>
         {
@@ -38,7 +52,7 @@ public sealed class KeptBodiesTests
             if (frame == 45)
             {
                 var back = new Vector3(0.1f, 1.5f, 0f);
-                if (switchBackOn)
+                if (comesBack == Return.SwitchedBackOn)
                 {
                     pieces[1].Transform.Position = back;
                     pieces[1].SetActive(true);
@@ -63,15 +77,105 @@ public sealed class KeptBodiesTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_piece_switched_off_and_on_again_moves_and_is_met_as_a_new_piece_would(bool looseMiddle)
+    [InlineData(Return.SwitchedBackOn, false)]
+    [InlineData(Return.SwitchedBackOn, true)]
+    [InlineData(Return.TakingTheOldOnes, false)]
+    [InlineData(Return.TakingTheOldOnes, true)]
+    public void A_piece_back_in_play_on_kept_records_moves_and_is_met_as_a_new_piece_would(Return comesBack, bool looseMiddle)
     {
-        var renewed = Drop(switchBackOn: false, looseMiddle);
-        var kept = Drop(switchBackOn: true, looseMiddle);
+        var renewed = Drop(Return.Fresh, looseMiddle);
+        var kept = Drop(comesBack, looseMiddle);
 
         Assert.Equal(renewed.Count, kept.Count);
         for (var i = 0; i < renewed.Count; i++) Assert.Equal(renewed[i], kept[i]);
+    }
+
+    // Lopsided, so that its mirror image is another outline.
+    private static readonly Vector2[] Wedge = [new(0f, 0f), new(2f, 0f), new(2f, 0.5f), new(0f, 1f)];
+
+    private static readonly Vector3 Mirrored = new(-1f, 1f, 1f);
+
+    /// <summary>
+    /// A bullet crosses a mirrored wedge: one new to play, or one that was in play unmirrored and comes back
+    /// mirrored after a mirrored twin left play. Returns where and when the bullet met it, and what coming
+    /// back allocated.
+    /// </summary>
+    private static (string Met, long Allocated) CrossMirroredWedge(bool comesBack)
+    {
+        var scene = new PhysicsScene();
+        GameObject wedge;
+        long allocated = 0;
+        if (comesBack)
+        {
+            wedge = scene.StaticPolygon(new Vector3(0f, 0f, 0f), Wedge);
+            var twin = scene.StaticPolygon(new Vector3(0f, 5f, 0f), Wedge);
+            twin.Transform.LocalScale = Mirrored;
+            // A physics step takes the twin's mirror; a frame is shorter than a step.
+            scene.Step(2);
+            wedge.SetActive(false);
+            twin.SetActive(false);
+            scene.Step();
+            wedge.Transform.LocalScale = Mirrored;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            wedge.SetActive(true);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else
+        {
+            // As many frames before the bullet as the other way takes.
+            scene.Step(3);
+            wedge = scene.StaticPolygon(new Vector3(0f, 0f, 0f), Wedge);
+            wedge.Transform.LocalScale = Mirrored;
+        }
+
+        var bullet = scene.Bullet(new Vector3(-1.5f, 2f, 0f), new Vector3(0f, -6f, 0f));
+        scene.Step(30);
+        var met = PhysicsScene.Recorder(bullet).Seen.Single();
+        return (string.Create(CultureInfo.InvariantCulture, $"{met.Step} {met.Point} {met.Other.Name}"), allocated);
+    }
+
+    [Fact]
+    public void A_shape_back_mirrored_takes_the_fixture_its_mirrored_twin_gave_back_and_is_met_as_a_new_one()
+    {
+        var renewed = CrossMirroredWedge(comesBack: false);
+        // The first time round also makes what any first run of that code makes.
+        CrossMirroredWedge(comesBack: true);
+        var back = CrossMirroredWedge(comesBack: true);
+
+        Assert.Equal(renewed.Met, back.Met);
+        Assert.Equal(0, back.Allocated);
+    }
+
+    /// <summary>
+    /// A piece new to play, as a fresh copy of an effect is, comes in on the body and shape a destroyed piece
+    /// left: switching it on makes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_new_to_play_takes_what_a_destroyed_one_left_and_makes_nothing(bool loose)
+    {
+        // The first time round also makes what any first run of that code makes.
+        NewPieceAfterADestroyedOne(loose);
+        var (next, allocated) = NewPieceAfterADestroyedOne(loose);
+
+        Assert.Equal(0, allocated);
+        Assert.True(loose ? next.Transform.Position.Y == 1f : next.Transform.Position.Y < 1f);
+    }
+
+    private static (GameObject Next, long Allocated) NewPieceAfterADestroyedOne(bool loose)
+    {
+        var scene = new PhysicsScene();
+        Component.Destroy(Piece("Gone", new Vector3(0f, 1f, 0f), loose));
+        scene.Step(3);
+        var next = Piece("Next", new Vector3(1f, 1f, 0f), loose, inPlay: false);
+        scene.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        next.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Step(30);
+        return (next, allocated);
     }
 
     /// <summary>On touching, switches another shape off and on again, as a hook may.</summary>

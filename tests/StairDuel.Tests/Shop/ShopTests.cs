@@ -73,6 +73,21 @@ public sealed class ShopTests
         Assert.Equal(bought ? ",REVOLVER" : "", game.Runtime.Prefs.GetString(Bought));
     }
 
+    [Theory]
+    [InlineData(",REVOLVER,BLASTER", "BLASTER", true)]
+    [InlineData(",REVOLVER,BLASTER", "REVOLVER", true)]
+    [InlineData(",REVOLVER,BLASTER", "BLAST", false)]
+    [InlineData(",REVOLVERS", "REVOLVER", false)]
+    [InlineData("", "PISTOL", false)]
+    public void An_item_is_bought_when_a_whole_entry_of_the_saved_list_is_its_name(string saved, string name, bool bought)
+    {
+        var game = new GameFixture();
+        game.Runtime.Prefs.SetString(Bought, saved);
+
+        Assert.Equal(bought, Shop.IsBought(name));
+        Assert.Equal(bought, Shop.GetBoughtItemsNames().Contains(name));
+    }
+
     [Fact]
     public void Bought_items_are_listed_in_order_and_owned_again_after_a_reload()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StairDuel.Game.World;
+using StairDuel.Platform.Engine;
 using StairDuel.Tests.Game;
 
 namespace StairDuel.Tests.World;
@@ -54,6 +55,28 @@ public sealed class PropsTests
             Assert.Equal(prop.stair.spriteRend.SortingOrder, prop.spriteRend.SortingOrder);
             Assert.Equal(prop.stair.spriteRend.Color, prop.spriteRend.Color);
             Assert.Contains(prop.spriteRend.Sprite!, PropsManager.instance.PropsList);
+        }
+    }
+
+    [Fact]
+    public void A_reloaded_scene_dresses_its_flights_with_the_last_scene_s_props_made_again()
+    {
+        var game = new GameFixture(seed: 11);
+        var before = Props(game);
+        Assert.NotEmpty(before);
+
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        game.AwaitReload();
+        game.Step();
+        var after = Props(game);
+
+        Assert.NotEmpty(after);
+        Assert.Contains(after, p => before.Contains(p));
+        foreach (var prop in after)
+        {
+            Assert.False(prop.stair.IsDestroyed);
+            Assert.Equal(prop.stair.spriteRend.SortingOrder, prop.spriteRend.SortingOrder);
+            Assert.Equal(prop.stair.spriteRend.Color, prop.spriteRend.Color);
         }
     }
 

@@ -18,6 +18,16 @@ public sealed class BannerFade : Component
     /// <summary>The alpha factor given last, for tests.</summary>
     public float Alpha { get; private set; } = 1f;
 
+    // The pieces are gathered at its start; a reused copy starts again with none.
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (BannerFade)built;
+        fadeUnits = b.fadeUnits;
+        Alpha = b.Alpha;
+        pieces.Clear();
+        opaque.Clear();
+    }
+
     protected override void Start()
     {
         GameObject.GetComponentsInChildren(pieces);

@@ -34,21 +34,39 @@ public sealed class CharacterHitsManager : Component
         enemy.RemoveTagsFromPieces();
     }
 
+    /// <summary>The look and the gun carry their fall, switched off, from their build: a death switches it on.</summary>
     public void KillCharacter(Character character)
     {
-        var look = character.Graphics.AddComponent<FallBody3D>();
+        var look = character.Graphics.GetComponent<FallBody3D>()!;
+        look.Enabled = true;
         look.AddImpulse(new Vector3(Rng.Range(-3, 3), 5f, 0f));
         look.AddAngularImpulse(new Vector3(0f, 0f, 20f));
-        character.Graphics.AddComponent(new BannerFade { fadeUnits = bannerFadeUnits });
+        StartFade(character.Graphics);
 
         var gun = character.GunGraphics;
         // A body and no shape: the gun meets nothing on its way down and falls out of the picture.
-        var body = gun.AddComponent(new Rigidbody2D { Mass = GunMass });
+        var body = gun.GetComponent<Rigidbody2D>()!;
+        body.Enabled = true;
         body.AddImpulse(new Vector2(Rng.Range(-2, 2), 1f));
         body.AddAngularImpulse(Rng.Range(-3, 3));
-        gun.AddComponent(new BannerFade { fadeUnits = bannerFadeUnits });
+        StartFade(gun);
 
         Destroy(Character.enemy.GameObject, 5f);
+    }
+
+    private void StartFade(GameObject piece)
+    {
+        var fade = piece.GetComponent<BannerFade>()!;
+        fade.fadeUnits = bannerFadeUnits;
+        fade.Enabled = true;
+    }
+
+    /// <summary>What a look or a gun needs to fall when its figure dies, switched off until then.</summary>
+    public static void AddFall(GameObject piece, bool turnsAsBody)
+    {
+        if (turnsAsBody) piece.AddComponent(new Rigidbody2D { Mass = GunMass, Enabled = false });
+        else piece.AddComponent(new FallBody3D { Enabled = false });
+        piece.AddComponent(new BannerFade { Enabled = false });
     }
 
     protected override void RestoreBuilt(Component built)

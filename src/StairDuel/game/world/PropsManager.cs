@@ -9,6 +9,7 @@ public sealed class PropsManager : Component
     public static PropsManager instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
 
     public List<Sprite> PropsList = new();
+    public Template propPrefab = null!;
 
     protected override void Awake() => instance = this;
 
@@ -17,8 +18,8 @@ public sealed class PropsManager : Component
     public void SpawnPropOnStair(Stairs stair)
     {
         var landing = stair.topPoint.Position;
-        var propObject = new GameObject("Prop");
-        var sprite = propObject.AddComponent<SpriteRenderer>();
+        var propObject = propPrefab.Instantiate();
+        var sprite = propObject.GetComponent<SpriteRenderer>()!;
         sprite.Sprite = randomProp();
 
         // Pictures are centred on their object: lift by half the height so it stands on the landing,
@@ -28,7 +29,7 @@ public sealed class PropsManager : Component
         position.X += position.X > 0f ? size.X / 2f : -size.X / 2f;
         propObject.Transform.Position = position;
 
-        propObject.AddComponent<Prop>().Assign(stair, sprite);
+        propObject.GetComponent<Prop>()!.Assign(stair, sprite);
     }
 
     protected override void RestoreBuilt(Component built)

@@ -68,10 +68,19 @@ public sealed class ShopHandler : Component
 
     public List<string> GetBoughtItemsNames() => new(Preferences.GetString(boughtShopItemsPrefString, "").Split(','));
 
+    /// <summary>Whether the saved list names the item; read in place, as every item asks at every level's start.</summary>
+    public bool IsBought(string name)
+    {
+        var bought = Preferences.GetString(boughtShopItemsPrefString, "").AsSpan();
+        foreach (var range in bought.Split(','))
+            if (bought[range].SequenceEqual(name)) return true;
+        return false;
+    }
+
     public void UnlockShopItem(ShopItem item)
     {
         var bought = Preferences.GetString(boughtShopItemsPrefString, "");
-        if (!bought.Split(',').Contains(item.Name)) Preferences.SetString(boughtShopItemsPrefString, bought + "," + item.Name);
+        if (!IsBought(item.Name)) Preferences.SetString(boughtShopItemsPrefString, bought + "," + item.Name);
         ScoreHandler.instance.specialPoints -= item.price;
     }
 

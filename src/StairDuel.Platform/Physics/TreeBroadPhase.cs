@@ -1,0 +1,116 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace StairDuel.Platform.Physics;
+
+/// <summary>
+/// Aether's dynamic-tree broad phase, pair for pair: the same tree hands out the same proxies, the moved ones
+/// are queried in the order they moved, and the new pairs go out sorted by their second proxy, then their
+/// first, each once. Only the sort is its own: the library's sorts a struct that compares itself, which
+/// natively compiled makes a comparison delegate at every call, and a body placed by code calls it at every
+/// step.
+/// </summary>
+public sealed class TreeBroadPhase : IBroadPhase
+{
+    private const int NullProxy = -1;
+
+    private static readonly Comparison<Pair> BySecondThenFirst = Compare;
+
+    private readonly DynamicTree<FixtureProxy> tree = new();
+    private readonly BroadPhaseQueryCallback gatherPair;
+    private int[] moved = new int[16];
+    private int movedCount;
+    private Pair[] pairs = new Pair[16];
+    private int pairCount;
+    private int queryProxyId;
+
+    public TreeBroadPhase() => gatherPair = GatherPair;
+
+    private struct Pair
+    {
+        public int ProxyIdA;
+        public int ProxyIdB;
+    }
+
+    public int ProxyCount { get; private set; }
+
+    public int AddProxy(ref AABB aabb)
+    {
+        var id = tree.AddProxy(ref aabb);
+        ProxyCount++;
+        BufferMove(id);
+        return id;
+    }
+
+    public void RemoveProxy(int proxyId)
+    {
+        for (var i = 0; i < movedCount; i++)
+            if (moved[i] == proxyId) moved[i] = NullProxy;
+        ProxyCount--;
+        tree.RemoveProxy(proxyId);
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
+    {
+        if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+    }
+
+    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        pairCount = 0;
+        for (var i = 0; i < movedCount; i++)
+        {
+            queryProxyId = moved[i];
+            if (queryProxyId == NullProxy) continue;
+            var aabb = tree.GetFatAABB(queryProxyId);
+            tree.Query(gatherPair, ref aabb);
+        }
+
+        movedCount = 0;
+        pairs.AsSpan(0, pairCount).Sort(BySecondThenFirst);
+        var j = 0;
+        while (j < pairCount)
+        {
+            var pair = pairs[j];
+            callback(pair.ProxyIdA, pair.ProxyIdB);
+            for (j++; j < pairCount; j++)
+                if (pairs[j].ProxyIdA != pair.ProxyIdA || pairs[j].ProxyIdB != pair.ProxyIdB) break;
+        }
+    }
+
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
+
+    public FixtureProxy GetProxy(int proxyId) => tree.GetUserData(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
+
+    public void ShiftOrigin(AVector2 newOrigin) => tree.ShiftOrigin(newOrigin);
+
+    private void BufferMove(int proxyId)
+    {
+        if (movedCount == moved.Length) Array.Resize(ref moved, moved.Length * 2);
+        moved[movedCount++] = proxyId;
+    }
+
+    private bool GatherPair(int proxyId)
+    {
+        if (proxyId == queryProxyId) return true;
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[pairCount].ProxyIdA = Math.Min(proxyId, queryProxyId);
+        pairs[pairCount].ProxyIdB = Math.Max(proxyId, queryProxyId);
+        pairCount++;
+        return true;
+    }
+
+    private static int Compare(Pair x, Pair y) =>
+        x.ProxyIdB != y.ProxyIdB ? x.ProxyIdB.CompareTo(y.ProxyIdB) : x.ProxyIdA.CompareTo(y.ProxyIdA);
+}

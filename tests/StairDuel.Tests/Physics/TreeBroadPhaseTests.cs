@@ -1,0 +1,87 @@
+using nkast.Aether.Physics2D.Collision;
+using StairDuel.Platform.Physics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace StairDuel.Tests.Physics;
+
+/// <summary>The engine's broad phase finds the pairs the library's finds, in the same order, and makes nothing doing so.</summary>
+public sealed class TreeBroadPhaseTests
+{
+    private static AABB Box(Random rng)
+    {
+        var x = (float)rng.NextDouble() * 8f;
+        var y = (float)rng.NextDouble() * 8f;
+        var w = 0.2f + (float)rng.NextDouble() * 1.5f;
+        var h = 0.2f + (float)rng.NextDouble() * 1.5f;
+        return new AABB(new AVector2(x, y), new AVector2(x + w, y + h));
+    }
+
+    /// <summary>Proxies come, move, are touched and go, by the seed; after each round the new pairs are listed.</summary>
+    private static List<string> Play(IBroadPhase phase, int seed)
+    {
+        var rng = new Random(seed);
+        var live = new List<int>();
+        var heard = new List<string>();
+        for (var round = 0; round < 60; round++)
+        {
+            for (var n = rng.Next(1, 6); n > 0; n--)
+            {
+                var aabb = Box(rng);
+                switch (live.Count < 4 ? 0 : rng.Next(4))
+                {
+                    case 0:
+                        live.Add(phase.AddProxy(ref aabb));
+                        break;
+                    case 1:
+                        var displacement = new AVector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+                        phase.MoveProxy(live[rng.Next(live.Count)], ref aabb, displacement);
+                        break;
+                    case 2:
+                        phase.TouchProxy(live[rng.Next(live.Count)]);
+                        break;
+                    default:
+                        var gone = rng.Next(live.Count);
+                        phase.RemoveProxy(live[gone]);
+                        live.RemoveAt(gone);
+                        break;
+                }
+            }
+
+            heard.Add($"round {round}, {phase.ProxyCount} proxies");
+            phase.UpdatePairs((a, b) => heard.Add($"{a}-{b}"));
+        }
+
+        return heard;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void It_reports_the_pairs_the_library_reports_in_its_order(int seed)
+    {
+        Assert.Equal(Play(new DynamicTreeBroadPhase(), seed), Play(new TreeBroadPhase(), seed));
+    }
+
+    [Fact]
+    public void Finding_the_pairs_of_moved_proxies_allocates_nothing()
+    {
+        var phase = new TreeBroadPhase();
+        var rng = new Random(3);
+        var ids = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            var aabb = Box(rng);
+            ids.Add(phase.AddProxy(ref aabb));
+        }
+
+        var pairs = 0;
+        BroadphaseDelegate count = (_, _) => pairs++;
+        phase.UpdatePairs(count);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < ids.Count; i++) phase.TouchProxy(ids[i]);
+        phase.UpdatePairs(count);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pairs > 0);
+    }
+}
