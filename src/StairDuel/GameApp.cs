@@ -216,11 +216,13 @@ public sealed class GameApp
 
     /// <summary>
     /// The sounds are made while the window opens and the first frames run; what their making leaves behind
-    /// is given back to the system once they are made, in a wait between frames.
+    /// is given back to the system once they are made, in a wait between frames. After that the garbage of
+    /// play is collected in such waits too, every megabyte allocated (every few levels), so that memory stays
+    /// flat through a long session instead of growing towards the collector's own, much larger, budget.
     /// </summary>
     private static IdleCollection AfterTheSounds()
     {
-        var collection = new IdleCollection();
+        var collection = new IdleCollection { GarbageBudget = 1 << 20 };
         _ = Task.Run(() =>
         {
             SceneBuilder.Clips.WaitUntilReady();
