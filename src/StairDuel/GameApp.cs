@@ -215,12 +215,19 @@ public sealed class GameApp
     }
 
     /// <summary>
+    /// The garbage of play is collected after every megabyte allocated (every few levels), so that memory stays
+    /// flat through a long session instead of growing towards the collector's own, much larger, budget.
+    /// </summary>
+    private const long PlayGarbageBudget = 1 << 20;
+
+    /// <summary>
     /// The sounds are made while the window opens and the first frames run; what their making leaves behind
-    /// is given back to the system once they are made, in a wait between frames.
+    /// is given back to the system once they are made, in a wait between frames, where the garbage of play is
+    /// collected too.
     /// </summary>
     private static IdleCollection AfterTheSounds()
     {
-        var collection = new IdleCollection();
+        var collection = new IdleCollection { GarbageBudget = PlayGarbageBudget };
         _ = Task.Run(() =>
         {
             SceneBuilder.Clips.WaitUntilReady();

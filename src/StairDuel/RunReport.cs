@@ -116,7 +116,16 @@ public static class RunReport
         var (gen0, gen1, gen2) = stats.Collections;
         report["collections"] = new JsonObject { ["gen0"] = gen0, ["gen1"] = gen1, ["gen2"] = gen2 };
         var memory = new JsonArray();
-        foreach (var (frame, kb) in stats.ResidentSamples) memory.Add((JsonNode)new JsonObject { ["frame"] = frame, ["kilobytes"] = kb });
+        foreach (var sample in stats.ResidentSamples)
+        {
+            memory.Add((JsonNode)new JsonObject
+            {
+                ["frame"] = sample.Frame,
+                ["kilobytes"] = sample.Kilobytes,
+                ["gcHeapKilobytes"] = sample.GcHeapKilobytes,
+                ["gcCommittedKilobytes"] = sample.GcCommittedKilobytes,
+            });
+        }
         report["residentMemory"] = memory;
     }
 

@@ -18,7 +18,7 @@ public sealed class FrameStats
     private long meterBytes;
     private double wallAtMark;
     private bool finished;
-    private readonly (long Frame, long Kilobytes)[] memory = new (long, long)[ResidentMemory.SampleFrames.Length + 1];
+    private readonly MemorySample[] memory = new MemorySample[ResidentMemory.SampleFrames.Length + 1];
     private int memorySamples;
     private long lastPresent;
 
@@ -49,8 +49,8 @@ public sealed class FrameStats
     /// <summary>Collections of each generation over the run (0, 1, 2).</summary>
     public (int Gen0, int Gen1, int Gen2) Collections { get; private set; }
 
-    /// <summary>Resident kilobytes at the sampled frames and at the end of the run.</summary>
-    public ReadOnlySpan<(long Frame, long Kilobytes)> ResidentSamples => memory.AsSpan(0, memorySamples);
+    /// <summary>Resident and collected-heap kilobytes at the sampled frames and at the end of the run.</summary>
+    public ReadOnlySpan<MemorySample> ResidentSamples => memory.AsSpan(0, memorySamples);
 
     /// <summary>
     /// Notes that the frame just recorded was presented at <paramref name="timestamp"/> (stopwatch ticks);
@@ -90,7 +90,7 @@ public sealed class FrameStats
     private void SampleMemory()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        if (memorySamples < memory.Length && ResidentMemory.ReadKilobytes() is { } kb) memory[memorySamples++] = (Frames, kb);
+        if (memorySamples < memory.Length && MemorySample.Take(Frames) is { } sample) memory[memorySamples++] = sample;
         if (framesAtMark >= 0) meterBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 

@@ -1,5 +1,20 @@
 namespace StairDuel.Platform.Hosts;
 
+/// <summary>
+/// Memory at one frame: resident kilobytes as the kernel counts them (VmRSS), the bytes in the collected heap
+/// now (garbage not yet collected included) and what the collector had committed from the system at its last
+/// collection.
+/// </summary>
+public readonly record struct MemorySample(long Frame, long Kilobytes, long GcHeapKilobytes, long GcCommittedKilobytes)
+{
+    /// <summary>This frame's sample, or null where /proc is not there to ask.</summary>
+    public static MemorySample? Take(long frame)
+    {
+        if (ResidentMemory.ReadKilobytes() is not { } kb) return null;
+        return new MemorySample(frame, kb, GC.GetTotalMemory(false) / 1024, GC.GetGCMemoryInfo().TotalCommittedBytes / 1024);
+    }
+}
+
 /// <summary>The process's resident memory as the kernel counts it (VmRSS), read at a few chosen frames.</summary>
 public static class ResidentMemory
 {

@@ -22,4 +22,21 @@ public sealed class IdleCollectionTests
         Assert.Equal(requested && !runs, collection.RunIfRoom(null));
         Assert.Equal(requested ? 1 : 0, collection.Runs);
     }
+
+    [Fact]
+    public void A_full_collection_runs_in_a_wait_with_room_each_time_the_budget_was_allocated()
+    {
+        const int Budget = 16 << 20;
+        var collection = new IdleCollection { GarbageBudget = Budget };
+        Assert.False(collection.RunIfRoom(null));
+
+        for (var i = 0; i < Budget / 65536; i++) GC.KeepAlive(new byte[65536]);
+        var fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        Assert.False(collection.RunIfRoom(TimeSpan.FromMilliseconds(5)));
+        Assert.True(collection.RunIfRoom(TimeSpan.FromMilliseconds(16)));
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > fullCollections);
+        // The budget starts again from the run.
+        Assert.False(collection.RunIfRoom(null));
+        Assert.Equal(1, collection.Runs);
+    }
 }

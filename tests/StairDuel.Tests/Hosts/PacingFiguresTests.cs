@@ -88,5 +88,7 @@ public sealed class PacingFiguresTests
         stats.Finish(1);
         Assert.Equal(new long[] { 60, 600, 700 }, stats.ResidentSamples.ToArray().Select(s => s.Frame));
         Assert.All(stats.ResidentSamples.ToArray(), s => Assert.True(s.Kilobytes > 1000));
+        // The collected heap's objects are resident, and are not all of it.
+        Assert.All(stats.ResidentSamples.ToArray(), s => Assert.InRange(s.GcHeapKilobytes, 1, s.Kilobytes - 1));
     }
 }
