@@ -23,7 +23,7 @@ public sealed class ShopItem : Component
 
     protected override void Start()
     {
-        unlocked = ShopHandler.instance.GetBoughtItemsNames().Contains(Name) || unlockedByDefault;
+        unlocked = ShopHandler.instance.IsBought(Name) || unlockedByDefault;
         // Owned items lose the locked look they are authored with.
         if (unlocked) ShowOwned();
     }
