@@ -13,6 +13,9 @@ public sealed class SceneLoader
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>True when the active scene's build is recorded, so what play makes of it once can be kept too (see <see cref="LatePart"/>).</summary>
+    internal bool ActiveSceneKept { get; private set; }
+
     /// <summary>How many loads this engine ran, the first scene's included.</summary>
     public int Loads { get; private set; }
 
@@ -43,7 +46,8 @@ public sealed class SceneLoader
         runtime.Instances.ForgetDestroyed();
         ActiveSceneName = name;
         Loads++;
-        if (!KeepsBuiltScenes || !keptAsBuilt.Contains(name))
+        ActiveSceneKept = KeepsBuiltScenes && keptAsBuilt.Contains(name);
+        if (!ActiveSceneKept)
         {
             records.Remove(name);
             runtime.Construct(builder, static (b) =>

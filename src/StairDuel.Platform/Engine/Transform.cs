@@ -181,6 +181,9 @@ public sealed class Transform
 
     internal void RemoveChildForDestroy(Transform child) => children?.Remove(child);
 
+    /// <summary>A revived child whose parent was not revived with it joins that parent's children again, last.</summary>
+    internal void AddRevivedChild(Transform child) => (children ??= new List<Transform>()).Add(child);
+
     internal Vector3 LocalEulerRaw => localEuler;
 
     /// <summary>A reused copy's placement and family as built; children that play moved off are taken back.</summary>

@@ -44,26 +44,30 @@ internal static class BoardScreen
         var root = Kit.Canvas("Best runs", CanvasOrder.Modal, active: false);
         root.GetComponent<Canvas>()!.Modal = true;
         var board = root.AddComponent<RunBoardGUI>();
-        board.contents = Contents;
+        board.contents = new FirstOpening<RunBoardGUI>(Contents);
         return board;
     }
 
-    private static void Contents(RunBoardGUI board)
+    private static Action<RunBoardGUI> Contents(RunBoardGUI board)
     {
         var root = board.GameObject;
         Kit.Scrim(root, "Scrim", BoardScrim);
         Kit.Text(Kit.Element(root, "Title", Middle, new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
         Header(root);
-        board.emptyText = Kit.Label(root, "None yet", Middle, new Vector2(0f, 200f), new Vector2(900f, 300f),
+        var emptyText = Kit.Label(root, "None yet", Middle, new Vector2(0f, 200f), new Vector2(900f, 300f),
             "NO RUNS YET\nYOUR BEST RUNS ARE KEPT HERE TO WATCH AGAIN", 56f, Muted);
 
         var rows = new RunBoardRow[Runs.RunBoard.Size];
         for (var i = 0; i < rows.Length; i++) rows[i] = Row(root, board, i);
-        board.rows = rows;
 
         var back = StillRoundButton(root, "Back", new Vector2(0f, -820f), 150f, ModalButtonBack, UiIcons.Close, "BACK");
         back.OnClick += board.OnBackClick;
-        root.GetComponent<Canvas>()!.CancelButton = back;
+        return screen =>
+        {
+            screen.emptyText = emptyText;
+            screen.rows = rows;
+            screen.GameObject.GetComponent<Canvas>()!.CancelButton = back;
+        };
     }
 
     private static RunBoardRow Row(GameObject root, RunBoardGUI board, int index)

@@ -161,17 +161,17 @@ internal static class MainMenuScreen
 
     /// <summary>The button's name in a tag at its right, shown while the pointer rests on the button.</summary>
     private static void Tag(UIButton button, string name)
-        => button.GameObject.AddComponent(new HoverTag { button = button, caption = name, makeTag = MakeTag });
+        => button.GameObject.AddComponent(new HoverTag { button = button, caption = name, makeTag = new FirstOpening<HoverTag>(MakeTag) });
 
     // Made when the pointer first rests on the button, as the button's last child, where the scene used to make it.
-    private static void MakeTag(HoverTag hover)
+    private static Action<HoverTag> MakeTag(HoverTag hover)
     {
         var tag = Kit.Element(hover.GameObject, "Tag", new Vector2(1f, 0.5f), new Vector2(TagGap + TagSize.X / 2f, 0f), TagSize);
         Kit.Image(tag, Palette.ScreenInk.WithAlpha(0.85f), ImageShape.RoundedRect).CornerRadius = TagSize.Y / 2f;
         var label = Kit.Label(tag, "Name", Middle, Vector2.Zero, TagSize * new Vector2(0.85f, 1f), hover.caption, MinTextSize, Color.White);
         label.Wrap = false;
         label.ShrinkToFit = true;
-        hover.tag = tag;
+        return shown => shown.tag = tag;
     }
 
     private static UIButton ChainedButton(GameObject root, string name, int place, Sprite badge)

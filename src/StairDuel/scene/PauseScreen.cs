@@ -22,11 +22,11 @@ internal static class PauseScreen
     public static PauseGUI Build()
     {
         var pause = ModalScreen("Pause").AddComponent<PauseGUI>();
-        pause.contents = Contents;
+        pause.contents = new FirstOpening<PauseGUI>(Contents);
         return pause;
     }
 
-    private static void Contents(PauseGUI pause)
+    private static Action<PauseGUI> Contents(PauseGUI pause)
     {
         var root = pause.GameObject;
         var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
@@ -39,12 +39,14 @@ internal static class PauseScreen
         StillRoundButton(row, "Settings", Vector2.Zero, SmallButton, ModalButtonBack, SettingsScreen.Icon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
         var sound = StillRoundButton(row, "Sound", Vector2.Zero, SmallButton, ModalButtonBack, UiIcons.SoundOn, "SOUND");
         sound.OnClick += pause.OnSoundButtonClick;
-        pause.soundButton = sound;
-        pause.soundEnabledImage = UiIcons.SoundOn;
-        pause.soundDisabledImage = UiIcons.SoundOff;
-
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.DefaultButton = resume;
-        canvas.CancelButton = resume;
+        return screen =>
+        {
+            screen.soundButton = sound;
+            screen.soundEnabledImage = UiIcons.SoundOn;
+            screen.soundDisabledImage = UiIcons.SoundOff;
+            var canvas = screen.GameObject.GetComponent<Canvas>()!;
+            canvas.DefaultButton = resume;
+            canvas.CancelButton = resume;
+        };
     }
 }

@@ -36,32 +36,37 @@ internal static class SettingsScreen
         // Over the menu, which does not stand still, nothing behind may take a key or a press.
         root.GetComponent<Canvas>()!.Modal = true;
         var settings = root.AddComponent<SettingsGUI>();
-        settings.contents = Contents;
+        settings.contents = new FirstOpening<SettingsGUI>(Contents);
         return settings;
     }
 
-    private static void Contents(SettingsGUI settings)
+    private static Action<SettingsGUI> Contents(SettingsGUI settings)
     {
         var root = settings.GameObject;
         // It opens over the pause screen, whose buttons must not show through as if they were its own.
         Kit.Scrim(root, "Backdrop", Backdrop);
         Kit.Label(root, "Title", Middle, new Vector2(0f, 640f), new Vector2(900f, 140f), "SETTINGS", 110f, Color.White);
 
-        (settings.musicBar, settings.musicValue) = VolumeRow(root, "Music", "MUSIC", 380f, settings.OnMusicDown, settings.OnMusicUp);
-        (settings.soundBar, settings.soundValue) = VolumeRow(root, "Sound", "SOUND", 60f, settings.OnSoundDown, settings.OnSoundUp);
+        var (musicBar, musicValue) = VolumeRow(root, "Music", "MUSIC", 380f, settings.OnMusicDown, settings.OnMusicUp);
+        var (soundBar, soundValue) = VolumeRow(root, "Sound", "SOUND", 60f, settings.OnSoundDown, settings.OnSoundUp);
 
         Kit.Label(root, "Reduce flashes label", Middle, new Vector2(0f, -230f), new Vector2(1000f, 80f), "REDUCE FLASHES AND SHAKE", SwitchLabelSize, Color.White)
             .Wrap = false;
         var toggle = Kit.TextButton(root, "Reduce flashes", Middle, new Vector2(0f, -360f), new Vector2(300f, 120f), SettingsGUI.Off, LabelSize,
             settings.OnReduceFlashesClick, SwitchLook);
-        settings.reduceFlashesValue = toggle.GameObject.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
-        settings.reduceFlashesFill = toggle.GetComponent<UIImage>()!;
-        settings.switchOn = Palette.PlayOrange;
-        settings.switchOff = SecondaryBack;
 
         var back = PillButton(root, "Back", Middle, new Vector2(0f, -620f), new Vector2(420f, 150f), Palette.PlayOrange, UiIcons.Play, "BACK", place: null);
         back.OnClick += settings.OnBackButtonClick;
-        root.GetComponent<Canvas>()!.CancelButton = back;
+        return screen =>
+        {
+            (screen.musicBar, screen.musicValue) = (musicBar, musicValue);
+            (screen.soundBar, screen.soundValue) = (soundBar, soundValue);
+            screen.reduceFlashesValue = toggle.GameObject.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!;
+            screen.reduceFlashesFill = toggle.GetComponent<UIImage>()!;
+            screen.switchOn = Palette.PlayOrange;
+            screen.switchOff = SecondaryBack;
+            screen.GameObject.GetComponent<Canvas>()!.CancelButton = back;
+        };
     }
 
     private static (UISlider Bar, UIText Value) VolumeRow(GameObject root, string name, string caption, float y, Action down, Action up)

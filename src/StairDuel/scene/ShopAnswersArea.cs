@@ -24,10 +24,10 @@ internal static class ShopAnswersArea
         var sparks = Sparks();
         var glow = Glow();
         // The screen's part is made with the rest of the shop screen, when the shop first opens.
-        gui.contents += shown => Answers(shown, clips, sparks, glow);
+        gui.contents!.Then(shown => Answers(shown, clips, sparks, glow));
     }
 
-    private static void Answers(ShopGUI gui, GameClips clips, ParticleSystem sparks, SpriteRenderer glow)
+    private static Action<ShopGUI> Answers(ShopGUI gui, GameClips clips, ParticleSystem sparks, SpriteRenderer glow)
     {
         var screen = gui.GameObject;
         ShopStatsPanel.Build(screen);
@@ -43,7 +43,7 @@ internal static class ShopAnswersArea
             sparks = sparks,
             glow = glow,
         });
-        gui.answers = answers;
+        return shop => shop.answers = answers;
     }
 
     private static ParticleSystem Sparks()

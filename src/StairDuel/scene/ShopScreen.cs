@@ -33,11 +33,11 @@ internal static class ShopScreen
         // The row scrolls by the side keys; the focus keeps to up and down.
         screen.GetComponent<Canvas>()!.SideKeysFree = true;
         var gui = screen.AddComponent<ShopGUI>();
-        gui.contents = Contents;
+        gui.contents = new FirstOpening<ShopGUI>(Contents);
         return gui;
     }
 
-    private static void Contents(ShopGUI gui)
+    private static Action<ShopGUI> Contents(ShopGUI gui)
     {
         var screen = gui.GameObject;
         // An opaque band under the title keeps the level's own captions at the top of the screen out of sight.
@@ -48,19 +48,28 @@ internal static class ShopScreen
 
         var coins = Kit.Element(screen, "Coins", new Vector2(1f, 1f), new Vector2(-190f, -150f), new Vector2(300f, 110f));
         CoinIcon(coins, new Vector2(-100f, 0f));
-        gui.specialPointsText = Kit.Text(Kit.Element(coins, "SpecialPointsText", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(220f, 100f)), "0", PriceSize, Palette.Gold);
-        gui.specialPointsText.Align = TextAlign.Left;
+        var specialPoints = Kit.Text(Kit.Element(coins, "SpecialPointsText", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(220f, 100f)), "0", PriceSize, Palette.Gold);
+        specialPoints.Align = TextAlign.Left;
 
-        gui.selectedItemText = Kit.Text(Kit.Element(screen, "SelectedItemText", new Vector2(0.5f, 0.5f), new Vector2(0f, ItemNameY), new Vector2(960f, 120f)), "", ItemNameSize, Color.White);
-        gui.bottomSpecialPointImage = CoinIcon(screen, new Vector2(-90f, PriceY));
-        gui.selectedItemPriceText = Kit.Text(Kit.Element(screen, "SelectedItemPriceText", new Vector2(0.5f, 0.5f), new Vector2(100f, PriceY), new Vector2(240f, 100f)), "", PriceSize, Palette.Gold);
-        gui.selectedItemPriceText.Align = TextAlign.Left;
+        var itemName = Kit.Text(Kit.Element(screen, "SelectedItemText", new Vector2(0.5f, 0.5f), new Vector2(0f, ItemNameY), new Vector2(960f, 120f)), "", ItemNameSize, Color.White);
+        var priceCoin = CoinIcon(screen, new Vector2(-90f, PriceY));
+        var price = Kit.Text(Kit.Element(screen, "SelectedItemPriceText", new Vector2(0.5f, 0.5f), new Vector2(100f, PriceY), new Vector2(240f, 100f)), "", PriceSize, Palette.Gold);
+        price.Align = TextAlign.Left;
 
-        gui.unlockButton = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, Palette.ShopNight, gui.onUnlockButtonClick);
-        gui.playButton = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
-        screen.AddComponent(new ShownDefaultButton { candidates = new[] { gui.unlockButton.GetComponent<UIButton>()!, gui.playButton.GetComponent<UIButton>()! } });
+        var unlock = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, Palette.ShopNight, gui.onUnlockButtonClick);
+        var play = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
+        screen.AddComponent(new ShownDefaultButton { candidates = new[] { unlock.GetComponent<UIButton>()!, play.GetComponent<UIButton>()! } });
 
         Kit.Text(Kit.Element(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f)), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);
+        return shop =>
+        {
+            shop.specialPointsText = specialPoints;
+            shop.selectedItemText = itemName;
+            shop.bottomSpecialPointImage = priceCoin;
+            shop.selectedItemPriceText = price;
+            shop.unlockButton = unlock;
+            shop.playButton = play;
+        };
     }
 
     private static UIImage CoinIcon(GameObject parent, Vector2 position)

@@ -32,11 +32,11 @@ internal static class TutorialScreen
     public static TutorialGUI Build()
     {
         var tutorial = ModalScreen("Tutorial").AddComponent<TutorialGUI>();
-        tutorial.contents = Contents;
+        tutorial.contents = new FirstOpening<TutorialGUI>(Contents);
         return tutorial;
     }
 
-    private static void Contents(TutorialGUI tutorial)
+    private static Action<TutorialGUI> Contents(TutorialGUI tutorial)
     {
         var root = tutorial.GameObject;
         var column = Kit.Stack(root, "Column", Middle, ColumnCentre, ViewSize.Overlay, StackAxis.Column, ColumnSpacing).GameObject;
@@ -51,13 +51,15 @@ internal static class TutorialScreen
         close.OnClick += tutorial.OnCloseButtonClick;
         var sound = StillRoundButton(row, "Sound", Vector2.Zero, 130f, ModalButtonBack, UiIcons.SoundOn, null);
         sound.OnClick += tutorial.OnSoundButtonClick;
-        tutorial.soundButton = sound;
-        tutorial.soundEnabledImage = UiIcons.SoundOn;
-        tutorial.soundDisabledImage = UiIcons.SoundOff;
-
-        var canvas = root.GetComponent<Canvas>()!;
-        canvas.DefaultButton = close;
-        canvas.CancelButton = close;
+        return screen =>
+        {
+            screen.soundButton = sound;
+            screen.soundEnabledImage = UiIcons.SoundOn;
+            screen.soundDisabledImage = UiIcons.SoundOff;
+            var canvas = screen.GameObject.GetComponent<Canvas>()!;
+            canvas.DefaultButton = close;
+            canvas.CancelButton = close;
+        };
     }
 
     private static void TutorialStep(GameObject steps, int index)

@@ -4,6 +4,7 @@ using StairDuel.Game.Flow;
 using StairDuel.Platform.Engine;
 using StairDuel.Scene;
 using StairDuel.Tests.Game;
+using StairDuel.UI.Screens;
 
 namespace StairDuel.Tests.Flow;
 
@@ -11,7 +12,8 @@ namespace StairDuel.Tests.Flow;
 /// Two games of one seed played by the scripted player through several levels: one keeps its scene as built
 /// and makes it again at each load, the other runs the scene builder at every load. Between loads the state a
 /// build could read changes (the gun in use, the settings, the view's size, besides the level and the
-/// figures that play moves on). Frame by frame the two must be alike.
+/// figures that play moves on). After each load the screens made at their first opening are opened and closed
+/// in turn, as a player would between levels. Frame by frame the two must be alike.
 /// </summary>
 public sealed class KeptSceneReloadTests
 {
@@ -28,6 +30,8 @@ public sealed class KeptSceneReloadTests
         var firstBuild = kept.Runtime.Find("GUIManager");
         var managers = new List<GameObject>();
         var changed = false;
+        var sinceLoad = 0;
+        var boardRows = new List<GameObject>();
 
         for (var frame = 0; Figures(kept).levelsStarted < Levels; frame++)
         {
@@ -37,10 +41,13 @@ public sealed class KeptSceneReloadTests
             fresh.Step();
             var loaded = kept.Runtime.Scenes.Loads != loads;
             Assert.Equal(fresh.Runtime.Scenes.Loads, kept.Runtime.Scenes.Loads);
-            // Right after a load every field of every part, as built and woken; then what shows and moves.
-            if (loaded) Assert.Equal(SceneState.Whole(fresh.Runtime), SceneState.Whole(kept.Runtime));
+            sinceLoad = loaded ? 0 : sinceLoad + 1;
+            var opened = sinceLoad < Openings.Length && Open(Openings[sinceLoad], kept.Runtime, fresh.Runtime);
+            // Right after a load, and as each screen opens, every field of every part; else what shows and moves.
+            if (loaded || opened) Assert.Equal(SceneState.Whole(fresh.Runtime), SceneState.Whole(kept.Runtime));
             else Assert.Equal(SceneState.Seen(fresh.Runtime), SceneState.Seen(kept.Runtime));
             if (loaded) managers.Add(kept.Runtime.Find("GUIManager")!);
+            if (sinceLoad == BoardOpen) boardRows.Add(kept.Runtime.Find("Row 1")!);
 
             if (!changed && Figures(kept).levelsStarted == 2)
             {
@@ -54,6 +61,42 @@ public sealed class KeptSceneReloadTests
         // Every later load made the first build again.
         Assert.True(managers.Count >= 2, $"{managers.Count} loads");
         Assert.All(managers, m => Assert.Same(firstBuild, m));
+        // And every later opening made the board's first contents again.
+        Assert.True(boardRows.Count >= 3, $"{boardRows.Count} openings");
+        Assert.All(boardRows, row => Assert.Same(boardRows[0], row));
+    }
+
+    // One a frame after each load, from the main menu the load leaves: each screen's opening is stepped a frame
+    // before the next one closes it, so its contents wake, start and draw.
+    private const int BoardOpen = 1;
+
+    private static readonly Action<GUIManager>?[] Openings =
+    [
+        null,
+        screens => screens.boardGUI.Open(),
+        null,
+        screens => screens.boardGUI.OnBackClick(),
+        screens => screens.settingsGUI.Activate(),
+        null,
+        screens => screens.settingsGUI.OnBackButtonClick(),
+        screens => screens.pauseGUI.Activate(),
+        null,
+        screens => screens.pauseGUI.OnCloseButtonClick(),
+        screens => screens.mainMenuGUI.OnShopButtonClick(),
+        null,
+        screens => screens.shopGUI.OnBackButtonClick(),
+    ];
+
+    private static bool Open(Action<GUIManager>? opening, params Runtime[] games)
+    {
+        if (opening == null) return false;
+        foreach (var runtime in games)
+        {
+            using var scope = runtime.Enter();
+            opening(GUIManager.instance);
+        }
+
+        return true;
     }
 
     private static PlayCounts Figures(GameFixture game) => GameSession.Of(game.Runtime).Figures;

@@ -31,6 +31,28 @@ public sealed class AdsManager : Component, IVideoNetworkListener
     public bool isShowingRewarded;
     public int Reward_Result = -1;
 
+    // The handlers as delegates made once with the part: a kept scene subscribes and unsubscribes the same ones at every load.
+    private readonly Action onBannerLoaded, onInterstitialClosed;
+    private readonly Action onVideoLoaded, onVideoOpened, onVideoStarted, onVideoClosed, onVideoLeft;
+    private readonly Action<string> onVideoFailed;
+    private readonly Action<AdReward> onVideoRewarded;
+
+    // One request serves every load: it carries nothing.
+    private static readonly AdRequest Request = new AdRequest.Builder().Build();
+
+    public AdsManager()
+    {
+        onBannerLoaded = HandleOnAdLoaded;
+        onInterstitialClosed = HandleOnAdClosed;
+        onVideoLoaded = HandleRewardBasedVideoLoaded;
+        onVideoFailed = HandleRewardBasedVideoFailedToLoad;
+        onVideoOpened = HandleRewardBasedVideoOpened;
+        onVideoStarted = HandleRewardBasedVideoStarted;
+        onVideoRewarded = HandleRewardBasedVideoRewarded;
+        onVideoClosed = HandleRewardBasedVideoClosed;
+        onVideoLeft = HandleRewardBasedVideoLeftApplication;
+    }
+
     private AdService Ads => Phone.Services.Ads;
     private VideoNetwork Network => Phone.Services.Network;
 
@@ -44,19 +66,19 @@ public sealed class AdsManager : Component, IVideoNetworkListener
     protected override void Start()
     {
         bannerView = Ads.CreateBanner(ADMOB_BANNER_ID, AdSize.Banner, AdPosition.Bottom);
-        bannerView.OnAdLoaded += HandleOnAdLoaded;
+        bannerView.OnAdLoaded += onBannerLoaded;
 
         interstitial = Ads.CreateInterstitial(ADMOB_INTERSTITIAL_ID);
-        interstitial.OnAdClosed += HandleOnAdClosed;
+        interstitial.OnAdClosed += onInterstitialClosed;
 
         rewardBasedVideo = Ads.RewardedVideo;
-        rewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
-        rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
-        rewardBasedVideo.OnAdOpening += HandleRewardBasedVideoOpened;
-        rewardBasedVideo.OnAdStarted += HandleRewardBasedVideoStarted;
-        rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
-        rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
+        rewardBasedVideo.OnAdLoaded += onVideoLoaded;
+        rewardBasedVideo.OnAdFailedToLoad += onVideoFailed;
+        rewardBasedVideo.OnAdOpening += onVideoOpened;
+        rewardBasedVideo.OnAdStarted += onVideoStarted;
+        rewardBasedVideo.OnAdRewarded += onVideoRewarded;
+        rewardBasedVideo.OnAdClosed += onVideoClosed;
+        rewardBasedVideo.OnAdLeavingApplication += onVideoLeft;
 
         RequestBanner();
         RequestInterstitial();
@@ -71,20 +93,20 @@ public sealed class AdsManager : Component, IVideoNetworkListener
     {
         if (bannerView != null)
         {
-            bannerView.OnAdLoaded -= HandleOnAdLoaded;
+            bannerView.OnAdLoaded -= onBannerLoaded;
             bannerView.Destroy();
         }
 
-        if (interstitial != null) interstitial.OnAdClosed -= HandleOnAdClosed;
+        if (interstitial != null) interstitial.OnAdClosed -= onInterstitialClosed;
         if (rewardBasedVideo != null)
         {
-            rewardBasedVideo.OnAdLoaded -= HandleRewardBasedVideoLoaded;
-            rewardBasedVideo.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
-            rewardBasedVideo.OnAdOpening -= HandleRewardBasedVideoOpened;
-            rewardBasedVideo.OnAdStarted -= HandleRewardBasedVideoStarted;
-            rewardBasedVideo.OnAdRewarded -= HandleRewardBasedVideoRewarded;
-            rewardBasedVideo.OnAdClosed -= HandleRewardBasedVideoClosed;
-            rewardBasedVideo.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
+            rewardBasedVideo.OnAdLoaded -= onVideoLoaded;
+            rewardBasedVideo.OnAdFailedToLoad -= onVideoFailed;
+            rewardBasedVideo.OnAdOpening -= onVideoOpened;
+            rewardBasedVideo.OnAdStarted -= onVideoStarted;
+            rewardBasedVideo.OnAdRewarded -= onVideoRewarded;
+            rewardBasedVideo.OnAdClosed -= onVideoClosed;
+            rewardBasedVideo.OnAdLeavingApplication -= onVideoLeft;
         }
 
         Network.RemoveListener(this);
@@ -155,11 +177,11 @@ public sealed class AdsManager : Component, IVideoNetworkListener
 
     // ---- requests -----------------------------------------------------------------------------------
 
-    public void RequestBanner() => bannerView.LoadAd(new AdRequest.Builder().Build());
+    public void RequestBanner() => bannerView.LoadAd(Request);
 
-    public void RequestInterstitial() => interstitial.LoadAd(new AdRequest.Builder().Build());
+    public void RequestInterstitial() => interstitial.LoadAd(Request);
 
-    public void RequestRewardedVideo() => rewardBasedVideo.LoadAd(new AdRequest.Builder().Build(), ADMOB_REWARDED_ID);
+    public void RequestRewardedVideo() => rewardBasedVideo.LoadAd(Request, ADMOB_REWARDED_ID);
 
     public IEnumerator RewardedDone()
     {

@@ -9,7 +9,7 @@ public sealed class HoverTag : Component
     public string caption = "";
 
     /// <summary>Makes the tag the first time the pointer rests on the button: most menus are left without one.</summary>
-    public Action<HoverTag>? makeTag;
+    public FirstOpening<HoverTag>? makeTag;
 
     public GameObject? tag;
 
@@ -18,7 +18,7 @@ public sealed class HoverTag : Component
     protected override void LateUpdate()
     {
         var shown = Overlay.HoveredButton == button;
-        if (shown) FirstOpening.MakeContents(ref makeTag, this);
+        if (shown) makeTag?.Open(this);
         if (tag != null && tag.ActiveSelf != shown) tag.SetActive(shown);
     }
 

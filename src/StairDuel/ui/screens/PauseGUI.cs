@@ -12,7 +12,7 @@ public sealed class PauseGUI : Component
     public float timeScaleBeforePause = 1f;
 
     /// <summary>The buttons, made when the game is first paused.</summary>
-    public Action<PauseGUI>? contents;
+    public FirstOpening<PauseGUI>? contents;
 
     protected override void Update()
         => SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
@@ -23,7 +23,7 @@ public sealed class PauseGUI : Component
         // leave the game stopped after closing.
         if (!GameObject.ActiveSelf) timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
-        FirstOpening.MakeContents(ref contents, this);
+        contents?.Open(this);
         GameObject.SetActive(true);
     }
 

@@ -28,7 +28,7 @@ public sealed class RunBoardGUI : Component
     public UIText emptyText = null!;
 
     /// <summary>The title, the rows and back, made when the board first opens (it is reached only from the game-over screen).</summary>
-    public Action<RunBoardGUI>? contents;
+    public FirstOpening<RunBoardGUI>? contents;
 
     private IReadOnlyList<KeptRun> shown = [];
 
@@ -40,7 +40,7 @@ public sealed class RunBoardGUI : Component
 
     public void Open()
     {
-        FirstOpening.MakeContents(ref contents, this);
+        contents?.Open(this);
         GameObject.SetActive(true);
         Show(ReadRuns());
     }

@@ -22,7 +22,7 @@ public sealed class SettingsGUI : Component
     public Color switchOff;
 
     /// <summary>The rows, the switch and back, made when the settings first open.</summary>
-    public Action<SettingsGUI>? contents;
+    public FirstOpening<SettingsGUI>? contents;
 
     private static PlayerSettings Settings => GameSession.Current.Settings;
 
@@ -32,7 +32,7 @@ public sealed class SettingsGUI : Component
 
     public void Activate()
     {
-        FirstOpening.MakeContents(ref contents, this);
+        contents?.Open(this);
         GameObject.SetActive(true);
         Show();
     }

@@ -23,4 +23,11 @@ public sealed class ShownDefaultButton : Component
             return;
         }
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShownDefaultButton)built;
+        candidates = b.candidates;
+        canvas = b.canvas;
+    }
 }

@@ -15,7 +15,7 @@ public sealed class TutorialGUI : Component
     public Sprite soundDisabledImage = null!;
 
     /// <summary>The steps and the buttons, made when the screen first opens (once a player has seen it, it rarely opens again).</summary>
-    public Action<TutorialGUI>? contents;
+    public FirstOpening<TutorialGUI>? contents;
 
     // Its picture follows the sound switch as the pause screen's does, so both buttons always agree.
     protected override void Update()
@@ -25,7 +25,7 @@ public sealed class TutorialGUI : Component
     {
         Preferences.SetInt(tutorialShownPrefString, 1);
         Time.TimeScale = 0f;
-        FirstOpening.MakeContents(ref contents, this);
+        contents?.Open(this);
         GameObject.SetActive(true);
     }
 

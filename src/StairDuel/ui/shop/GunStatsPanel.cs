@@ -55,4 +55,17 @@ public sealed class GunStatsPanel : Component
         var at = marks[row].AnchoredPosition;
         marks[row].AnchoredPosition = new Vector2(barCentreX + (Mathf.Clamp01(mark) - 0.5f) * barWidth, at.Y);
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (GunStatsPanel)built;
+        stats = b.stats;
+        bars = b.bars;
+        marks = b.marks;
+        barWidth = b.barWidth;
+        barCentreX = b.barCentreX;
+        widestSpread = b.widestSpread;
+        mostDamage = b.mostDamage;
+        mostBullets = b.mostBullets;
+    }
 }

@@ -106,4 +106,24 @@ public sealed class ShopAnswers : Component
         glow.Color = glowColor.WithAlpha(glowColor.A * left);
         glow.Transform.LocalScale = Vector3.One * (1f + 0.4f * (1f - left));
     }
+
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (ShopAnswers)built;
+        price = b.price;
+        missingText = b.missingText;
+        refusalSound = b.refusalSound;
+        purchaseSound = b.purchaseSound;
+        sparks = b.sparks;
+        glow = b.glow;
+        shakeSeconds = b.shakeSeconds;
+        shakePixels = b.shakePixels;
+        missingSeconds = b.missingSeconds;
+        glowSeconds = b.glowSeconds;
+        glowColor = b.glowColor;
+        priceHome = b.priceHome;
+        shaking = b.shaking;
+        missingShown = b.missingShown;
+        glowing = b.glowing;
+    }
 }

@@ -21,14 +21,14 @@ public sealed class ShopGUI : Component
     public ShopAnswers? answers;
 
     /// <summary>What the screen shows, made when the shop first opens: a level start never shows it.</summary>
-    public Action<ShopGUI>? contents;
+    public FirstOpening<ShopGUI>? contents;
 
     private NumberText price = null!;
     private NumberText coins = null!;
 
     public void Show()
     {
-        FirstOpening.MakeContents(ref contents, this);
+        contents?.Open(this);
         GameObject.SetActive(true);
     }
 

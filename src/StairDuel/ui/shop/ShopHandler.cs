@@ -48,7 +48,7 @@ public sealed class ShopHandler : Component
     protected override void Start()
     {
         GetShopItemToUseFromPrefs();
-        shopItems = GetShopItems();
+        ReadShopItems(shopItems);
         centerScreen = CarouselCentre();
         SpawnShopItems(shopItems);
         selectedItem = shopItems.Count > 0 ? shopItems[0] : null;
@@ -57,30 +57,27 @@ public sealed class ShopHandler : Component
     // ---- catalogue and ownership ----------------------------------------------------------------------
 
     // Every item is a child of the container, so the container's active items are the scene's.
-    public List<ShopItem> GetShopItems()
+    // Into the list the scene built, so that a level start makes none.
+    private static void ReadShopItems(List<ShopItem> items)
     {
-        var items = new List<ShopItem>();
-        foreach (var item in ShopItemContainer.instance.GameObject.GetComponentsInChildren<ShopItem>())
-            if (item.Enabled) items.Add(item);
-        items.Sort(static (a, b) => a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex()));
-        return items;
+        items.Clear();
+        ShopItemContainer.instance.GameObject.GetComponentsInChildren(items);
+        items.RemoveAll(IsOff);
+        items.Sort(BySiblingIndex);
     }
+
+    private static readonly Predicate<ShopItem> IsOff = static item => !item.Enabled;
+    private static readonly Comparison<ShopItem> BySiblingIndex = static (a, b) => a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
 
     public List<string> GetBoughtItemsNames() => new(Preferences.GetString(boughtShopItemsPrefString, "").Split(','));
 
-    /// <summary>Whether the saved list names the item; read in place, as every item asks at every level's start.</summary>
-    public bool IsBought(string name)
-    {
-        var bought = Preferences.GetString(boughtShopItemsPrefString, "").AsSpan();
-        foreach (var range in bought.Split(','))
-            if (bought[range].SequenceEqual(name)) return true;
-        return false;
-    }
+    /// <summary>True when the item's name is among those bought, as kept in the preferences.</summary>
+    public bool IsBought(string name) => BoughtNames.Contains(Preferences.GetString(boughtShopItemsPrefString, ""), name);
 
     public void UnlockShopItem(ShopItem item)
     {
         var bought = Preferences.GetString(boughtShopItemsPrefString, "");
-        if (!IsBought(item.Name)) Preferences.SetString(boughtShopItemsPrefString, bought + "," + item.Name);
+        if (!BoughtNames.Contains(bought, item.Name)) Preferences.SetString(boughtShopItemsPrefString, bought + "," + item.Name);
         ScoreHandler.instance.specialPoints -= item.price;
     }
 
@@ -100,8 +97,19 @@ public sealed class ShopHandler : Component
     // Only a shop item answers to an item's name: a gun in the player's hand may carry the same one.
     private static ShopItem? ActiveShopItemNamed(string name)
     {
-        foreach (var item in ShopItemContainer.instance.GameObject.GetComponentsInChildren<ShopItem>())
-            if (item.Name == name) return item;
+        var container = ShopItemContainer.instance.GameObject;
+        return FirstNamed(container, name);
+    }
+
+    // Depth first over the active objects, as a search of the children finds them, without gathering them.
+    private static ShopItem? FirstNamed(GameObject o, string name)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return null;
+        foreach (var c in o.Components)
+            if (c is ShopItem item && !c.IsDestroyed && item.Name == name) return item;
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstNamed(children[i].GameObject, name) is { } found) return found;
         return null;
     }
 
@@ -268,6 +276,8 @@ public sealed class ShopHandler : Component
     {
         var b = (ShopHandler)built;
         shopItems = b.shopItems;
+        // The scene's list, filled in place at the start: empty as built.
+        shopItems.Clear();
         selectedItem = b.selectedItem;
         shopItemToUse = b.shopItemToUse;
         gameStateBeforeOpen = b.gameStateBeforeOpen;
