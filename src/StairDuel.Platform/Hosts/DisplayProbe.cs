@@ -8,6 +8,10 @@ namespace StairDuel.Platform.Hosts;
 /// </summary>
 public static partial class DisplayProbe
 {
+    // The connection that answered stays open until the window is: closing it just before the window library
+    // opens its own made that opening about 40 ms longer under the X server here, on the way to the first frame.
+    private static IntPtr heldConnection;
+
     /// <summary>Null when a window may open; otherwise why it cannot.</summary>
     public static string? WhyNoWindow() => WhyNoWindow(
         Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanConnectToX);
@@ -29,13 +33,21 @@ public static partial class DisplayProbe
         {
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
+            var earlier = Interlocked.Exchange(ref heldConnection, connection);
+            if (earlier != IntPtr.Zero) XCloseDisplay(earlier);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return null; // No X library here to ask; the window library will tell.
         }
+    }
+
+    /// <summary>Closes the connection the last probe held open, if any; called once the window is open.</summary>
+    public static void ReleaseConnection()
+    {
+        var connection = Interlocked.Exchange(ref heldConnection, IntPtr.Zero);
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

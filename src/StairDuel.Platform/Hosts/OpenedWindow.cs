@@ -69,6 +69,7 @@ public sealed class OpenedWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, title);
         var ready = Raylib.IsWindowReady();
+        DisplayProbe.ReleaseConnection();
         var glyphs = font?.GetAwaiter().GetResult();
         if (ready) return new OpenedWindow(glyphs);
         glyphs?.Discard();

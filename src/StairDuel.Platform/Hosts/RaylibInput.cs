@@ -19,9 +19,10 @@ namespace StairDuel.Platform.Hosts;
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    // Built with plain loops: generic code of the framework over the library's key type (lists, queries) is not
+    // compiled ahead of time, and these are first touched in the first frame.
     private static readonly Key[] KeyOfRaylib = BuildKeyMap();
-    private static readonly KeyboardKey[] MappedKeys = Enumerable.Range(0, KeyOfRaylib.Length)
-        .Where(code => KeyOfRaylib[code] != Key.None).Select(code => (KeyboardKey)code).ToArray();
+    private static readonly KeyboardKey[] MappedKeys = KeysMapped();
 
     private readonly bool[] keysQueued = new bool[(int)Key.Count];
     private bool pressSeen;
@@ -122,19 +123,29 @@ public sealed class RaylibInput : IInputSource
 
     private static Key[] BuildKeyMap()
     {
-        var pairs = new List<(KeyboardKey Raylib, Key Key)>();
-        for (var i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, Key.A + i));
-        pairs.Add((KeyboardKey.Space, Key.Space));
-        pairs.Add((KeyboardKey.Escape, Key.Escape));
-        pairs.Add((KeyboardKey.Enter, Key.Enter));
-        pairs.Add((KeyboardKey.Backspace, Key.Backspace));
-        pairs.Add((KeyboardKey.Left, Key.Left));
-        pairs.Add((KeyboardKey.Right, Key.Right));
-        pairs.Add((KeyboardKey.Up, Key.Up));
-        pairs.Add((KeyboardKey.Down, Key.Down));
-        pairs.Add((KeyboardKey.Tab, Key.Tab));
-        var map = new Key[pairs.Max(p => (int)p.Raylib) + 1];
-        foreach (var (raylib, key) in pairs) map[(int)raylib] = key;
+        var others = new[]
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Tab, Key.Tab),
+        };
+        var size = (int)KeyboardKey.Z + 1;
+        foreach (var (raylib, _) in others) size = Math.Max(size, (int)raylib + 1);
+        var map = new Key[size];
+        for (var i = 0; i < 26; i++) map[(int)KeyboardKey.A + i] = Key.A + i;
+        foreach (var (raylib, key) in others) map[(int)raylib] = key;
         return map;
+    }
+
+    private static KeyboardKey[] KeysMapped()
+    {
+        var count = 0;
+        foreach (var key in KeyOfRaylib)
+            if (key != Key.None) count++;
+        var keys = new KeyboardKey[count];
+        count = 0;
+        for (var code = 0; code < KeyOfRaylib.Length; code++)
+            if (KeyOfRaylib[code] != Key.None) keys[count++] = (KeyboardKey)code;
+        return keys;
     }
 }
