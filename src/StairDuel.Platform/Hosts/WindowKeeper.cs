@@ -37,12 +37,14 @@ public static class WindowSettings
 /// </summary>
 public sealed class WindowKeeper(SettingsFile settings)
 {
-    /// <summary>Frames the window must keep still before it is saved, so that a drag is not written at every step.</summary>
-    public const int SettleFrames = 30;
+    /// <summary>Frames between looks at the window.</summary>
+    public const int LookEvery = 10;
 
-    private WindowGeometry seen;
+    /// <summary>Looks that must see the window still before it is saved, so that a drag is not written at every step.</summary>
+    public const int SettleLooks = 3;
+
+    private readonly SettleWatch watch = new(LookEvery, SettleLooks);
     private WindowGeometry saved;
-    private int stillFrames;
 
     /// <summary>
     /// Puts the window, opened hidden, in its saved place (or the middle of the first screen) and shows it;
@@ -57,7 +59,7 @@ public sealed class WindowKeeper(SettingsFile settings)
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // The library notes the window's place before it fills the screen and goes back there when asked.
         if (placed.FullScreen) Raylib.ToggleBorderlessWindowed();
-        seen = placed;
+        watch.Start(placed);
         // Where it was put is noted at the end even when it stays there: a fallback, or a first start.
         saved = read ?? default;
     }
@@ -65,15 +67,9 @@ public sealed class WindowKeeper(SettingsFile settings)
     /// <summary>Called every frame; saves the window once it has kept still since it last changed.</summary>
     public void Watch()
     {
+        if (!watch.LookDue()) return;
         var now = Seen();
-        if (now != seen)
-        {
-            seen = now;
-            stillFrames = 0;
-            return;
-        }
-
-        if (now != saved && ++stillFrames >= SettleFrames) Save(now);
+        if (watch.Settled(now, saved)) Save(now);
     }
 
     /// <summary>Saves the window as it is now, if that is not what was saved; call before it closes.</summary>
@@ -96,7 +92,7 @@ public sealed class WindowKeeper(SettingsFile settings)
     // Full screen keeps the window's place from before it, which is where it comes back to.
     private WindowGeometry Seen()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return seen with { FullScreen = true };
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return watch.LastSeen with { FullScreen = true };
         var position = Raylib.GetWindowPosition();
         return new WindowGeometry(new ScreenRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), false);
     }

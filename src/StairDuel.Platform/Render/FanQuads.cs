@@ -29,16 +29,20 @@ public static class FanQuadLayout
 }
 
 /// <summary>Hands triangle fans to the library's batch as <see cref="FanQuadLayout"/> lays them out.</summary>
-internal sealed class FanQuads
+internal sealed class FanQuads(BatchFill fill)
 {
     // Asked of the library at the first shape, when a window is surely open; a painter lives with one window.
     private uint textureId;
     private Vector2 texel;
 
-    /// <summary>Points wound as the library keeps them, the first shared by every triangle; at least three.</summary>
-    public void Submit(ReadOnlySpan<Vector2> fan, RlColor color)
+    /// <summary>
+    /// Points wound as the library keeps them, the first shared by every triangle; at least three, covering
+    /// <paramref name="pixels"/> of the window.
+    /// </summary>
+    public void Submit(ReadOnlySpan<Vector2> fan, RlColor color, float pixels)
     {
         if (textureId == 0) FindShapesTexture();
+        fill.Shape(opaque: color.A == byte.MaxValue, pixels);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -11,7 +11,8 @@ namespace StairDuel.Platform.Render;
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
-    private readonly ShapePainter shapes = new();
+    private readonly BatchFill fill = new();
+    private readonly ShapePainter shapes;
     private readonly TextPainter text;
     private readonly UiPainter ui;
     private readonly WorldDrawList world = new();
@@ -21,7 +22,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Needs the open window; the font's glyphs may have been drawn beforehand, on another thread.</summary>
     public RaylibRenderer(FontGlyphs? glyphs = null)
     {
-        text = new TextPainter(glyphs);
+        shapes = new ShapePainter(fill);
+        text = new TextPainter(glyphs, fill);
         ui = new UiPainter(shapes, text);
     }
 
@@ -72,6 +74,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void EndView()
     {
+        // Whatever draws after the renderer (a capture, another engine's frame) finds the library's own fill.
+        fill.Library();
         Raylib.EndScissorMode();
         shapes.Clip = null;
     }
@@ -83,10 +87,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < overlays.Count; i++)
             if (!overlays[i].Unseen)
                 ui.DrawCanvas(overlays[i], UiLayout.OverlayRoot(overlays[i], view.Width, view.Height, viewToWindow));
+        fill.Library();
         FocusRing.Draw(runtime.Ui.Focus, view);
     }
 
-    public void Dispose() => text.Dispose();
+    public void Dispose()
+    {
+        text.Dispose();
+        fill.Dispose();
+    }
 
     /// <summary>From world units to window pixels through a camera: y up, half-height <see cref="Camera.OrthographicSize"/>.</summary>
     public static Matrix3x2 WorldToWindow(Camera camera, ViewRect view)
@@ -106,12 +115,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var strip = (int)(pixelHeight * 2f);
         var width = text.MeasureWidth(notice, pixelHeight);
         if (width > view.Width * 0.96f) pixelHeight *= view.Width * 0.96f / width;
+        fill.Library();
         Raylib.DrawRectangle(view.X, view.Y, view.Width, strip, new Raylib_cs.Color(0, 0, 0, 190));
         text.Draw(notice, new Vector2(view.X + view.Width * 0.5f, view.Y + strip * 0.5f), 0.5f, pixelHeight, 0f, new Raylib_cs.Color(255, 236, 160, 255));
     }
 
     private void DrawBars(ViewRect view)
     {
+        fill.Library();
         var bar = ShapePainter.ToRaylib(BarColor);
         var windowWidth = Raylib.GetScreenWidth();
         var windowHeight = Raylib.GetScreenHeight();
@@ -131,7 +142,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawCamera(Camera camera, ViewRect view, bool clear)
     {
         if (clear)
+        {
+            fill.Library();
             Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ShapePainter.ToRaylib(camera.BackgroundColor));
+        }
 
         var toWindow = WorldToWindow(camera, view);
         var ppu = view.Height / (2f * camera.OrthographicSize);

@@ -14,13 +14,13 @@ internal static class ShapePainterLimits
 /// Fills flat shapes given in their own units and a matrix to window pixels (y down). Everything is drawn as
 /// triangle fans wound the way raylib keeps them, whatever mirroring the matrix carries.
 /// </summary>
-internal sealed class ShapePainter
+internal sealed class ShapePainter(BatchFill fill)
 {
     private const float PixelsPerArcStep = 6f;
     private const int MinArcSteps = 12;
     private const int MaxArcSteps = ShapePainterLimits.MaxFanPoints - 8;
 
-    private readonly FanQuads quads = new();
+    private readonly FanQuads quads = new(fill);
     private Vector2[] points = new Vector2[MaxArcSteps + 8];
 
     /// <summary>
@@ -114,7 +114,7 @@ internal sealed class ShapePainter
         if (twiceArea == 0f || float.IsNaN(twiceArea)) return;
         if (OutsideClip(count)) return;
         if (twiceArea > 0f) Array.Reverse(points, 1, count - 1);
-        quads.Submit(points.AsSpan(0, count), color);
+        quads.Submit(points.AsSpan(0, count), color, MathF.Abs(twiceArea) * 0.5f);
     }
 
     private bool OutsideClip(int count)

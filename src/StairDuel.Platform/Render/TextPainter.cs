@@ -13,14 +13,16 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Distance between baselines, in line heights.</summary>
     public const float LineAdvance = 1.15f;
 
+    private readonly BatchFill fill;
     private readonly Font font;
     private readonly bool builtIn;
     private readonly LineWidths widths = new();
     private byte[] utf8 = new byte[512];
 
     /// <summary>The font from glyphs drawn beforehand, when given; otherwise they are drawn now.</summary>
-    public TextPainter(FontGlyphs? glyphs)
+    public TextPainter(FontGlyphs? glyphs, BatchFill fill)
     {
+        this.fill = fill;
         font = FontLoader.Load(glyphs, out var source, out builtIn);
         Source = source;
     }
@@ -59,6 +61,7 @@ internal sealed unsafe class TextPainter : IDisposable
         var advance = pixelHeight * LineAdvance;
         var blockHeight = pixelHeight + (lines - 1) * advance;
         var spacing = Spacing(pixelHeight);
+        fill.Library();
         var start = 0;
         for (var line = 0; line < lines; line++)
         {

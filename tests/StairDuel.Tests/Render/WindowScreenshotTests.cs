@@ -102,6 +102,27 @@ public sealed class WindowScreenshotTests : IDisposable
         square.GameObject.AddComponent<Slider>().Camera = camera;
     }
 
+    /// <summary>
+    /// See-through shapes drawn after opaque ones, a large and a small one, and a label after them: the kinds
+    /// of shape the renderer fills in different ways.
+    /// </summary>
+    private static void BuildLayeredScene(Runtime runtime)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        Place(Sprite.Rect("red", 1f, 1f), Red, new Vector3(-1.5f, -2f, 0f), order: 1);
+        Place(Sprite.Rect("veil", 0.8f, 0.8f), Color.White.WithAlpha(0.5f), new Vector3(-1.5f, -2f, 0f), order: 2);
+        Place(Sprite.Rect("green", 1f, 1f), Green, new Vector3(1.5f, -2f, 0f), order: 3);
+        Place(Sprite.Rect("tint", 0.3f, 0.3f), Blue.WithAlpha(0.5f), new Vector3(1.5f, -2f, 0f), order: 4);
+        Place(Sprite.Rect("yellow", 1f, 1f), Yellow, new Vector3(0f, 2f, 0f), order: 5);
+
+        var canvas = new GameObject("Overlay").AddComponent<Canvas>();
+        var label = NewElement(canvas, "label", new Vector2(0f, -800f), new Vector2(1000f, 200f)).AddComponent<UIText>();
+        label.Text = "HELLO";
+        label.FontSize = 120f;
+        label.Color = Color.White;
+    }
+
     private string RunAndShoot(int width, int height, out DesktopRunReport report, Action<Runtime>? build = null)
     {
         TestDisplay.Ensure();
@@ -181,6 +202,22 @@ public sealed class WindowScreenshotTests : IDisposable
             picture.AssertColor(Green, WorldToView(2.5f - 0.5f * back, 0f), $"where the square was {back} frames before the last");
         picture.AssertColor(Red, WorldToView(2.5f, 0f), "the square's place in the last frame");
     }
+
+    [DisplayFact]
+    public void See_through_shapes_blend_over_opaque_ones_large_or_small()
+    {
+        var path = RunAndShoot(540, 960, out _, BuildLayeredScene);
+
+        using var picture = Picture.Load(path);
+        picture.AssertColor(Red, WorldToView(-1.5f + 0.45f, -2f), "the opaque square beside its veil");
+        picture.AssertColor(Mix(Red, Color.White), WorldToView(-1.5f, -2f), "the large half-clear veil over the square");
+        picture.AssertColor(Green, WorldToView(1.5f + 0.4f, -2f), "the opaque square beside its tint");
+        picture.AssertColor(Mix(Green, Blue), WorldToView(1.5f, -2f), "the small half-clear tint over the square");
+        picture.AssertColor(Yellow, WorldToView(0f, 2f), "an opaque square after the see-through ones");
+        Assert.InRange(picture.CountNear(Color.White, 20, 50, 520, 110), 500, 20000);
+    }
+
+    private static Color Mix(Color under, Color over) => new((under.R + over.R) / 2f, (under.G + over.G) / 2f, (under.B + over.B) / 2f);
 
     private static Vector2 WorldToView(float x, float y) => new(270 + 96 * x, 480 + 96 * y);
 

@@ -1,0 +1,85 @@
+using Raylib_cs;
+using Raylib = Raylib_cs.Raylib;
+
+namespace StairDuel.Platform.Render;
+
+/// <summary>
+/// How the library's batch fills what it is handed next. Flat shapes skip the texture lookup: the library's
+/// shapes texture is plain white, so the lookup changes no colour. Opaque ones skip blending too: an opaque
+/// colour blended over anything is that colour. Under a software rasterizer those two are most of what a
+/// pixel costs. Text and the library's own drawing keep its textured, blended fill. A change of fill first
+/// draws what the batch holds, so everything lands in the order it was handed over.
+/// </summary>
+internal sealed class BatchFill : IDisposable
+{
+    private const string FlatFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    // One tile of the software rasterizer. A smaller shape is not worth a change of fill: drawing what the
+    // batch holds costs setup that a few cheaper pixels do not make up.
+    private const float PixelsWorthAChange = 64f * 64f;
+
+    private readonly Shader flat;
+    private readonly bool hasFlat;
+    private Fill current = Fill.Library;
+
+    /// <summary>Needs the open window.</summary>
+    public BatchFill()
+    {
+        // The shader is written for the library's desktop GL; anywhere else flat shapes keep its textured shader.
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return;
+        flat = Raylib.LoadShaderFromMemory((string?)null, FlatFragmentShader);
+        // A shader that does not build comes back as the library's own.
+        hasFlat = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    private enum Fill
+    {
+        Library,
+        FlatBlended,
+        FlatOpaque,
+    }
+
+    /// <summary>
+    /// Before a shape of one colour covering <paramref name="pixels"/> of the window; <paramref name="opaque"/>
+    /// when its alpha is whole. Every fill draws an opaque shape alike, and every fill but the opaque one a
+    /// see-through shape, so the fill changes only where it must or where the shape is large.
+    /// </summary>
+    public void Shape(bool opaque, float pixels)
+    {
+        if (current == Fill.FlatOpaque && !opaque) Switch(Fill.FlatBlended);
+        else if (pixels < PixelsWorthAChange || current == Fill.FlatOpaque) return;
+        else if (opaque) Switch(Fill.FlatOpaque);
+        else if (current == Fill.Library) Switch(Fill.FlatBlended);
+    }
+
+    /// <summary>Before text or anything drawn by the library's own calls; also how a frame must end.</summary>
+    public void Library() => Switch(Fill.Library);
+
+    private void Switch(Fill next)
+    {
+        if (next == current) return;
+        Rlgl.DrawRenderBatchActive();
+        var flatNow = current != Fill.Library;
+        var flatNext = next != Fill.Library;
+        if (hasFlat && flatNow != flatNext)
+        {
+            if (flatNext) Raylib.BeginShaderMode(flat);
+            else Raylib.EndShaderMode();
+        }
+
+        if (next == Fill.FlatOpaque) Rlgl.DisableColorBlend();
+        else if (current == Fill.FlatOpaque) Rlgl.EnableColorBlend();
+        current = next;
+    }
+
+    public void Dispose()
+    {
+        Library();
+        if (hasFlat) Raylib.UnloadShader(flat);
+    }
+}
