@@ -23,7 +23,7 @@ internal sealed class BuiltRecord
     public BuiltRecord(string owner, GameObject[] registered, Component[] registeredComponents)
     {
         foreach (var c in registeredComponents)
-            if ((ComponentHooks.Of(c.GetType()) & ComponentHooks.Hooks.RestoreBuilt) == 0)
+            if (!RestoresItself(c))
                 throw new InvalidOperationException($"{owner} but {c.GetType().Name} on '{c.Name}' cannot restore itself");
         objects = registered;
         components = registeredComponents;
@@ -32,6 +32,9 @@ internal sealed class BuiltRecord
         builtComponents = new Component[components.Length];
         for (var i = 0; i < components.Length; i++) builtComponents[i] = components[i].CopyAsBuilt();
     }
+
+    // Asked through a parameter of the component's type: native compilation's analysis loses that type on an array's element.
+    private static bool RestoresItself(Component c) => (ComponentHooks.Of(c.GetType()) & ComponentHooks.Hooks.RestoreBuilt) != 0;
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<Component> Components => components;

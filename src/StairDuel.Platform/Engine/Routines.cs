@@ -9,6 +9,13 @@ public sealed class WaitForSeconds
 
     /// <summary>Read when the wait is yielded, so one wait object can be yielded again with another length.</summary>
     public float Seconds { get; set; }
+
+    /// <summary>This wait set to a new length, for a routine that yields its one wait at every pause.</summary>
+    public WaitForSeconds For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>Wait until the frame has been drawn. Use <see cref="Instance"/>: it carries no state.</summary>

@@ -18,6 +18,9 @@ internal static class CharactersArea
     private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
         new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
 
+    /// <summary>The engine's landing puff template, once <see cref="Build"/> made it.</summary>
+    internal static Template LandingPuffCopies => LandingPuff.Value!;
+
     public static Figures Build(GameClips clips, LayerMatrix layers, EnemyArms arms)
     {
         var enemyLayer = layers.NameToLayer(LayerNames.Characters);

@@ -71,6 +71,9 @@ public static class WorldArea
     // Made once for the engine, as the flights are: a level's props are the last level's, taken back.
     private static readonly InstanceSlot<Template> PropCopies = new();
 
+    /// <summary>The engine's flight templates and prop template, once <see cref="Build"/> made them.</summary>
+    internal static (IReadOnlyList<Template> Flights, Template Prop) Copied => (Flights.Value!, PropCopies.Value!);
+
     private static Template PropTemplate() => new("Prop", () =>
     {
         var o = new GameObject("Prop");

@@ -52,6 +52,15 @@ public sealed class FrameOrderTests
             Calls.Add("seconds");
         }
 
+        private readonly WaitForSeconds pause = new(0f);
+
+        /// <summary>Waits on the component's one wait, as the game's routines do.</summary>
+        public IEnumerator SharedPause(string label, float s)
+        {
+            yield return pause.For(s);
+            Calls.Add(label);
+        }
+
         public IEnumerator HideOwnObjectAtTheEnd()
         {
             yield return null;
@@ -156,6 +165,21 @@ public sealed class FrameOrderTests
         var frames = f.StepUntil(() => r.Calls.Contains("seconds"));
         // Floating sums may land one frame either side of the exact count.
         Assert.InRange(frames, expectedFrames - 1, expectedFrames + 1);
+    }
+
+    [Fact]
+    public void Routines_sharing_one_wait_each_keep_the_length_they_yielded()
+    {
+        var f = new EngineFixture();
+        var r = new GameObject("r").AddComponent<Routines>();
+        r.StartCoroutine(r.SharedPause("long", 1f));
+        r.StartCoroutine(r.SharedPause("short", 0.1f));
+
+        var toShort = f.StepUntil(() => r.Calls.Contains("short"));
+        Assert.DoesNotContain("long", r.Calls);
+        var toLong = toShort + f.StepUntil(() => r.Calls.Contains("long"));
+        Assert.InRange(toShort, 5, 7);
+        Assert.InRange(toLong, 59, 61);
     }
 
     [Fact]

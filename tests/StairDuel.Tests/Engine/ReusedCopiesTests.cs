@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Render;
+using StairDuel.Scene;
 
 namespace StairDuel.Tests.Engine;
 
@@ -103,6 +104,34 @@ public sealed class ReusedCopiesTests
         // Both copies start as built: not renamed, switched off or robbed of a part by the first one's play.
         Assert.Equal(2, reused.Log.Count(l => l.StartsWith("root Awake 'Logged' at ", StringComparison.Ordinal) && l.EndsWith("active True children 1", StringComparison.Ordinal)));
         Assert.Equal(2, reused.Log.Count(l => l.StartsWith("part Awake 'Part' at ", StringComparison.Ordinal) && l.EndsWith("active True children 0", StringComparison.Ordinal)));
+    }
+
+    /// <summary>One copy made in play after the first frame, with its pool warmed at that frame or not.</summary>
+    private static (List<string> Log, bool TakenFromPool) PlayAfterWarming(bool warm)
+    {
+        var engine = new EngineFixture();
+        var log = new List<string>();
+        var template = LoggedTemplate(log);
+        Plain("before", log);
+        if (warm) new GameObject("Warmup").AddComponent(new PoolWarmup { Copies = [(template, 2)] });
+        engine.Step(2);
+        var waiting = engine.Runtime.SceneObjects.Pools.WaitingCount(template);
+
+        template.Instantiate(new Vector3(1f, 0f, 0f));
+        engine.Step(3);
+        return (log, waiting == 2 && engine.Runtime.SceneObjects.Pools.WaitingCount(template) == 1);
+    }
+
+    [Fact]
+    public void A_warmed_copy_never_woke_and_lives_as_a_fresh_copy_does()
+    {
+        var fresh = PlayAfterWarming(warm: false);
+        var warmed = PlayAfterWarming(warm: true);
+
+        Assert.False(fresh.TakenFromPool);
+        Assert.True(warmed.TakenFromPool, "both warmed copies should wait, and play should take one of them");
+        // Warming wrote no hook: no Awake, OnEnable or Start of a copy before play made it.
+        Assert.Equal(fresh.Log, warmed.Log);
     }
 
     /// <summary>A death's fall is built in switched off; a copy whose fall was switched on comes back standing.</summary>

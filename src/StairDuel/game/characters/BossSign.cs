@@ -7,6 +7,9 @@ namespace StairDuel.Game.Characters;
 /// <summary>The boss's introduction, name and life bar. Showing the sign starts the introduction.</summary>
 public sealed class BossSign : Component
 {
+    // One wait for every pause of its routines: it is read when yielded.
+    private readonly WaitForSeconds pause = new(0f);
+
     public GameObject healthBar = null!;
     public Animation startAnimation = null!;
     public UISlider slider = null!;
@@ -23,7 +26,7 @@ public sealed class BossSign : Component
         startAnimation.Play();
         yield return WaitForEndOfFrame.Instance;
         bossName.Text = Character.enemy.graphicsProperty.enemyName;
-        yield return new WaitForSeconds(startAnimation.Clip?.Length ?? 0f);
+        yield return pause.For(startAnimation.Clip?.Length ?? 0f);
         startValue = Character.enemy.life;
         started = true;
         healthBar.SetActive(true);

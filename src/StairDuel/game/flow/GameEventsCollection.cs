@@ -8,6 +8,9 @@ namespace StairDuel.Game.Flow;
 /// <summary>The narrow facade through which play reports a run's outcomes.</summary>
 public sealed class GameEventsCollection : Component
 {
+    // One wait for every pause of its routines: it is read when yielded.
+    private readonly WaitForSeconds pause = new(0f);
+
     public const float FadeHoldSeconds = 1f;
     public const float AfterInterstitialSeconds = 0.75f;
 
@@ -59,11 +62,11 @@ public sealed class GameEventsCollection : Component
     public IEnumerator NewLevel()
     {
         screenFadeToBlackAnimation.GameObject.SetActive(true);
-        yield return new WaitForSeconds(FadeHoldSeconds);
+        yield return pause.For(FadeHoldSeconds);
         screenFadeToBlackAnimation.Play();
-        yield return new WaitForSeconds(screenFadeToBlackAnimation.Clip?.Length ?? 0f);
+        yield return pause.For(screenFadeToBlackAnimation.Clip?.Length ?? 0f);
         AdsManager.Instance.ShowInterstitial();
-        yield return new WaitForSeconds(AfterInterstitialSeconds);
+        yield return pause.For(AfterInterstitialSeconds);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
 

@@ -8,6 +8,9 @@ namespace StairDuel.Game.Flow;
 /// <summary>The application's coarse state, the start of a run and the game-over sequence.</summary>
 public sealed class ZephalGameManager : Component
 {
+    // One wait for every pause of its routines: it is read when yielded.
+    private readonly WaitForSeconds pause = new(0f);
+
     public const string GamesKey = "NUMBER_OF_GAMES";
     public const int TargetFrameRate = 60;
 
@@ -52,7 +55,7 @@ public sealed class ZephalGameManager : Component
     public IEnumerator GameOverCoroutine(float delay)
     {
         gameState = GameState.gameover;
-        yield return new WaitForSeconds(delay);
+        yield return pause.For(delay);
         SoundsManager.instance.PlayGameOverSound();
         AdsManager.Instance.HideBanner();
         GUIManager.instance.ShowGameOverGUI();

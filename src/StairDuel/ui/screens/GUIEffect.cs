@@ -9,6 +9,9 @@ namespace StairDuel.UI.Screens;
 /// </summary>
 public class GUIEffect : Component
 {
+    // One wait for every pause of its routines: it is read when yielded.
+    private readonly WaitForSeconds pause = new(0f);
+
     public float secondsToWaitToStart;
 
     public virtual RectTransform rect { get; set; } = null!;
@@ -32,7 +35,7 @@ public class GUIEffect : Component
 
     public virtual IEnumerator startEffect()
     {
-        yield return new WaitForSeconds(secondsToWaitToStart);
+        yield return pause.For(secondsToWaitToStart);
         yield return effect();
     }
 

@@ -6,6 +6,9 @@ namespace StairDuel.UI.Screens;
 /// <summary>An element of a screen that runs its entry effects in a chain and its exit effects together.</summary>
 public sealed class GUIElement : Component
 {
+    // One wait for every pause of its routines: it is read when yielded.
+    private readonly WaitForSeconds pause = new(0f);
+
     public float secondsToWaitToStart;
     // Arrays the scene sets whole: an element's effects are fixed once it is built, and most have no exit effect.
     public GUIEffect[] spawnEffects = [];
@@ -29,7 +32,7 @@ public sealed class GUIElement : Component
         TakeOriginalAlpha();
         canvasRenderer = RendererOf();
         canvasRenderer.SetAlpha(originalAlpha);
-        yield return new WaitForSeconds(secondsToWaitToStart);
+        yield return pause.For(secondsToWaitToStart);
         foreach (var effect in spawnEffects)
         {
             effect.Initialize();

@@ -1,0 +1,27 @@
+namespace StairDuel.Scene;
+
+/// <summary>
+/// Fills the pools of the copies play makes in numbers with their first copies at the app's first frame, in
+/// the menu, so that the first levels take them from the pools instead of building them while the player
+/// plays. A copy that never woke comes back exactly as built, and a load finds the pools already full.
+/// </summary>
+public sealed class PoolWarmup : Component
+{
+    /// <summary>Each template with how many of its copies are in play at once at most.</summary>
+    public (Template Template, int Count)[] Copies { get; set; } = [];
+
+    protected override void Start() => Warm();
+
+    protected override void RestoreBuilt(Component built) => Copies = ((PoolWarmup)built).Copies;
+
+    private void Warm()
+    {
+        // Built under an inactive holder, a copy never wakes: no sound, no draw, no body, no random draw.
+        var holder = new GameObject("Warming copies");
+        holder.SetActive(false);
+        var pools = GameObject.Runtime.SceneObjects.Pools;
+        foreach (var (template, count) in Copies)
+            for (var i = pools.WaitingCount(template); i < count; i++) Destroy(template.Instantiate(null, null, holder.Transform));
+        Destroy(holder);
+    }
+}

@@ -1,0 +1,34 @@
+namespace StairDuel.Scene;
+
+/// <summary>
+/// How many copies of each template that play makes in numbers are built ahead of play, in the menu: the
+/// most of each seen in play at once over a long autoplay, rounded up. Beyond these a pool grows as before.
+/// </summary>
+internal static class WarmedCopies
+{
+    // A win pours up to 40 coins that live 3 s, and the headshots of a long combo add theirs.
+    private const int Coins = 80;
+
+    // A level starts with 30 flights, each of a look drawn at random: rarely more than half of one look.
+    private const int FlightsOfALook = 16;
+
+    private const int Props = 12;
+    private const int LandingPuffs = 20;
+    private const int BloodBursts = 8;
+    private const int DamageNumbers = 4;
+    private const int GroundHits = 4;
+    private const int MuzzleFlashes = 4;
+
+    public static void Build(CombatTemplates effects)
+    {
+        var (flights, prop) = WorldArea.Copied;
+        var copies = new List<(Template, int)>
+        {
+            (effects.Coin, Coins), (prop, Props), (CharactersArea.LandingPuffCopies, LandingPuffs),
+            (effects.BloodBurst, BloodBursts), (effects.DamageText, DamageNumbers), (effects.GroundHit, GroundHits),
+            (effects.EnemyArms.MuzzleFlash, MuzzleFlashes),
+        };
+        foreach (var flight in flights) copies.Add((flight, FlightsOfALook));
+        new GameObject("Warmed copies").AddComponent<PoolWarmup>().Copies = copies.ToArray();
+    }
+}
