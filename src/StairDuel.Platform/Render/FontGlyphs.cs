@@ -1,4 +1,5 @@
 using Raylib_cs;
+using StairDuel.Platform.Hosts;
 
 namespace StairDuel.Platform.Render;
 
@@ -83,6 +84,8 @@ public sealed unsafe class FontGlyphs
         }
 
         UnloadAtlas();
+        // What the worker drew them with stays in its heap as free pages unless given back.
+        NativeHeap.GiveBackFreePages();
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
