@@ -22,7 +22,7 @@ public sealed class OpenedWindow
     /// </summary>
     public static OpenedWindow Open(int width, int height, string title, bool hidden)
     {
-        QuietLibrary();
+        PrepareLibrary();
         return OpenQuietly(width, height, title, hidden, null);
     }
 
@@ -34,7 +34,7 @@ public sealed class OpenedWindow
     public static OpenedWindow OpenWhile(int width, int height, string title, bool hidden, Action beside)
     {
         // Before the worker starts: what it does with the library (the sound device) sees the same level.
-        QuietLibrary();
+        PrepareLibrary();
         var work = Task.Run(beside);
         var font = Task.Run(FontGlyphs.Draw);
         OpenedWindow? window = null;
@@ -62,7 +62,12 @@ public sealed class OpenedWindow
         return window!;
     }
 
-    private static void QuietLibrary() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    // Quiet, and with few heaps to share, before the GL's and the sound device's threads each take one of their own.
+    private static void PrepareLibrary()
+    {
+        NativeHeap.ShareArenas();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
 
     private static OpenedWindow OpenQuietly(int width, int height, string title, bool hidden, Task<FontGlyphs?>? font)
     {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using StairDuel.Platform.Hosts;
 
 namespace StairDuel.Platform.Render;
 
@@ -20,6 +21,7 @@ public sealed unsafe class FontGlyphs
     private readonly Rectangle* recs;
     private readonly int count;
     private Image atlas;
+    private readonly Image? alpha;
     private bool used;
 
     private FontGlyphs(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
@@ -29,6 +31,7 @@ public sealed unsafe class FontGlyphs
         this.recs = recs;
         this.count = count;
         this.atlas = atlas;
+        alpha = AtlasTexture.AlphaOf(atlas);
     }
 
     /// <summary>The font file they come from.</summary>
@@ -68,18 +71,21 @@ public sealed unsafe class FontGlyphs
             BaseSize = BaseSize,
             GlyphCount = count,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = AtlasTexture.Load(atlas, alpha),
             Recs = recs,
             Glyphs = glyphs,
         };
-        // Each glyph's own image becomes its part of the atlas, as the library keeps them.
+        // Text is drawn from the atlas and measured by the glyphs' rectangles and advances: the glyphs' own
+        // images are read by nothing, so they are let go of rather than kept as the library keeps them.
         for (var i = 0; i < count; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
 
-        Raylib.UnloadImage(atlas);
+        UnloadAtlas();
+        // What the worker drew them with stays in its heap as free pages unless given back.
+        NativeHeap.GiveBackFreePages();
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
@@ -97,6 +103,12 @@ public sealed unsafe class FontGlyphs
         used = true;
         Raylib.UnloadFontData(glyphs, count);
         Raylib.MemFree(recs);
+        UnloadAtlas();
+    }
+
+    private void UnloadAtlas()
+    {
         Raylib.UnloadImage(atlas);
+        if (alpha is { } white) Raylib.UnloadImage(white);
     }
 }

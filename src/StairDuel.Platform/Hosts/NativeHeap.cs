@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace StairDuel.Platform.Hosts;
+
+/// <summary>The C library's heap, which the window library, the GL and the sound device allocate from.</summary>
+internal static partial class NativeHeap
+{
+    private const int ArenaMax = -8;
+
+    // The software GL starts a thread for each core, and glibc gives each its own heap, mostly idle pages.
+    private const int SharedArenas = 2;
+
+    /// <summary>Lets the threads that allocate from now on share a few heaps instead of one each (glibc).</summary>
+    public static void ShareArenas()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallOpt(ArenaMax, SharedArenas);
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>Gives the system back the free pages inside the heap, which freeing alone keeps (glibc).</summary>
+    public static void GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
