@@ -18,8 +18,9 @@ internal static partial class NativeHeap
         {
             MallOpt(ArenaMax, SharedArenas);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
+            // Another C library: its heap stays as it is.
         }
     }
 
@@ -31,8 +32,9 @@ internal static partial class NativeHeap
         {
             MallocTrim(0);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
+            // Another C library: its heap stays as it is.
         }
     }
 
