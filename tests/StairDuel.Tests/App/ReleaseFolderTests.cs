@@ -27,7 +27,9 @@ public sealed class ReleaseFolderTests : IDisposable
         start.Environment["PATH"] = System.IO.Path.Combine(home, "empty-path");
         start.Environment["DOTNET_ROOT"] = "/nonexistent";
         start.Environment["HOME"] = home;
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { } display) start.Environment["DISPLAY"] = display;
+        // The display's cookie is the one thing beside the display a window needs from the caller's environment.
+        foreach (var name in new[] { "DISPLAY", "XAUTHORITY" })
+            if (Environment.GetEnvironmentVariable(name) is { } value) start.Environment[name] = value;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
