@@ -93,8 +93,7 @@ internal static class MainMenuScreen
     {
         var sound = ChainedButton(root, "Sound", 1, SoundOnBadge);
         Tag(sound, "SOUND");
-        var toggle = sound.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = SoundOnBadge, soundDisabledImage = SoundOffBadge });
-        sound.OnClick += toggle.OnClick;
+        SwitchesSound(sound, SoundOnBadge, SoundOffBadge);
         var rate = ChainedButton(root, "Rate", 2, RateBadge);
         rate.OnClick += menu.OnRateButtonClick;
         Tag(rate, "RATE US");

@@ -103,6 +103,17 @@ internal static class ScreenParts
         return button;
     }
 
+    /// <summary>The sound switch's round button on a frozen screen, in the modal screens' colours.</summary>
+    public static void StillSoundButton(GameObject parent, float diameter, string? caption)
+        => SwitchesSound(StillRoundButton(parent, "Sound", Vector2.Zero, diameter, ModalButtonBack, UiIcons.SoundOn, caption), UiIcons.SoundOn, UiIcons.SoundOff);
+
+    /// <summary>Makes a button flip the sound switch, its picture showing the switch whoever flips it.</summary>
+    public static void SwitchesSound(UIButton button, Sprite on, Sprite off)
+    {
+        var toggle = button.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = on, soundDisabledImage = off });
+        button.OnClick += toggle.OnClick;
+    }
+
     /// <summary>A button's name in small letters just under it.</summary>
     public static void Caption(UIButton button, string caption)
         => Kit.Label(button.GameObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(300f, 60f), caption, MinTextSize, Muted);
