@@ -48,7 +48,7 @@ internal static class MainMenuScreen
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
     private static readonly Sprite RateBadge = Badge("Rate badge", UiIcons.Star, SecondaryBack);
     private static readonly Sprite PrivacyBadge = Badge("Privacy badge", UiIcons.Shield, SecondaryBack);
-    private static readonly Sprite SettingsBadge = Badge("Settings badge", SettingsScreen.Icon, SecondaryBack);
+    private static readonly Sprite SettingsBadge = Badge("Settings badge", SettingsIcon, SecondaryBack);
     private static readonly Sprite LikeBadge = Badge("Like badge", UiIcons.Heart, LikeRose);
 
     // The menu reads top to bottom: title, the record, play, shop, a little above the middle so that the

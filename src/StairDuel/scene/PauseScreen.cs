@@ -36,7 +36,7 @@ internal static class PauseScreen
         resume.OnClick += pause.OnCloseButtonClick;
         var row = Kit.Stack(column, "Buttons", Middle, Vector2.Zero, new Vector2(900f, SmallButton), StackAxis.Row, RowSpacing).GameObject;
         StillRoundButton(row, "Home", Vector2.Zero, SmallButton, ModalButtonBack, UiIcons.Home, "HOME").OnClick += pause.onHomeButtonClick;
-        StillRoundButton(row, "Settings", Vector2.Zero, SmallButton, ModalButtonBack, SettingsScreen.Icon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
+        StillRoundButton(row, "Settings", Vector2.Zero, SmallButton, ModalButtonBack, SettingsIcon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
         StillSoundButton(row, SmallButton, "SOUND");
         return screen =>
         {

@@ -7,9 +7,10 @@ using static StairDuel.Scene.GameOverlay;
 namespace StairDuel.Scene;
 
 /// <summary>
-/// What the screens around play share: their roots and scrims, titles, the coin counter, buttons that pop in
-/// and the colours they are painted in. Sizes are reference pixels of <see cref="ViewSize.Overlay"/>; every
-/// text is at least <see cref="MinTextSize"/> tall, which the smallest window still draws about 15 pixels high.
+/// What the screens around play share: their roots and scrims, titles, the coin counter, buttons that pop in,
+/// the colours they are painted in and the pictures of buttons found on several screens. Sizes are reference
+/// pixels of <see cref="ViewSize.Overlay"/>; every text is at least <see cref="MinTextSize"/> tall, which the
+/// smallest window still draws about 15 pixels high.
 /// </summary>
 internal static class ScreenParts
 {
@@ -25,6 +26,12 @@ internal static class ScreenParts
     public static readonly Color ModalButtonBack = new(1f, 1f, 1f, 0.16f);
     public static readonly Color HudButtonBack = Palette.ScreenInk.WithAlpha(0.55f);
     private static readonly Color ModalScrim = Palette.ScreenInk.WithAlpha(0.8f);
+
+    /// <summary>Three sliders with their knobs, the settings' own picture on the buttons that open them.</summary>
+    public static readonly Sprite SettingsIcon = ShapeArt.Centered("Settings",
+        ShapeArt.Rect(0f, 0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.35f, 0.55f, 0.24f, Color.White),
+        ShapeArt.Rect(0f, 0f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(0.4f, 0f, 0.24f, Color.White),
+        ShapeArt.Rect(0f, -0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.1f, -0.55f, 0.24f, Color.White));
 
     // Buttons pop in one after another, a tenth of a second apart, with a fifth of their size as overshoot.
     private const float PopInVelocity = 3f;
