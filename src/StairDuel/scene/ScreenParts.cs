@@ -71,12 +71,12 @@ internal static class ScreenParts
     /// <summary>A big two-line (or one-line) title that pops in.</summary>
     public static void Title(GameObject root, Vector2 position, string top, string? bottom, Color? color = null, float size = 200f)
     {
-        var title = Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), position, new Vector2(1000f, bottom == null ? size * 1.3f : size * 2.4f));
-        var first = Kit.Text(Kit.Element(title, "Line 1", new Vector2(0.5f, bottom == null ? 0.5f : 0.75f), Vector2.Zero, new Vector2(1000f, size * 1.2f)), top, size, color ?? Color.White);
+        var title = Kit.Element(root, "Title", Middle, position, new Vector2(1000f, bottom == null ? size * 1.3f : size * 2.4f));
+        var first = Kit.Label(title, "Line 1", new Vector2(0.5f, bottom == null ? 0.5f : 0.75f), Vector2.Zero, new Vector2(1000f, size * 1.2f), top, size, color ?? Color.White);
         first.Wrap = false;
         if (bottom != null)
         {
-            var second = Kit.Text(Kit.Element(title, "Line 2", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1000f, size * 1.2f)), bottom, size * 1.15f, Palette.PlayOrange);
+            var second = Kit.Label(title, "Line 2", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1000f, size * 1.2f), bottom, size * 1.15f, Palette.PlayOrange);
             second.Wrap = false;
         }
 
@@ -89,7 +89,7 @@ internal static class ScreenParts
         var holder = Kit.Element(root, "Coins", Vector2.One, new Vector2(-170f, -90f), new Vector2(280f, 96f));
         Kit.Image(holder, Palette.ScreenInk.WithAlpha(0.5f), ImageShape.RoundedRect).CornerRadius = 48f;
         Kit.Icon(holder, "Coin icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), 66f, UiIcons.Coin);
-        var count = Kit.Text(Kit.Element(holder, "Count", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 80f)), "", 60f, Color.White);
+        var count = Kit.Label(holder, "Count", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 80f), "", 60f, Color.White);
         count.Align = TextAlign.Left;
         return count;
     }
@@ -105,7 +105,7 @@ internal static class ScreenParts
     /// <summary>A round button on a frozen screen, with a caption under it when given.</summary>
     public static UIButton StillRoundButton(GameObject parent, string name, Vector2 position, float diameter, Color back, Sprite icon, string? caption)
     {
-        var button = Kit.RoundButton(parent, name, new Vector2(0.5f, 0.5f), position, diameter, back, icon);
+        var button = Kit.RoundButton(parent, name, Middle, position, diameter, back, icon);
         if (caption != null) Caption(button, caption);
         return button;
     }
