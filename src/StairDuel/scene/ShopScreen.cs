@@ -15,6 +15,7 @@ internal static class ShopScreen
 
     // The title, the back button and the coins stand on one line in the band, from the top edge.
     private const float HeaderLineY = -150f;
+
     private const float ShopTitleSize = 96f;
     private const float ItemNameSize = 88f;
     private const float PriceSize = 72f;
