@@ -52,7 +52,7 @@ internal static class BoardScreen
     {
         var root = board.GameObject;
         Kit.Scrim(root, "Scrim", BoardScrim);
-        Kit.Text(Kit.Element(root, "Title", Middle, new Vector2(0f, 810f), new Vector2(1000f, 150f)), "BEST RUNS", 110f, Palette.Gold);
+        Kit.Label(root, "Title", Middle, new Vector2(0f, 810f), new Vector2(1000f, 150f), "BEST RUNS", 110f, Palette.Gold);
         Header(root);
         var emptyText = Kit.Label(root, "None yet", Middle, new Vector2(0f, 200f), new Vector2(900f, 300f),
             "NO RUNS YET\nYOUR BEST RUNS ARE KEPT HERE TO WATCH AGAIN", 56f, Muted);

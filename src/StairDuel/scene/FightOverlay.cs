@@ -2,6 +2,7 @@ using StairDuel.Platform.Render;
 using StairDuel.Platform.UI;
 
 using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
 
 namespace StairDuel.Scene;
 
@@ -15,6 +16,9 @@ internal static class FightOverlay
     private static readonly Color BossBanner = Palette.ScreenInk.WithAlpha(0.85f);
     private static readonly Color BarBack = new(0f, 0f, 0f, 0.35f);
     private static readonly Color CaptionGold = Color.FromHex(0xFFE066);
+
+    // The progress towards the boss and, once he has come, his life stand in one place, hung from the top edge.
+    private static readonly Vector2 BossBarsPosition = new(0f, -250f);
 
     private const float BossIntroSeconds = 1.4f;
     private const float FadeSeconds = 0.6f;
@@ -38,7 +42,7 @@ internal static class FightOverlay
         canvas.WorldUnitsPerUnit = 0.01f;
         canvas.SortOrder = CanvasOrder.AimMarker;
         o.AddComponent<RectTransform>().Size = new Vector2(110f, 110f);
-        var slice = Kit.Element(o, "Slice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        var slice = Kit.Element(o, "Slice", Middle, Vector2.Zero, new Vector2(110f, 110f));
         var image = Kit.Image(slice, Palette.AimWhite, ImageShape.Circle);
         image.RadialFill = true;
         image.FillAmount = 0f;
@@ -50,11 +54,11 @@ internal static class FightOverlay
 
     public static (UISlider progress, GameObject holder) BossProgress(GameObject hud)
     {
-        var holder = Kit.Element(hud, "Boss progress", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(560f, 60f));
-        var bar = Bar(holder, "Progress bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 34f), Palette.Gold);
+        var holder = Kit.Element(hud, "Boss progress", new Vector2(0.5f, 1f), BossBarsPosition, new Vector2(560f, 60f));
+        var bar = Bar(holder, "Progress bar", Middle, Vector2.Zero, new Vector2(460f, 34f), Palette.Gold);
         var skull = Kit.Element(holder, "Boss mark", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(52f, 52f));
         Kit.Image(skull, BossRed, ImageShape.Circle);
-        Kit.Text(Kit.Element(skull, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f)), "B", 36f, Color.White);
+        Kit.Label(skull, "Label", Middle, Vector2.Zero, new Vector2(52f, 52f), "B", 36f, Color.White);
         return (bar, holder);
     }
 
@@ -63,17 +67,17 @@ internal static class FightOverlay
         var canvas = Kit.Canvas("Boss sign", CanvasOrder.BossSign, active: false);
         var banner = Kit.Element(canvas, "Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(ViewSize.Overlay.X, 230f));
         Kit.Image(banner, BossBanner);
-        Kit.Text(Kit.Element(banner, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 110f)), "BOSS", 110f, BossRed);
-        var name = Kit.Text(Kit.Element(banner, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1000f, 80f)), "", 64f, Color.White);
+        Kit.Label(banner, "Title", Middle, new Vector2(0f, 40f), new Vector2(1000f, 110f), "BOSS", 110f, BossRed);
+        var name = Kit.Label(banner, "Name", Middle, new Vector2(0f, -60f), new Vector2(1000f, 80f), "", 64f, Color.White);
         var intro = new AnimationClip("Boss intro", BossIntroSeconds,
             new AnimationTrack(AnimatedProperty.LocalScale, "Banner",
                 new Keyframe(0f, new Vector4(1f, 0f, 1f, 0f)), new Keyframe(0.18f, new Vector4(1f, 1.1f, 1f, 0f)),
                 new Keyframe(0.3f, new Vector4(1f, 1f, 1f, 0f)), new Keyframe(1.15f, new Vector4(1f, 1f, 1f, 0f)),
                 new Keyframe(BossIntroSeconds, new Vector4(1f, 0f, 1f, 0f))));
 
-        var lifeHolder = Kit.Element(canvas, "Boss life", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(640f, 110f));
+        var lifeHolder = Kit.Element(canvas, "Boss life", new Vector2(0.5f, 1f), BossBarsPosition, new Vector2(640f, 110f));
         var life = Bar(lifeHolder, "Life bar", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 40f), BossRed);
-        var lifeName = Kit.Text(Kit.Element(lifeHolder, "Boss name", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 56f)), "", 48f, Color.White);
+        var lifeName = Kit.Label(lifeHolder, "Boss name", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(640f, 56f), "", 48f, Color.White);
 
         var sign = canvas.AddComponent<BossSign>();
         sign.healthBar = lifeHolder;
@@ -141,11 +145,12 @@ internal static class FightOverlay
         var o = Kit.Element(parent, name, anchor, position, size);
         Kit.Image(o, BarBack, ImageShape.RoundedRect).CornerRadius = size.Y / 2f;
         var fillObject = Kit.Element(o, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, size - new Vector2(12f, 12f));
-        fillObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        fillObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(6f, 0f);
+        var fillRect = fillObject.GetComponent<RectTransform>()!;
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fillRect.AnchoredPosition = new Vector2(6f, 0f);
         Kit.Image(fillObject, fill, ImageShape.RoundedRect).CornerRadius = (size.Y - 12f) / 2f;
         var slider = o.AddComponent<UISlider>();
-        slider.Fill = fillObject.GetComponent<RectTransform>();
+        slider.Fill = fillRect;
         return slider;
     }
 }

@@ -19,7 +19,7 @@ internal static class InGameScreen
         runHud.BossProgress.Transform.SetParent(root.Transform, false);
         runHud.BossSign.Transform.SetParent(root.Transform, false);
         // The score stands big under the boss bar, clear of the figures, which stand lower on the stairs.
-        var score = Kit.Text(Kit.Element(root, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(700f, 160f)), "", 136f, Color.White);
+        var score = Kit.Label(root, "Score", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(700f, 160f), "", 136f, Color.White);
         var coins = CoinCounter(root);
         var overlay = root.AddComponent(new InGameGUI { scoreText = score, specialPointsText = coins });
 

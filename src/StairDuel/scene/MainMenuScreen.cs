@@ -48,7 +48,7 @@ internal static class MainMenuScreen
     private static readonly Sprite SoundOffBadge = Badge("Sound off badge", UiIcons.SoundOff, SecondaryBack);
     private static readonly Sprite RateBadge = Badge("Rate badge", UiIcons.Star, SecondaryBack);
     private static readonly Sprite PrivacyBadge = Badge("Privacy badge", UiIcons.Shield, SecondaryBack);
-    private static readonly Sprite SettingsBadge = Badge("Settings badge", SettingsScreen.Icon, SecondaryBack);
+    private static readonly Sprite SettingsBadge = Badge("Settings badge", SettingsIcon, SecondaryBack);
     private static readonly Sprite LikeBadge = Badge("Like badge", UiIcons.Heart, LikeRose);
 
     // The menu reads top to bottom: title, the record, play, shop, a little above the middle so that the
@@ -93,8 +93,7 @@ internal static class MainMenuScreen
     {
         var sound = ChainedButton(root, "Sound", 1, SoundOnBadge);
         Tag(sound, "SOUND");
-        var toggle = sound.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = SoundOnBadge, soundDisabledImage = SoundOffBadge });
-        sound.OnClick += toggle.OnClick;
+        SwitchesSound(sound, SoundOnBadge, SoundOffBadge);
         var rate = ChainedButton(root, "Rate", 2, RateBadge);
         rate.OnClick += menu.OnRateButtonClick;
         Tag(rate, "RATE US");

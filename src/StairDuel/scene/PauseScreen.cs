@@ -36,14 +36,10 @@ internal static class PauseScreen
         resume.OnClick += pause.OnCloseButtonClick;
         var row = Kit.Stack(column, "Buttons", Middle, Vector2.Zero, new Vector2(900f, SmallButton), StackAxis.Row, RowSpacing).GameObject;
         StillRoundButton(row, "Home", Vector2.Zero, SmallButton, ModalButtonBack, UiIcons.Home, "HOME").OnClick += pause.onHomeButtonClick;
-        StillRoundButton(row, "Settings", Vector2.Zero, SmallButton, ModalButtonBack, SettingsScreen.Icon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
-        var sound = StillRoundButton(row, "Sound", Vector2.Zero, SmallButton, ModalButtonBack, UiIcons.SoundOn, "SOUND");
-        sound.OnClick += pause.OnSoundButtonClick;
+        StillRoundButton(row, "Settings", Vector2.Zero, SmallButton, ModalButtonBack, SettingsIcon, "SETTINGS").OnClick += () => GUIManager.instance.settingsGUI.Activate();
+        StillSoundButton(row, SmallButton, "SOUND");
         return screen =>
         {
-            screen.soundButton = sound;
-            screen.soundEnabledImage = UiIcons.SoundOn;
-            screen.soundDisabledImage = UiIcons.SoundOff;
             var canvas = screen.GameObject.GetComponent<Canvas>()!;
             canvas.DefaultButton = resume;
             canvas.CancelButton = resume;

@@ -7,9 +7,10 @@ using static StairDuel.Scene.GameOverlay;
 namespace StairDuel.Scene;
 
 /// <summary>
-/// What the screens around play share: their roots and scrims, titles, the coin counter, buttons that pop in
-/// and the colours they are painted in. Sizes are reference pixels of <see cref="ViewSize.Overlay"/>; every
-/// text is at least <see cref="MinTextSize"/> tall, which the smallest window still draws about 15 pixels high.
+/// What the screens around play share: their roots and scrims, titles, the coin counter, buttons that pop in,
+/// the colours they are painted in and the pictures of buttons found on several screens. Sizes are reference
+/// pixels of <see cref="ViewSize.Overlay"/>; every text is at least <see cref="MinTextSize"/> tall, which the
+/// smallest window still draws about 15 pixels high.
 /// </summary>
 internal static class ScreenParts
 {
@@ -25,6 +26,12 @@ internal static class ScreenParts
     public static readonly Color ModalButtonBack = new(1f, 1f, 1f, 0.16f);
     public static readonly Color HudButtonBack = Palette.ScreenInk.WithAlpha(0.55f);
     private static readonly Color ModalScrim = Palette.ScreenInk.WithAlpha(0.8f);
+
+    /// <summary>Three sliders with their knobs, the settings' own picture on the buttons that open them.</summary>
+    public static readonly Sprite SettingsIcon = ShapeArt.Centered("Settings",
+        ShapeArt.Rect(0f, 0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.35f, 0.55f, 0.24f, Color.White),
+        ShapeArt.Rect(0f, 0f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(0.4f, 0f, 0.24f, Color.White),
+        ShapeArt.Rect(0f, -0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.1f, -0.55f, 0.24f, Color.White));
 
     // Buttons pop in one after another, a tenth of a second apart, with a fifth of their size as overshoot.
     private const float PopInVelocity = 3f;
@@ -64,12 +71,12 @@ internal static class ScreenParts
     /// <summary>A big two-line (or one-line) title that pops in.</summary>
     public static void Title(GameObject root, Vector2 position, string top, string? bottom, Color? color = null, float size = 200f)
     {
-        var title = Kit.Element(root, "Title", new Vector2(0.5f, 0.5f), position, new Vector2(1000f, bottom == null ? size * 1.3f : size * 2.4f));
-        var first = Kit.Text(Kit.Element(title, "Line 1", new Vector2(0.5f, bottom == null ? 0.5f : 0.75f), Vector2.Zero, new Vector2(1000f, size * 1.2f)), top, size, color ?? Color.White);
+        var title = Kit.Element(root, "Title", Middle, position, new Vector2(1000f, bottom == null ? size * 1.3f : size * 2.4f));
+        var first = Kit.Label(title, "Line 1", new Vector2(0.5f, bottom == null ? 0.5f : 0.75f), Vector2.Zero, new Vector2(1000f, size * 1.2f), top, size, color ?? Color.White);
         first.Wrap = false;
         if (bottom != null)
         {
-            var second = Kit.Text(Kit.Element(title, "Line 2", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1000f, size * 1.2f)), bottom, size * 1.15f, Palette.PlayOrange);
+            var second = Kit.Label(title, "Line 2", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1000f, size * 1.2f), bottom, size * 1.15f, Palette.PlayOrange);
             second.Wrap = false;
         }
 
@@ -82,7 +89,7 @@ internal static class ScreenParts
         var holder = Kit.Element(root, "Coins", Vector2.One, new Vector2(-170f, -90f), new Vector2(280f, 96f));
         Kit.Image(holder, Palette.ScreenInk.WithAlpha(0.5f), ImageShape.RoundedRect).CornerRadius = 48f;
         Kit.Icon(holder, "Coin icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), 66f, UiIcons.Coin);
-        var count = Kit.Text(Kit.Element(holder, "Count", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 80f)), "", 60f, Color.White);
+        var count = Kit.Label(holder, "Count", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 80f), "", 60f, Color.White);
         count.Align = TextAlign.Left;
         return count;
     }
@@ -98,9 +105,20 @@ internal static class ScreenParts
     /// <summary>A round button on a frozen screen, with a caption under it when given.</summary>
     public static UIButton StillRoundButton(GameObject parent, string name, Vector2 position, float diameter, Color back, Sprite icon, string? caption)
     {
-        var button = Kit.RoundButton(parent, name, new Vector2(0.5f, 0.5f), position, diameter, back, icon);
+        var button = Kit.RoundButton(parent, name, Middle, position, diameter, back, icon);
         if (caption != null) Caption(button, caption);
         return button;
+    }
+
+    /// <summary>The sound switch's round button on a frozen screen, in the modal screens' colours.</summary>
+    public static void StillSoundButton(GameObject parent, float diameter, string? caption)
+        => SwitchesSound(StillRoundButton(parent, "Sound", Vector2.Zero, diameter, ModalButtonBack, UiIcons.SoundOn, caption), UiIcons.SoundOn, UiIcons.SoundOff);
+
+    /// <summary>Makes a button flip the sound switch, its picture showing the switch whoever flips it.</summary>
+    public static void SwitchesSound(UIButton button, Sprite on, Sprite off)
+    {
+        var toggle = button.GameObject.AddComponent(new SoundToggleButton { soundEnabledImage = on, soundDisabledImage = off });
+        button.OnClick += toggle.OnClick;
     }
 
     /// <summary>A button's name in small letters just under it.</summary>

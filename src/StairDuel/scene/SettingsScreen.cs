@@ -24,12 +24,6 @@ internal static class SettingsScreen
     private static readonly ButtonLook StepLook = new(ModalButtonBack, Color.White, StepButtonSize / 2f, BlocksPointer: true);
     private static readonly ButtonLook SwitchLook = new(SecondaryBack, Color.White, 48f, BlocksPointer: true);
 
-    /// <summary>Three sliders with their knobs, the settings' own picture on the buttons that open them.</summary>
-    public static readonly Sprite Icon = ShapeArt.Centered("Settings",
-        ShapeArt.Rect(0f, 0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.35f, 0.55f, 0.24f, Color.White),
-        ShapeArt.Rect(0f, 0f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(0.4f, 0f, 0.24f, Color.White),
-        ShapeArt.Rect(0f, -0.55f, 1.7f, 0.16f, Color.White), ShapeArt.Circle(-0.1f, -0.55f, 0.24f, Color.White));
-
     public static SettingsGUI Build()
     {
         var root = ModalScreen("Settings");

@@ -4,6 +4,7 @@ using StairDuel.Platform.UI;
 using StairDuel.UI.Shop;
 
 using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
 using static StairDuel.Scene.ShapeArt;
 
 namespace StairDuel.Scene;
@@ -31,7 +32,7 @@ internal static class ShopAnswersArea
     {
         var screen = gui.GameObject;
         ShopStatsPanel.Build(screen);
-        var missing = Kit.Label(screen, "MissingCoins", new Vector2(0.5f, 0.5f), MissingPosition, new Vector2(900f, 70f), "", 50f, MissingRed);
+        var missing = Kit.Label(screen, "MissingCoins", Middle, MissingPosition, new Vector2(900f, 70f), "", 50f, MissingRed);
 
         var sounds = new GameObject("ShopSounds", screen.Transform);
         var answers = screen.AddComponent(new ShopAnswers

@@ -4,6 +4,7 @@ using StairDuel.UI.Screens;
 using StairDuel.UI.Shop;
 
 using static StairDuel.Scene.GameOverlay;
+using static StairDuel.Scene.ScreenParts;
 
 namespace StairDuel.Scene;
 
@@ -11,15 +12,21 @@ namespace StairDuel.Scene;
 internal static class ShopScreen
 {
     private const float HeaderHeight = 330f;
+
+    // The title, the back button and the coins stand on one line in the band, from the top edge.
+    private const float HeaderLineY = -150f;
+
     private const float ShopTitleSize = 96f;
     private const float ItemNameSize = 88f;
     private const float PriceSize = 72f;
     private const float ButtonTextSize = 70f;
 
-    // Reference pixels below the middle of the screen; the row itself sits about 100 above it.
-    private const float ItemNameY = -360f;
-    private const float PriceY = -480f;
-    private const float ButtonsY = -680f;
+    // The selected item's name, its price and the button that buys or plays it: one column down from just
+    // under the row (which sits about 100 above the middle), the button a little apart from what it buys.
+    private const float ColumnTop = -300f;
+    private const float ColumnWidth = 960f;
+    private const float ColumnSpacing = 10f;
+    private const float ButtonGap = 45f;
 
     private static readonly Vector2 ShopButtonSize = new(540f, 170f);
     private static readonly Color BuyGold = Color.FromHex(0xF2A541);
@@ -43,24 +50,30 @@ internal static class ShopScreen
         // An opaque band under the title keeps the level's own captions at the top of the screen out of sight.
         Kit.Image(Kit.Element(screen, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -HeaderHeight / 2f), new Vector2(ViewSize.Overlay.X, HeaderHeight)), Palette.ShopNight);
 
-        Kit.Text(Kit.Element(screen, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 130f)), "SHOP", ShopTitleSize, Color.White);
-        ShopButton(screen, "BackButton", "BACK", new Vector2(0f, 1f), new Vector2(170f, -150f), new Vector2(260f, 120f), BackGrey, Color.White, gui.OnBackButtonClick);
+        Kit.Label(screen, "Title", new Vector2(0.5f, 1f), new Vector2(0f, HeaderLineY), new Vector2(800f, 130f), "SHOP", ShopTitleSize, Color.White);
+        ShopButton(screen, "BackButton", "BACK", new Vector2(0f, 1f), new Vector2(170f, HeaderLineY), new Vector2(260f, 120f), BackGrey, Color.White, gui.OnBackButtonClick);
 
-        var coins = Kit.Element(screen, "Coins", new Vector2(1f, 1f), new Vector2(-190f, -150f), new Vector2(300f, 110f));
+        var coins = Kit.Element(screen, "Coins", new Vector2(1f, 1f), new Vector2(-190f, HeaderLineY), new Vector2(300f, 110f));
         CoinIcon(coins, new Vector2(-100f, 0f));
-        var specialPoints = Kit.Text(Kit.Element(coins, "SpecialPointsText", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(220f, 100f)), "0", PriceSize, Palette.Gold);
+        var specialPoints = Kit.Label(coins, "SpecialPointsText", Middle, new Vector2(50f, 0f), new Vector2(220f, 100f), "0", PriceSize, Palette.Gold);
         specialPoints.Align = TextAlign.Left;
 
-        var itemName = Kit.Text(Kit.Element(screen, "SelectedItemText", new Vector2(0.5f, 0.5f), new Vector2(0f, ItemNameY), new Vector2(960f, 120f)), "", ItemNameSize, Color.White);
-        var priceCoin = CoinIcon(screen, new Vector2(-90f, PriceY));
-        var price = Kit.Text(Kit.Element(screen, "SelectedItemPriceText", new Vector2(0.5f, 0.5f), new Vector2(100f, PriceY), new Vector2(240f, 100f)), "", PriceSize, Palette.Gold);
+        // A column of no height of its own, so its run starts at its place and goes down from there.
+        var column = Kit.Stack(screen, "Column", Middle, new Vector2(0f, ColumnTop), new Vector2(ColumnWidth, 0f), StackAxis.Column, ColumnSpacing, StackAlign.Start);
+        var itemName = Kit.Label(column.GameObject, "SelectedItemText", Middle, Vector2.Zero, new Vector2(ColumnWidth, 120f), "", ItemNameSize, Color.White);
+        // The price's line keeps its room while a bought item hides the coin and the number, so the button stays put.
+        var priceLine = Kit.Element(column.GameObject, "Price", Middle, Vector2.Zero, new Vector2(ColumnWidth, 100f));
+        var priceCoin = CoinIcon(priceLine, new Vector2(-90f, 0f));
+        var price = Kit.Label(priceLine, "SelectedItemPriceText", Middle, new Vector2(100f, 0f), new Vector2(240f, 100f), "", PriceSize, Palette.Gold);
         price.Align = TextAlign.Left;
 
-        var unlock = ShopButton(screen, "UnlockButton", "BUY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, BuyGold, Palette.ShopNight, gui.onUnlockButtonClick);
-        var play = ShopButton(screen, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0f, ButtonsY), ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
+        Kit.Gap(column, ButtonGap);
+        // Buy and play share the place: the screen shows one of them at a time.
+        var unlock = ShopButton(column.GameObject, "UnlockButton", "BUY", Middle, Vector2.Zero, ShopButtonSize, BuyGold, Palette.ShopNight, gui.onUnlockButtonClick);
+        var play = ShopButton(column.GameObject, "PlayButton", "PLAY", Middle, Vector2.Zero, ShopButtonSize, PlayGreen, Color.White, gui.onPlayButtonClick);
         screen.AddComponent(new ShownDefaultButton { candidates = new[] { unlock.GetComponent<UIButton>()!, play.GetComponent<UIButton>()! } });
 
-        Kit.Text(Kit.Element(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f)), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);
+        Kit.Label(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(960f, 80f), "SWIPE OR USE THE ARROW KEYS", 44f, HintGrey);
         return shop =>
         {
             shop.specialPointsText = specialPoints;
@@ -74,7 +87,7 @@ internal static class ShopScreen
 
     private static UIImage CoinIcon(GameObject parent, Vector2 position)
     {
-        return Kit.Icon(parent, "CoinIcon", new Vector2(0.5f, 0.5f), position, 84f, CoinArt.Picture);
+        return Kit.Icon(parent, "CoinIcon", Middle, position, 84f, CoinArt.Picture);
     }
 
     // Pills of one caption: the fill is theirs, the caption scales with the height.

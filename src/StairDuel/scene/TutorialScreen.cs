@@ -49,13 +49,9 @@ internal static class TutorialScreen
         StillRoundButton(row, "Home", Vector2.Zero, 130f, ModalButtonBack, UiIcons.Home, null).OnClick += tutorial.onHomeButtonClick;
         var close = PillButton(row, "Got it", Middle, Vector2.Zero, new Vector2(480f, ButtonsHeight), Palette.PlayOrange, UiIcons.Play, "GOT IT", place: null);
         close.OnClick += tutorial.OnCloseButtonClick;
-        var sound = StillRoundButton(row, "Sound", Vector2.Zero, 130f, ModalButtonBack, UiIcons.SoundOn, null);
-        sound.OnClick += tutorial.OnSoundButtonClick;
+        StillSoundButton(row, 130f, caption: null);
         return screen =>
         {
-            screen.soundButton = sound;
-            screen.soundEnabledImage = UiIcons.SoundOn;
-            screen.soundDisabledImage = UiIcons.SoundOff;
             var canvas = screen.GameObject.GetComponent<Canvas>()!;
             canvas.DefaultButton = close;
             canvas.CancelButton = close;

@@ -35,12 +35,7 @@ public sealed class FeelWindowTests : IDisposable
 
         protected override void Start() => StartCoroutine(Walk());
 
-        private IEnumerator Shoot(string name, int afterFrames)
-        {
-            for (var i = 0; i < afterFrames; i++) yield return null;
-            yield return WaitForEndOfFrame.Instance;
-            host.SaveViewPng(Path.Combine(folder, name + ".png"));
-        }
+        private IEnumerator Shoot(string name, int afterFrames) => WindowWalk.Shoot(host, Path.Combine(folder, name + ".png"), afterFrames);
 
         private IEnumerator Walk()
         {
@@ -88,7 +83,7 @@ public sealed class FeelWindowTests : IDisposable
         visit.host = new DesktopHost(runtime, new DesktopHostOptions { Width = 540, Height = 960, MaxFrames = 900, FixedFrameSeconds = FrameSeconds });
         WindowWalk.Run(app, visit.host, visit);
 
-        Keep();
+        PicturesForALook.Keep(folder);
         Assert.True(visit.done, "the visit did not reach the level's end");
         Assert.True(Share("shop-refused", MissingRed) > 0.001, "the missing coins' line after a refused BUY");
         Assert.True(Share("shop-locked", MissingRed) < 0.0002, "no missing coins' line before BUY");
@@ -100,26 +95,20 @@ public sealed class FeelWindowTests : IDisposable
         Assert.True(ChangedRows("still", "shake") > 0.5, "the shaken view differs from the still one only in places");
     }
 
-    private double Share(string name, Color colour) => Count(name, (image, x, y) =>
-    {
-        var c = Raylib.GetImageColor(image, x, y);
-        return Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10;
-    });
+    private string Picture(string name) => Path.Combine(folder, name + ".png");
+
+    private double Share(string name, Color colour) => PictureShare.Of(Picture(name), colour);
 
     // Light and yellow: the glow and the sparks, the coin icons and the price.
-    private double Warm(string name) => Count(name, (image, x, y) =>
-    {
-        var c = Raylib.GetImageColor(image, x, y);
-        return c.R > 190 && c.G > 160 && c.B < 190;
-    });
+    private double Warm(string name) => PictureShare.Where(Picture(name), c => c.R > 190 && c.G > 160 && c.B < 190);
 
     private double ChangedRows(string first, string second)
     {
-        var other = Raylib.LoadImage(Path.Combine(folder, second + ".png"));
+        var other = Raylib.LoadImage(Picture(second));
         try
         {
             var rows = new HashSet<int>();
-            var image = Raylib.LoadImage(Path.Combine(folder, first + ".png"));
+            var image = Raylib.LoadImage(Picture(first));
             for (var y = 0; y < image.Height; y++)
             for (var x = 0; x < image.Width; x += 3)
             {
@@ -135,30 +124,5 @@ public sealed class FeelWindowTests : IDisposable
         {
             Raylib.UnloadImage(other);
         }
-    }
-
-    private double Count(string name, Func<Raylib_cs.Image, int, int, bool> near)
-    {
-        var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
-        try
-        {
-            var n = 0;
-            for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-                if (near(image, x, y)) n++;
-            return n / (double)(image.Width * image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private void Keep()
-    {
-        var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
     }
 }

@@ -56,11 +56,7 @@ public sealed class ScreenTourTests : IDisposable
 
         protected abstract IEnumerator Walk();
 
-        protected IEnumerator Shoot(string name, int afterFrames)
-        {
-            for (var i = 0; i < afterFrames; i++) yield return null;
-            yield return WindowWalk.Shoot(host, Path.Combine(folder, name + ".png"));
-        }
+        protected IEnumerator Shoot(string name, int afterFrames) => WindowWalk.Shoot(host, Path.Combine(folder, name + ".png"), afterFrames);
 
         protected IEnumerator Tap(UIButton button) => WindowWalk.Tap(input, button);
     }
@@ -230,7 +226,7 @@ public sealed class ScreenTourTests : IDisposable
         runtime.Input.AddSource(visit.input);
         WindowWalk.Run(app, visit.host, visit);
 
-        KeepForALook($"{width}x{height}");
+        PicturesForALook.Keep(folder, subfolder: $"{width}x{height}");
         return runtime;
     }
 
@@ -341,13 +337,4 @@ public sealed class ScreenTourTests : IDisposable
     /// <summary>The share of a picture's pixels near a colour, in a band of its height (fractions from the top).</summary>
     private double Share(string name, Color colour, double top = 0, double bottom = 1) =>
         PictureShare.Of(Path.Combine(folder, name + ".png"), colour, top, bottom);
-
-    private void KeepForALook(string size)
-    {
-        var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
-        if (string.IsNullOrEmpty(keep)) return;
-        keep = Path.Combine(keep, size);
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-    }
 }

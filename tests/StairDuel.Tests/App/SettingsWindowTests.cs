@@ -5,7 +5,6 @@ using StairDuel.Platform.Hosts;
 using StairDuel.Platform.Input;
 using StairDuel.Tests.Render;
 using StairDuel.UI.Screens;
-using Raylib = Raylib_cs.Raylib;
 
 namespace StairDuel.Tests.App;
 
@@ -91,7 +90,7 @@ public sealed class SettingsWindowTests : IDisposable
         runtime.Input.AddSource(visit.input);
         WindowWalk.Run(app, visit.host, visit);
 
-        KeepForALook();
+        PicturesForALook.Keep(folder);
         Assert.True(visit.done, "the visit did not reach the settings");
         var size = $"{width}x{height}";
         // The ring is the brightest white on these dark screens: there is more of it where the ring is.
@@ -105,32 +104,5 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Contains("\"musicVolume\": 0.6", settings);
     }
 
-    private double White(string name)
-    {
-        var image = Raylib.LoadImage(Path.Combine(folder, name + ".png"));
-        try
-        {
-            var white = 0;
-            for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (c.R > 235 && c.G > 235 && c.B > 235) white++;
-            }
-
-            return white / (double)(image.Width * image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private void KeepForALook()
-    {
-        var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-    }
+    private double White(string name) => PictureShare.Where(Path.Combine(folder, name + ".png"), c => c.R > 235 && c.G > 235 && c.B > 235);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Render;
@@ -8,65 +7,6 @@ namespace StairDuel.Tests.Engine;
 /// <summary>A scene kept as built: a later load makes the recorded objects again and lives as a fresh build would.</summary>
 public sealed class KeptSceneTests
 {
-    /// <summary>Writes its hooks, with what it sees of its object, into a shared log; its play changes the object as effects do.</summary>
-    private sealed class Logger : Component
-    {
-        public List<string> log = null!;
-        public string label = "";
-        public int updates;
-        public bool keepAcrossLoads;
-
-        protected override void Awake()
-        {
-            Write($"Awake {Seen()}");
-            if (!keepAcrossLoads) return;
-            // One of its kind for the app: a later build's copy gives way to the first, as the game's services do.
-            if (log.Contains("kept one"))
-            {
-                Destroy(GameObject);
-                return;
-            }
-
-            log.Add("kept one");
-            DontDestroyOnLoad(GameObject);
-        }
-
-        protected override void OnEnable() => Write("OnEnable");
-        protected override void Start() => Write($"Start {Seen()}");
-
-        protected override void Update()
-        {
-            updates++;
-            Write($"Update {updates}");
-            Transform.LocalPosition += new Vector3(0.5f, 0f, 0f);
-            GameObject.Name += "!";
-            if (updates != 2) return;
-            if (Transform.ChildCount > 0) Transform.Children[0].GameObject.SetActive(false);
-            GameObject.AddComponent(new SpriteRenderer { SortingOrder = 9 });
-            new GameObject("made by play", Transform);
-        }
-
-        protected override void OnDestroy() => Write("OnDestroy");
-
-        protected override void RestoreBuilt(Component built)
-        {
-            var b = (Logger)built;
-            log = b.log;
-            label = b.label;
-            updates = b.updates;
-            keepAcrossLoads = b.keepAcrossLoads;
-        }
-
-        private void Write(string what) => log.Add($"{label} {what}");
-
-        private string Seen() => string.Create(CultureInfo.InvariantCulture,
-            $"'{GameObject.Name}' at {Transform.Position} active {GameObject.ActiveInHierarchy} children {Transform.ChildCount} parts {GameObject.Components.Count}");
-    }
-
-    private sealed class Unrestorable : Component
-    {
-    }
-
     /// <summary>Takes a role when it wakes, as the game's managers and the player do.</summary>
     private sealed class Role : Component
     {
@@ -87,30 +27,33 @@ public sealed class KeptSceneTests
         KeptAtBuild,
     }
 
+    // Play changes a scene's objects more than a copy's: it also gives them parts and children of its own.
+    private static HookLogger Logged(List<string> log, string label) => new() { log = log, label = label, growsInPlay = true };
+
     private static void BuildScene(List<string> log, Template effect, Service service)
     {
         var root = new GameObject("Root");
-        root.AddComponent(new Logger { log = log, label = "root" });
+        root.AddComponent(Logged(log, "root"));
         var part = new GameObject("Part", root.Transform);
         part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        part.AddComponent(new Logger { log = log, label = "part" });
+        part.AddComponent(Logged(log, "part"));
         var copy = effect.Instantiate(new Vector3(2f, 0f, 0f));
         copy.Transform.SetParent(root.Transform, false);
-        if (service == Service.KeptWhenAwake) new GameObject("Service").AddComponent(new Logger { log = log, label = "service", keepAcrossLoads = true });
+        if (service == Service.KeptWhenAwake) new GameObject("Service").AddComponent(new HookLogger { log = log, label = "service", growsInPlay = true, keepAcrossLoads = true });
         if (service == Service.KeptAtBuild && !log.Contains("kept one"))
         {
             log.Add("kept one");
-            new GameObject("Service") { KeepAcrossLoads = true }.AddComponent(new Logger { log = log, label = "service" });
+            new GameObject("Service") { KeepAcrossLoads = true }.AddComponent(Logged(log, "service"));
         }
 
-        new GameObject("Other").AddComponent(new Logger { log = log, label = "other" });
+        new GameObject("Other").AddComponent(Logged(log, "other"));
     }
 
     // Made once for the engine, as the game's effects are: its copies outlive scene loads.
     private static Template Effect(List<string> log) => new("Effect", () =>
     {
         var o = new GameObject("Effect");
-        o.AddComponent(new Logger { log = log, label = "effect" });
+        o.AddComponent(Logged(log, "effect"));
         return o;
     }, reuseCopies: true) { KeepCopiesAcrossLoads = true };
 

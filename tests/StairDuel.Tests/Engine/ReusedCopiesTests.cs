@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Render;
@@ -9,63 +8,21 @@ namespace StairDuel.Tests.Engine;
 /// <summary>Templates that keep their destroyed copies: a copy taken back lives as a fresh one would.</summary>
 public sealed class ReusedCopiesTests
 {
-    /// <summary>Writes its hooks, with what it sees of its object and its own play state, into a shared log.</summary>
-    private sealed class Logger : Component
-    {
-        public List<string> log = null!;
-        public string label = "";
-        public int updates;
-
-        protected override void Awake() => Write($"Awake {Seen()}");
-        protected override void OnEnable() => Write("OnEnable");
-        protected override void Start() => Write($"Start {Seen()}");
-
-        protected override void Update()
-        {
-            updates++;
-            Write($"Update {updates}");
-            // Play moves and renames the copy and switches a part off, as effects do.
-            Transform.LocalPosition += new Vector3(0.5f, 0f, 0f);
-            GameObject.Name += "!";
-            if (updates == 2 && Transform.ChildCount > 0) Transform.Children[0].GameObject.SetActive(false);
-        }
-
-        protected override void OnDisable() => Write("OnDisable");
-        protected override void OnDestroy() => Write("OnDestroy");
-
-        protected override void RestoreBuilt(Component built)
-        {
-            var b = (Logger)built;
-            log = b.log;
-            label = b.label;
-            updates = b.updates;
-        }
-
-        private void Write(string what) => log.Add($"{label} {what}");
-
-        private string Seen() => string.Create(CultureInfo.InvariantCulture,
-            $"'{GameObject.Name}' at {Transform.Position} active {GameObject.ActiveInHierarchy} children {Transform.ChildCount}");
-    }
-
-    private sealed class Unrestorable : Component
-    {
-    }
-
     private static Template LoggedTemplate(List<string> log, bool keepAcrossLoads = false) =>
         new("Logged", () =>
         {
             var root = new GameObject("Logged");
-            root.AddComponent(new Logger { log = log, label = "root" });
+            root.AddComponent(new HookLogger { log = log, label = "root" });
             var part = new GameObject("Part", root.Transform);
             part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            part.AddComponent(new Logger { log = log, label = "part" });
+            part.AddComponent(new HookLogger { log = log, label = "part" });
             part.AddComponent(new SpriteRenderer { SortingOrder = 3 });
-            root.AddComponent(new Logger { log = log, label = "root2" });
+            root.AddComponent(new HookLogger { log = log, label = "root2" });
             return root;
         }, reuseCopies: true) { KeepCopiesAcrossLoads = keepAcrossLoads };
 
-    private static Logger Plain(string label, List<string> log) =>
-        new GameObject(label).AddComponent(new Logger { log = log, label = label });
+    private static HookLogger Plain(string label, List<string> log) =>
+        new GameObject(label).AddComponent(new HookLogger { log = log, label = label });
 
     /// <summary>
     /// Two copies, one after the other, with objects made in between: everything the hooks saw, in order,
@@ -102,8 +59,8 @@ public sealed class ReusedCopiesTests
         Assert.True(reused.Reused, "the second copy should be the first one's objects");
         Assert.Equal(fresh.Log, reused.Log);
         // Both copies start as built: not renamed, switched off or robbed of a part by the first one's play.
-        Assert.Equal(2, reused.Log.Count(l => l.StartsWith("root Awake 'Logged' at ", StringComparison.Ordinal) && l.EndsWith("active True children 1", StringComparison.Ordinal)));
-        Assert.Equal(2, reused.Log.Count(l => l.StartsWith("part Awake 'Part' at ", StringComparison.Ordinal) && l.EndsWith("active True children 0", StringComparison.Ordinal)));
+        Assert.Equal(2, reused.Log.Count(l => l.StartsWith("root Awake 'Logged' at ", StringComparison.Ordinal) && l.EndsWith("active True children 1 parts 2", StringComparison.Ordinal)));
+        Assert.Equal(2, reused.Log.Count(l => l.StartsWith("part Awake 'Part' at ", StringComparison.Ordinal) && l.EndsWith("active True children 0 parts 2", StringComparison.Ordinal)));
     }
 
     /// <summary>One copy made in play after the first frame, with its pool warmed at that frame or not.</summary>
@@ -244,7 +201,7 @@ public sealed class ReusedCopiesTests
         var log = new List<string>();
         var template = LoggedTemplate(log);
         var grown = template.Instantiate();
-        var added = grown.Transform.Children[0].GameObject.AddComponent(new Logger { log = log, label = "added" });
+        var added = grown.Transform.Children[0].GameObject.AddComponent(new HookLogger { log = log, label = "added" });
         engine.Step();
         Component.Destroy(grown);
         engine.Step();

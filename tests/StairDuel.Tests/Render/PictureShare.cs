@@ -11,18 +11,22 @@ public static class PictureShare
     /// height given as fractions from the top.
     /// </summary>
     public static double Of(string path, Color colour, double top = 0, double bottom = 1)
+        => Where(path, c => Near(c, colour), top, bottom);
+
+    /// <summary>The share of the picture's pixels that pass the test, in a band of its height given as fractions from the top.</summary>
+    public static double Where(string path, Func<Raylib_cs.Color, bool> test, double top = 0, double bottom = 1)
     {
-        var near = 0;
+        var passed = 0;
         var rows = 0;
-        var width = Visit(path, colour, top, bottom, (_, _, hit) => near += hit ? 1 : 0, h => rows = h);
-        return near / (double)(width * rows);
+        var width = Visit(path, test, top, bottom, (_, _, hit) => passed += hit ? 1 : 0, h => rows = h);
+        return passed / (double)(width * rows);
     }
 
     /// <summary>The leftmost and rightmost columns with a pixel near the colour, and the picture's width.</summary>
     public static (int Left, int Right, int Width) Span(string path, Color colour)
     {
         var (left, right) = (int.MaxValue, -1);
-        var width = Visit(path, colour, 0, 1, (x, _, hit) =>
+        var width = Visit(path, c => Near(c, colour), 0, 1, (x, _, hit) =>
         {
             if (!hit) return;
             left = Math.Min(left, x);
@@ -34,7 +38,7 @@ public static class PictureShare
     private static bool Near(Raylib_cs.Color c, Color colour)
         => Math.Abs(c.R - colour.R * 255f) <= 10 && Math.Abs(c.G - colour.G * 255f) <= 10 && Math.Abs(c.B - colour.B * 255f) <= 10;
 
-    private static int Visit(string path, Color colour, double top, double bottom, Action<int, int, bool> pixel, Action<int> rowsIn)
+    private static int Visit(string path, Func<Raylib_cs.Color, bool> test, double top, double bottom, Action<int, int, bool> pixel, Action<int> rowsIn)
     {
         var image = Raylib.LoadImage(path);
         try
@@ -43,7 +47,7 @@ public static class PictureShare
             rowsIn(to - from);
             for (var y = from; y < to; y++)
             for (var x = 0; x < image.Width; x++)
-                pixel(x, y, Near(Raylib.GetImageColor(image, x, y), colour));
+                pixel(x, y, test(Raylib.GetImageColor(image, x, y)));
             return image.Width;
         }
         finally

@@ -47,9 +47,10 @@ internal static class WindowWalk
         yield return null;
     }
 
-    /// <summary>Saves the window's picture once this frame has been drawn.</summary>
-    public static IEnumerator Shoot(DesktopHost host, string path)
+    /// <summary>Saves the window's picture once the frame the given number of frames on has been drawn.</summary>
+    public static IEnumerator Shoot(DesktopHost host, string path, int afterFrames = 0)
     {
+        for (var i = 0; i < afterFrames; i++) yield return null;
         yield return WaitForEndOfFrame.Instance;
         host.SaveViewPng(path);
     }

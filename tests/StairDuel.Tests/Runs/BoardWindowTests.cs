@@ -111,7 +111,7 @@ public sealed class BoardWindowTests(KeptRunsFixture kept) : IClassFixture<KeptR
 
         Assert.True(walker.done, $"{name}: the walk did not end");
         Assert.DoesNotContain(runtime.Log.Lines, l => l.Contains("error", StringComparison.Ordinal));
-        KeepForALook(name, shots);
+        PicturesForALook.Keep(shots, prefix: $"board-{name}-");
         return shots;
     }
 
@@ -147,13 +147,4 @@ public sealed class BoardWindowTests(KeptRunsFixture kept) : IClassFixture<KeptR
 
     /// <summary>The share of a picture's pixels near a colour.</summary>
     private static double Share(string path, Color colour) => PictureShare.Of(path, colour);
-
-    private static void KeepForALook(string name, string shots)
-    {
-        var keep = Environment.GetEnvironmentVariable("SCREEN_TOUR_DIR");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        foreach (var file in Directory.GetFiles(shots, "*.png"))
-            File.Copy(file, Path.Combine(keep, $"board-{name}-{Path.GetFileName(file)}"), overwrite: true);
-    }
 }

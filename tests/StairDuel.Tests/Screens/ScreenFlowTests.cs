@@ -2,6 +2,7 @@ using StairDuel.Game.Flow;
 using StairDuel.Services.Audio;
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
+using StairDuel.Platform.Render;
 using StairDuel.Platform.Storage;
 using StairDuel.Platform.UI;
 using StairDuel.Tests.Game;
@@ -17,6 +18,12 @@ public sealed class ScreenFlowTests
     private static UIButton MainButton(Component screen) => screen.GetComponent<Canvas>()!.DefaultButton!;
 
     private static bool Shown(Component screen) => screen.GameObject.ActiveInHierarchy;
+
+    private static SoundToggleButton SoundButton(Component screen) => screen.GameObject.GetComponentsInChildren<SoundToggleButton>().Single();
+
+    private static Sprite? Picture(SoundToggleButton button) => button.GetComponent<UIButton>()!.Image!.Sprite;
+
+    private static void Press(SoundToggleButton button) => button.GetComponent<UIButton>()!.Click();
 
     [Fact]
     public void A_whole_run_goes_through_the_real_screens_menu_play_death_game_over_play_and_the_menu_again()
@@ -165,21 +172,23 @@ public sealed class ScreenFlowTests
         try
         {
             Screens.ShowTutorialGUI();
-            Screens.tutorialGUI.OnSoundButtonClick();
+            var tutorialSound = SoundButton(Screens.tutorialGUI);
+            Press(tutorialSound);
             game.Step();
             Assert.False(SoundsManager.audioEnabled);
             Assert.Equal(0f, AudioListenerVolume(game));
-            Assert.Same(Screens.tutorialGUI.soundDisabledImage, Screens.tutorialGUI.soundButton.Image!.Sprite);
+            Assert.Same(tutorialSound.soundDisabledImage, Picture(tutorialSound));
             Screens.tutorialGUI.OnCloseButtonClick();
 
             Screens.ShowPauseGUI();
             game.Step();
-            Assert.Same(Screens.pauseGUI.soundDisabledImage, Screens.pauseGUI.soundButton.Image!.Sprite);
-            Screens.pauseGUI.OnSoundButtonClick();
+            var pauseSound = SoundButton(Screens.pauseGUI);
+            Assert.Same(pauseSound.soundDisabledImage, Picture(pauseSound));
+            Press(pauseSound);
             game.Step();
             Assert.True(SoundsManager.audioEnabled);
             Assert.Equal(1f, AudioListenerVolume(game));
-            Assert.Same(Screens.pauseGUI.soundEnabledImage, Screens.pauseGUI.soundButton.Image!.Sprite);
+            Assert.Same(pauseSound.soundEnabledImage, Picture(pauseSound));
         }
         finally
         {
@@ -271,14 +280,14 @@ public sealed class ScreenFlowTests
         ["pause sound"] = () =>
         {
             Screens.ShowPauseGUI();
-            Screens.pauseGUI.OnSoundButtonClick();
+            Press(SoundButton(Screens.pauseGUI));
         },
         ["tutorial close"] = () => Screens.tutorialGUI.OnCloseButtonClick(),
         ["tutorial home"] = () => Screens.tutorialGUI.onHomeButtonClick(),
         ["tutorial sound"] = () =>
         {
             Screens.ShowTutorialGUI();
-            Screens.tutorialGUI.OnSoundButtonClick();
+            Press(SoundButton(Screens.tutorialGUI));
         },
         ["get coins"] = () => Screens.mainMenuGUI.GameObject.GetComponentsInChildren<GetCoinsButton>().Single().OnClick(),
     };

@@ -1,21 +1,12 @@
-using StairDuel.Platform.Render;
-using StairDuel.Platform.UI;
-
 namespace StairDuel.UI.Screens;
 
 /// <summary>Freezes the game clock while shown and gives it back as it was.</summary>
 public sealed class PauseGUI : Component
 {
-    public UIButton soundButton = null!;
-    public Sprite soundEnabledImage = null!;
-    public Sprite soundDisabledImage = null!;
     public float timeScaleBeforePause = 1f;
 
     /// <summary>The buttons, made when the game is first paused.</summary>
     public FirstOpening<PauseGUI>? contents;
-
-    protected override void Update()
-        => SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
 
     public void Activate()
     {
@@ -42,14 +33,9 @@ public sealed class PauseGUI : Component
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
     }
 
-    public void OnSoundButtonClick() => SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
-
     protected override void RestoreBuilt(Component built)
     {
         var b = (PauseGUI)built;
-        soundButton = b.soundButton;
-        soundEnabledImage = b.soundEnabledImage;
-        soundDisabledImage = b.soundDisabledImage;
         timeScaleBeforePause = b.timeScaleBeforePause;
         contents = b.contents;
     }

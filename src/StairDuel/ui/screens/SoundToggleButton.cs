@@ -3,7 +3,10 @@ using StairDuel.Platform.UI;
 
 namespace StairDuel.UI.Screens;
 
-/// <summary>A sound switch outside the pause screen (the menu's); its picture follows the switch.</summary>
+/// <summary>
+/// A button that flips the sound switch (the menu's, the pause screen's, how to play's); its picture follows
+/// the switch, whichever button flipped it.
+/// </summary>
 public sealed class SoundToggleButton : Component
 {
     public Sprite soundEnabledImage = null!;
@@ -14,7 +17,10 @@ public sealed class SoundToggleButton : Component
     protected override void Awake() => button = GetComponent<UIButton>()!;
 
     protected override void Update()
-        => SoundToggleImage.Show(button, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
+    {
+        var image = button.Image;
+        if (image != null) image.Sprite = SoundsManager.audioEnabled ? soundEnabledImage : soundDisabledImage;
+    }
 
     public void OnClick() => SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
 

@@ -1,7 +1,4 @@
-using StairDuel.Platform.Audio;
-using StairDuel.Platform.Render;
 using StairDuel.Platform.Storage;
-using StairDuel.Platform.UI;
 
 namespace StairDuel.UI.Screens;
 
@@ -10,16 +7,8 @@ public sealed class TutorialGUI : Component
 {
     public readonly string tutorialShownPrefString = "TUTORIALSHOWN";
 
-    public UIButton soundButton = null!;
-    public Sprite soundEnabledImage = null!;
-    public Sprite soundDisabledImage = null!;
-
     /// <summary>The steps and the buttons, made when the screen first opens (once a player has seen it, it rarely opens again).</summary>
     public FirstOpening<TutorialGUI>? contents;
-
-    // Its picture follows the sound switch as the pause screen's does, so both buttons always agree.
-    protected override void Update()
-        => SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
 
     public void Activate()
     {
@@ -54,23 +43,9 @@ public sealed class TutorialGUI : Component
         Deactivate();
     }
 
-    /// <summary>
-    /// Flips the sound switch itself: the master volume alone would be set back from the switch in the
-    /// next frame, and the picture would lie about the sound.
-    /// </summary>
-    public void OnSoundButtonClick()
-    {
-        SoundsManager.audioEnabled = !SoundsManager.audioEnabled;
-        SoundToggleImage.Show(soundButton, SoundsManager.audioEnabled, soundEnabledImage, soundDisabledImage);
-        AudioListener.Volume = SoundsManager.audioEnabled ? 1f : 0f;
-    }
-
     protected override void RestoreBuilt(Component built)
     {
         var b = (TutorialGUI)built;
-        soundButton = b.soundButton;
-        soundEnabledImage = b.soundEnabledImage;
-        soundDisabledImage = b.soundDisabledImage;
         contents = b.contents;
     }
 }
