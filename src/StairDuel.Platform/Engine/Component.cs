@@ -13,7 +13,7 @@ namespace StairDuel.Platform.Engine;
 /// </summary>
 // Kept on every component type when the build is trimmed: the engine asks which hooks a type overrides.
 [DynamicallyAccessedMembers(ComponentHooks.Asked)]
-public abstract class Component
+public abstract class Component : IRegistered
 {
     private bool enabled = true;
 
@@ -27,6 +27,11 @@ public abstract class Component
     internal bool Live { get; set; }
     internal bool QueuedForStart { get; set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Where the component stands in the engine's lists of components: set each time it registers.</summary>
+    internal long RegistrationNumber { get; set; }
+
+    long IRegistered.RegistrationNumber => RegistrationNumber;
 
     public bool Enabled
     {

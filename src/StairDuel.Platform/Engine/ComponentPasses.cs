@@ -30,10 +30,12 @@ internal sealed class ComponentPasses
         pendingStart.Add(c);
     }
 
-    public void RemoveDestroyed()
+    /// <summary>The passes' lists keep registration order; none holds a destroyed component registered before <paramref name="earliestDestroyed"/>.</summary>
+    public void RemoveDestroyed(long earliestDestroyed)
     {
-        updaters.RemoveAll(IsDestroyedComponent);
-        lateUpdaters.RemoveAll(IsDestroyedComponent);
+        RegistrationSweep.RemoveDestroyed(updaters, earliestDestroyed);
+        RegistrationSweep.RemoveDestroyed(lateUpdaters, earliestDestroyed);
+        // Emptied at every step 3, so it holds only what went live since.
         pendingStart.RemoveAll(IsDestroyedComponent);
     }
 

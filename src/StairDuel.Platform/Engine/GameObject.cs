@@ -1,7 +1,7 @@
 namespace StairDuel.Platform.Engine;
 
 /// <summary>A scene object: name, tag, physics layer, active flag, transform and components.</summary>
-public sealed class GameObject
+public sealed class GameObject : IRegistered
 {
     public const string DefaultTag = "Untagged";
 
@@ -27,6 +27,11 @@ public sealed class GameObject
     public int Layer { get; set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Where the object stands in the engine's list of objects: set each time it registers.</summary>
+    internal long RegistrationNumber { get; set; }
+
+    long IRegistered.RegistrationNumber => RegistrationNumber;
 
     /// <summary>Kept (with its children) when the scene is loaded again.</summary>
     public bool KeepAcrossLoads { get; set; }

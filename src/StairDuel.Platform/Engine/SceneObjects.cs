@@ -7,8 +7,6 @@ namespace StairDuel.Platform.Engine;
 /// </summary>
 public sealed class SceneObjects
 {
-    private static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
-    private static readonly Predicate<GameObject> IsDestroyedObject = o => o.IsDestroyed;
     private static readonly Predicate<(GameObject obj, double at)> IsDelayedGone = d => d.obj.IsDestroyed;
 
     private readonly List<GameObject> objects = new();
@@ -19,6 +17,11 @@ public sealed class SceneObjects
     private readonly Dictionary<Type, object> registries = new();
     private readonly Runtime runtime;
     private int constructionDepth;
+    private long registrations;
+
+    // The earliest registration destroyed since the last sweep: the lists are walked from there only.
+    private long earliestDestroyedObject = RegistrationSweep.Nothing;
+    private long earliestDestroyedComponent = RegistrationSweep.Nothing;
 
     internal SceneObjects(Runtime runtime)
     {
@@ -53,6 +56,7 @@ public sealed class SceneObjects
 
     internal void Register(GameObject o)
     {
+        o.RegistrationNumber = registrations++;
         objects.Add(o);
         if (constructionDepth > 0)
         {
@@ -63,6 +67,7 @@ public sealed class SceneObjects
 
     internal void RegisterComponent(Component c)
     {
+        c.RegistrationNumber = registrations++;
         components.Add(c);
         Passes.Add(c);
     }
@@ -253,9 +258,10 @@ public sealed class SceneObjects
         Pools.DropSceneCopies();
     }
 
-    private static void MarkDestroyed(GameObject o)
+    private void MarkDestroyed(GameObject o)
     {
         o.IsDestroyed = true;
+        earliestDestroyedObject = Math.Min(earliestDestroyedObject, o.RegistrationNumber);
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
     }
@@ -264,9 +270,10 @@ public sealed class SceneObjects
     {
         for (var i = 0; i < destroyQueue.Count; i++) FinishDestroy(destroyQueue[i]);
         destroyQueue.Clear();
-        components.RemoveAll(IsDestroyedComponent);
-        Passes.RemoveDestroyed();
-        objects.RemoveAll(IsDestroyedObject);
+        RegistrationSweep.RemoveDestroyed(components, earliestDestroyedComponent);
+        Passes.RemoveDestroyed(earliestDestroyedComponent);
+        RegistrationSweep.RemoveDestroyed(objects, earliestDestroyedObject);
+        earliestDestroyedObject = earliestDestroyedComponent = RegistrationSweep.Nothing;
         Pools.TakeReturned();
     }
 
@@ -279,6 +286,7 @@ public sealed class SceneObjects
         {
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
+            earliestDestroyedComponent = Math.Min(earliestDestroyedComponent, c.RegistrationNumber);
             if (c.Awoken) c.OnDestroy();
         }
 
