@@ -16,12 +16,18 @@ public sealed class PoolWarmup : Component
 
     private void Warm()
     {
-        // Built under an inactive holder, a copy never wakes: no sound, no draw, no body, no random draw.
+        // Built under an inactive holder, a copy never wakes: no sound, no draw, no body, no random draw. What
+        // its bodies and shapes will need in play is made now too, waiting beside them.
         var holder = new GameObject("Warming copies");
         holder.SetActive(false);
         var pools = GameObject.Runtime.SceneObjects.Pools;
         foreach (var (template, count) in Copies)
-            for (var i = pools.WaitingCount(template); i < count; i++) Destroy(template.Instantiate(null, null, holder.Transform));
+            for (var i = pools.WaitingCount(template); i < count; i++)
+            {
+                var copy = template.Instantiate(null, null, holder.Transform);
+                GameObject.Runtime.Physics.MakeSpares(copy);
+                Destroy(copy);
+            }
         Destroy(holder);
     }
 }
