@@ -18,6 +18,16 @@ public sealed partial class Physics2DWorld
             if (c.Handle == null && c.Spare == null) c.Spare = SpareShape(c);
     }
 
+    /// <summary>
+    /// Spare fixtures for the outlines the shapes of a tree out of play have as it now stands, for a tree that
+    /// comes into play in more than one pose: mirrored, say, once it is placed.
+    /// </summary>
+    public void MakeSpareFixtures(GameObject root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Collider2D>(includeInactive: true))
+            if (c.Handle == null) SpareShape(c);
+    }
+
     private static BodyRecord SpareBody(Rigidbody2D rb)
     {
         var body = new Body();
@@ -37,6 +47,7 @@ public sealed partial class Physics2DWorld
         }
         else
         {
+            // A body in play, or one with no spare of its own, gives no frame to place the shape in ahead.
             if (rb.Spare is not BodyRecord owner) return null;
             record = new ShapeRecord(c, owner, owner.Body);
             MeasurePlacement(record, out var scale, out var position, out var rotation);

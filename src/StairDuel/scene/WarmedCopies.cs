@@ -29,6 +29,9 @@ internal static class WarmedCopies
             (effects.EnemyArms.MuzzleFlash, MuzzleFlashes),
         };
         foreach (var flight in flights) copies.Add((flight, FlightsOfALook));
-        new GameObject("Warmed copies").AddComponent<PoolWarmup>().Copies = copies.ToArray();
+        var warmup = new GameObject("Warmed copies").AddComponent<PoolWarmup>();
+        warmup.Copies = copies.ToArray();
+        // Every other flight is mirrored as it is placed.
+        warmup.Mirrored = flights.ToArray();
     }
 }

@@ -157,6 +157,52 @@ public sealed class KeptBodiesTests
     }
 
     /// <summary>
+    /// A wedge out of play gets its spares made as it stands and mirrored, comes in, and is mirrored as it is
+    /// placed; then a bullet crosses it. Returns where and when they met, and what coming in and mirroring allocated.
+    /// </summary>
+    private static (string Met, long Allocated) CrossWedgeMadeAheadInBothPoses()
+    {
+        var scene = new PhysicsScene();
+        // A shape in play far off, so that the engine's own lists have met one.
+        scene.StaticBox(new Vector3(6f, -6f, 0f), new Vector2(0.5f, 0.5f));
+        scene.Step(2);
+        var wedge = new GameObject("Polygon");
+        wedge.SetActive(false);
+        var polygon = new PolygonCollider2D();
+        polygon.Paths.Add(Wedge);
+        wedge.AddComponent(polygon);
+        wedge.AddComponent<CollisionRecorder>();
+        var physics = scene.Runtime.Physics;
+        physics.MakeSpares(wedge);
+        wedge.Transform.LocalScale = Mirrored;
+        physics.MakeSpareFixtures(wedge);
+        wedge.Transform.LocalScale = Vector3.One;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        wedge.SetActive(true);
+        wedge.Transform.LocalScale = Mirrored;
+        scene.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var bullet = scene.Bullet(new Vector3(-1.5f, 2f, 0f), new Vector3(0f, -6f, 0f));
+        scene.Step(30);
+        var met = PhysicsScene.Recorder(bullet).Seen.Single();
+        return (string.Create(CultureInfo.InvariantCulture, $"{met.Step} {met.Point} {met.Other.Name}"), allocated);
+    }
+
+    [Fact]
+    public void A_shape_made_ahead_in_both_poses_comes_in_mirrored_making_nothing_and_is_met_as_a_new_one()
+    {
+        var renewed = CrossMirroredWedge(comesBack: false);
+        // The first time round also makes what any first run of that code makes.
+        CrossWedgeMadeAheadInBothPoses();
+        var ahead = CrossWedgeMadeAheadInBothPoses();
+
+        Assert.Equal(renewed.Met, ahead.Met);
+        Assert.Equal(0, ahead.Allocated);
+    }
+
+    /// <summary>
     /// A piece new to play, as a fresh copy of an effect is, comes in on the body and shape a destroyed piece
     /// left, or on those made ahead while it was out of play: switching it on makes nothing.
     /// </summary>
