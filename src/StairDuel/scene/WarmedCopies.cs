@@ -19,7 +19,12 @@ internal static class WarmedCopies
     private const int GroundHits = 4;
     private const int MuzzleFlashes = 4;
 
-    public static void Build(CombatTemplates effects)
+    // A killed figure falls for 5 s while the next one comes up: rarely more than three are in play at once,
+    // all of one look at worst. A boss comes last in a level, so fewer of its looks are.
+    private const int Figures = 3;
+    private const int BossesOfALook = 2;
+
+    public static void Build(CombatTemplates effects, Figures figures)
     {
         var (flights, prop) = WorldArea.Copied;
         var copies = new List<(Template, int)>
@@ -29,6 +34,9 @@ internal static class WarmedCopies
             (effects.EnemyArms.MuzzleFlash, MuzzleFlashes),
         };
         foreach (var flight in flights) copies.Add((flight, FlightsOfALook));
+        copies.Add((figures.Enemy, Figures));
+        foreach (var look in figures.EnemyLooks) copies.Add((look, Figures));
+        foreach (var look in figures.BossLooks) copies.Add((look, BossesOfALook));
         var warmup = new GameObject("Warmed copies").AddComponent<PoolWarmup>();
         warmup.Copies = copies.ToArray();
         // Every other flight is mirrored as it is placed.
