@@ -9,8 +9,8 @@ internal static class WarmedCopies
     // A win pours up to 40 coins that live 3 s, and the headshots of a long combo add theirs.
     private const int Coins = 80;
 
-    // A level starts with 30 flights, each of a look drawn at random: rarely more than half of one look.
-    private const int FlightsOfALook = 16;
+    // A level starts with its flights each of a look drawn at random: at worst all of one look.
+    private const int FlightsOfALook = GameEngine.FlightsAtStart;
 
     private const int Props = 12;
     private const int LandingPuffs = 20;
