@@ -1,8 +1,10 @@
 namespace StairDuel.Scene;
 
 /// <summary>
-/// How many copies of each template that play makes in numbers are built ahead of play, in the menu: the
-/// most of each seen in play at once over a long autoplay, rounded up. Beyond these a pool grows as before.
+/// How many copies of each template that play makes in numbers are built ahead of play, in the menu, with
+/// what their bodies and shapes need: as many as the game's own numbers allow at once where it has them (a
+/// level's starting flights), else the most of each seen in play at once over long autoplays, rounded up.
+/// Beyond these a pool grows as before.
 /// </summary>
 internal static class WarmedCopies
 {
