@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace StairDuel.Platform.Hosts;
 
 /// <summary>
@@ -21,22 +23,33 @@ public static class ResidentMemory
     /// <summary>Frames at which a run samples it: about 1 s, 10 s, 40 s, 2 min and 10 min at 60 frames a second.</summary>
     public static readonly long[] SampleFrames = [60, 600, 2400, 7200, 36000];
 
+    // Kept open and read again from its start at each sample, into one buffer, so that a sample makes nothing.
+    private static SafeFileHandle? status;
+    private static readonly byte[] StatusText = new byte[8192];
+
     /// <summary>Resident kilobytes now, or null where /proc is not there to ask.</summary>
     public static long? ReadKilobytes()
     {
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-            {
-                if (!line.StartsWith("VmRSS:", StringComparison.Ordinal)) continue;
-                var digits = line.AsSpan(6).Trim().TrimEnd("kB").Trim();
-                return long.TryParse(digits, out var kb) ? kb : null;
-            }
+            status ??= File.OpenHandle("/proc/self/status");
+            return VmRss(StatusText.AsSpan(0, RandomAccess.Read(status, StatusText, 0)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
         }
 
         return null;
+    }
+
+    private static long? VmRss(ReadOnlySpan<byte> text)
+    {
+        var at = text.IndexOf("VmRSS:"u8);
+        if (at < 0) return null;
+        var line = text[(at + 6)..];
+        var end = line.IndexOf((byte)'\n');
+        if (end >= 0) line = line[..end];
+        var digits = line.Trim(" \tkB"u8);
+        return long.TryParse(digits, out var kb) ? kb : null;
     }
 }

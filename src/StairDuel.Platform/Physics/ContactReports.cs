@@ -23,7 +23,8 @@ internal sealed class ContactReports
         public Vector2 P1;
     }
 
-    private const int ExpectedReportsPerStep = 16;
+    // The most seen in one step of a long autoplay is about 40, when a win's coins land.
+    private const int ExpectedReportsPerStep = 64;
 
     private readonly List<Collision2D> pool = new(2 * ExpectedReportsPerStep);
     private Report[] reports = new Report[2 * ExpectedReportsPerStep];

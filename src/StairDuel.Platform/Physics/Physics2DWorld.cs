@@ -65,12 +65,20 @@ public sealed partial class Physics2DWorld
 {
     public const float FixedStep = 0.02f;
 
+    // Room made before play in the library's lists: about twice the most that long autoplays of several seeds
+    // had at once (some 220 proxies, 1,460 pairs found in one step, 140 bodies, 120 contacts).
+    private const int MostProxies = 512;
+    private const int MostPairsInAStep = 4096;
+    private const int MostBodies = 256;
+    private const int MostContacts = 256;
+
     internal Physics2DWorld()
     {
         // Swept checks cost more than half of every step and buy nothing here: code-moved bodies are never
         // swept, and nothing else moves fast enough to pass through a shape within one 0.02 s step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         ListenToContacts();
+        WorldCapacity.Reserve(world, MostBodies, MostContacts);
     }
 
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);

@@ -25,6 +25,9 @@ internal sealed class ShapeBuilder
     private readonly Dictionary<Outline, Shape> kept = new();
     private readonly SpareFixtures spares = new();
 
+    // On while fixtures are made ahead for a shape out of play: each waits with the spares of its outline.
+    private bool makingSpares;
+
     /// <summary>A convex outline of at most four points, or a circle, with its density: what a kept shape is found by.</summary>
     private record struct Outline(int Count, AVector2 P0, AVector2 P1, AVector2 P2, AVector2 P3, float Radius, float Density);
 
@@ -42,6 +45,20 @@ internal sealed class ShapeBuilder
             case PolygonCollider2D polygon:
                 for (var i = 0; i < polygon.Paths.Count; i++) AddPolygon(record, body, polygon.Paths[i], polygon.Offset);
                 break;
+        }
+    }
+
+    /// <summary>The fixtures the shape would be built with as it is placed, made ahead to wait as spares.</summary>
+    public void MakeSpareFixtures(ShapeRecord record)
+    {
+        makingSpares = true;
+        try
+        {
+            Build(record);
+        }
+        finally
+        {
+            makingSpares = false;
         }
     }
 
@@ -112,6 +129,8 @@ internal sealed class ShapeBuilder
         var density = Density(record.Collider);
         if (points.Length > 4)
         {
+            // Such a shape is not kept, so nothing can wait for it.
+            if (makingSpares) return;
             AddFixture(record, body, new PolygonShape(ToVertices(points), density));
             return;
         }
@@ -157,6 +176,12 @@ internal sealed class ShapeBuilder
 
     private void AddFixture(ShapeRecord record, Body body, Shape shape)
     {
+        if (makingSpares)
+        {
+            spares.Add(new Fixture(shape), shape);
+            return;
+        }
+
         var collider = record.Collider;
         var fixture = spares.Take(shape) ?? new Fixture(shape);
         body.Add(fixture);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -26,6 +27,20 @@ public sealed class TreeBroadPhase : IBroadPhase
     private int queryProxyId;
 
     public TreeBroadPhase() => gatherPair = GatherPair;
+
+    /// <summary>
+    /// With room made ahead for this many proxies at once and pairs in one step, so that play never grows the
+    /// tree's node pool or the buffers. The tree hands out the ids a new one would: its free nodes lie in order.
+    /// </summary>
+    public TreeBroadPhase(int proxies, int pairsInAStep) : this()
+    {
+        // A leaf for each proxy and the branches that join them.
+        var nodes = 2 * proxies;
+        for (var i = 0; i < nodes; i++) NodePool<FixtureProxy>.Allocate(tree);
+        for (var i = nodes - 1; i >= 0; i--) NodePool<FixtureProxy>.Free(tree, i);
+        moved = new int[proxies];
+        pairs = new Pair[pairsInAStep];
+    }
 
     private struct Pair
     {
@@ -109,6 +124,16 @@ public sealed class TreeBroadPhase : IBroadPhase
         pairs[pairCount].ProxyIdB = Math.Max(proxyId, queryProxyId);
         pairCount++;
         return true;
+    }
+
+    // The runtime reaches a generic type's members only from a generic type of the same shape.
+    private static class NodePool<TNode>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AllocateNode")]
+        public static extern int Allocate(DynamicTree<TNode> tree);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "FreeNode")]
+        public static extern void Free(DynamicTree<TNode> tree, int node);
     }
 
     private static int Compare(Pair x, Pair y) =>

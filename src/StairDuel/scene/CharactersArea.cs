@@ -34,7 +34,7 @@ internal static class CharactersArea
 
         var enemy = Enemy.Value ??= new Template("Enemy", () => BuildEnemy(enemyLayer, arms), reuseCopies: true) { KeepCopiesAcrossLoads = true };
         var (player, playerCharacter, gunHolder) = BuildPlayer();
-        return new Figures(player, playerCharacter, gunHolder, enemy, bossLooks);
+        return new Figures(player, playerCharacter, gunHolder, enemy, characterManager.CharactersGraphics, bossLooks);
     }
 
     /// <summary>The player starts switched off; the level set-up switches it on once the stairs exist.</summary>
@@ -135,7 +135,9 @@ internal static class CharactersArea
 }
 
 /// <summary>What the fight needs from the figures.</summary>
-internal sealed record Figures(GameObject Player, Character PlayerCharacter, Transform PlayerGunHolder, Template Enemy, IReadOnlyList<Template> BossLooks);
+internal sealed record Figures(
+    GameObject Player, Character PlayerCharacter, Transform PlayerGunHolder, Template Enemy, IReadOnlyList<Template> EnemyLooks,
+    IReadOnlyList<Template> BossLooks);
 
 /// <summary>What an enemy needs from combat to shoot back.</summary>
 internal sealed record EnemyArms(Template Bullet, Template MuzzleFlash, AudioClip ShotSound);

@@ -10,18 +10,46 @@ public sealed class PoolWarmup : Component
     /// <summary>Each template with how many of its copies are in play at once at most.</summary>
     public (Template Template, int Count)[] Copies { get; set; } = [];
 
+    /// <summary>Templates whose copies come into play mirrored as often as not.</summary>
+    public Template[] Mirrored { get; set; } = [];
+
     protected override void Start() => Warm();
 
-    protected override void RestoreBuilt(Component built) => Copies = ((PoolWarmup)built).Copies;
+    protected override void RestoreBuilt(Component built)
+    {
+        var b = (PoolWarmup)built;
+        Copies = b.Copies;
+        Mirrored = b.Mirrored;
+    }
 
     private void Warm()
     {
-        // Built under an inactive holder, a copy never wakes: no sound, no draw, no body, no random draw.
+        // Built under an inactive holder, a copy never wakes: no sound, no draw, no body, no random draw. What
+        // its bodies and shapes will need in play is made now too, waiting beside them.
         var holder = new GameObject("Warming copies");
         holder.SetActive(false);
         var pools = GameObject.Runtime.SceneObjects.Pools;
         foreach (var (template, count) in Copies)
-            for (var i = pools.WaitingCount(template); i < count; i++) Destroy(template.Instantiate(null, null, holder.Transform));
+            for (var i = pools.WaitingCount(template); i < count; i++)
+            {
+                // A copy taken from the pool already has what it needs.
+                var built = pools.WaitingCount(template) == 0;
+                var copy = template.Instantiate(null, null, holder.Transform);
+                if (built) MakeSpares(copy, Array.IndexOf(Mirrored, template) >= 0);
+                Destroy(copy);
+            }
         Destroy(holder);
+    }
+
+    private void MakeSpares(GameObject copy, bool mirroredToo)
+    {
+        var physics = GameObject.Runtime.Physics;
+        physics.MakeSpares(copy);
+        if (!mirroredToo) return;
+        var t = copy.Transform;
+        var scale = t.LocalScale;
+        t.LocalScale = scale with { X = -scale.X };
+        physics.MakeSpareFixtures(copy);
+        t.LocalScale = scale;
     }
 }

@@ -36,7 +36,7 @@ public static class SceneBuilder
         var figures = CharactersArea.Build(clips, layers, effects.EnemyArms);
         FlowArea.Build(figures.Player, effects.Coin);
         var runHud = CombatArea.Build(layers, effects, figures);
-        WarmedCopies.Build(effects);
+        WarmedCopies.Build(effects, figures);
         var privacy = SocialArea.Build();
 
         var screens = new GameObject("GUIManager").AddComponent<GUIManager>();

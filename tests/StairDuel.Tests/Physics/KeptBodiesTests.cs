@@ -28,6 +28,9 @@ public sealed class KeptBodiesTests
 
         /// <summary>A new object that takes the body and shape the old one left.</summary>
         TakingTheOldOnes,
+
+        /// <summary>A new object whose body and shape were made ahead while it was out of play.</summary>
+        MadeAhead,
     }
 
     /// <summary>
@@ -37,7 +40,7 @@ public sealed class KeptBodiesTests
     private static List<string> Drop(Return comesBack, bool looseMiddle)
     {
         var scene = new PhysicsScene();
-        scene.Runtime.Physics.ShelvesRecords = comesBack != Return.Fresh;
+        scene.Runtime.Physics.ShelvesRecords = comesBack is Return.SwitchedBackOn or Return.TakingTheOldOnes;
         scene.StaticBox(new Vector3(0f, -1f, 0f), new Vector2(6f, 0.5f));
         var pieces = new List<GameObject>
         {
@@ -60,7 +63,12 @@ public sealed class KeptBodiesTests
                 else
                 {
                     Component.Destroy(pieces[1]);
-                    pieces[1] = Piece("Middle", back, looseMiddle);
+                    pieces[1] = Piece("Middle", back, looseMiddle, inPlay: comesBack != Return.MadeAhead);
+                    if (comesBack == Return.MadeAhead)
+                    {
+                        scene.Runtime.Physics.MakeSpares(pieces[1]);
+                        pieces[1].SetActive(true);
+                    }
                 }
             }
 
@@ -81,6 +89,8 @@ public sealed class KeptBodiesTests
     [InlineData(Return.SwitchedBackOn, true)]
     [InlineData(Return.TakingTheOldOnes, false)]
     [InlineData(Return.TakingTheOldOnes, true)]
+    [InlineData(Return.MadeAhead, false)]
+    [InlineData(Return.MadeAhead, true)]
     public void A_piece_back_in_play_on_kept_records_moves_and_is_met_as_a_new_piece_would(Return comesBack, bool looseMiddle)
     {
         var renewed = Drop(Return.Fresh, looseMiddle);
@@ -147,28 +157,80 @@ public sealed class KeptBodiesTests
     }
 
     /// <summary>
+    /// A wedge out of play gets its spares made as it stands and mirrored, comes in, and is mirrored as it is
+    /// placed; then a bullet crosses it. Returns where and when they met, and what coming in and mirroring allocated.
+    /// </summary>
+    private static (string Met, long Allocated) CrossWedgeMadeAheadInBothPoses()
+    {
+        var scene = new PhysicsScene();
+        // A shape in play far off, so that the engine's own lists have met one.
+        scene.StaticBox(new Vector3(6f, -6f, 0f), new Vector2(0.5f, 0.5f));
+        scene.Step(2);
+        var wedge = new GameObject("Polygon");
+        wedge.SetActive(false);
+        var polygon = new PolygonCollider2D();
+        polygon.Paths.Add(Wedge);
+        wedge.AddComponent(polygon);
+        wedge.AddComponent<CollisionRecorder>();
+        var physics = scene.Runtime.Physics;
+        physics.MakeSpares(wedge);
+        wedge.Transform.LocalScale = Mirrored;
+        physics.MakeSpareFixtures(wedge);
+        wedge.Transform.LocalScale = Vector3.One;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        wedge.SetActive(true);
+        wedge.Transform.LocalScale = Mirrored;
+        scene.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var bullet = scene.Bullet(new Vector3(-1.5f, 2f, 0f), new Vector3(0f, -6f, 0f));
+        scene.Step(30);
+        var met = PhysicsScene.Recorder(bullet).Seen.Single();
+        return (string.Create(CultureInfo.InvariantCulture, $"{met.Step} {met.Point} {met.Other.Name}"), allocated);
+    }
+
+    [Fact]
+    public void A_shape_made_ahead_in_both_poses_comes_in_mirrored_making_nothing_and_is_met_as_a_new_one()
+    {
+        var renewed = CrossMirroredWedge(comesBack: false);
+        // The first time round also makes what any first run of that code makes.
+        CrossWedgeMadeAheadInBothPoses();
+        var ahead = CrossWedgeMadeAheadInBothPoses();
+
+        Assert.Equal(renewed.Met, ahead.Met);
+        Assert.Equal(0, ahead.Allocated);
+    }
+
+    /// <summary>
     /// A piece new to play, as a fresh copy of an effect is, comes in on the body and shape a destroyed piece
-    /// left: switching it on makes nothing.
+    /// left, or on those made ahead while it was out of play: switching it on makes nothing.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_piece_new_to_play_takes_what_a_destroyed_one_left_and_makes_nothing(bool loose)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_piece_new_to_play_takes_what_a_destroyed_one_left_and_makes_nothing(bool loose, bool madeAhead)
     {
         // The first time round also makes what any first run of that code makes.
-        NewPieceAfterADestroyedOne(loose);
-        var (next, allocated) = NewPieceAfterADestroyedOne(loose);
+        NewPiece(loose, madeAhead);
+        var (next, allocated) = NewPiece(loose, madeAhead);
 
         Assert.Equal(0, allocated);
         Assert.True(loose ? next.Transform.Position.Y == 1f : next.Transform.Position.Y < 1f);
     }
 
-    private static (GameObject Next, long Allocated) NewPieceAfterADestroyedOne(bool loose)
+    private static (GameObject Next, long Allocated) NewPiece(bool loose, bool madeAhead)
     {
         var scene = new PhysicsScene();
-        Component.Destroy(Piece("Gone", new Vector3(0f, 1f, 0f), loose));
+        // Made ahead, it has nothing left by another to take; the other piece stays, so that the engine's own
+        // lists have met a piece all the same.
+        var other = Piece("Other", new Vector3(-3f, 1f, 0f), loose);
+        if (!madeAhead) Component.Destroy(other);
         scene.Step(3);
         var next = Piece("Next", new Vector3(1f, 1f, 0f), loose, inPlay: false);
+        if (madeAhead) scene.Runtime.Physics.MakeSpares(next);
         scene.Step(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -60,7 +60,11 @@ public sealed class TreeBroadPhaseTests
     [InlineData(42)]
     public void It_reports_the_pairs_the_library_reports_in_its_order(int seed)
     {
-        Assert.Equal(Play(new DynamicTreeBroadPhase(), seed), Play(new TreeBroadPhase(), seed));
+        var library = Play(new DynamicTreeBroadPhase(), seed);
+        Assert.Equal(library, Play(new TreeBroadPhase(), seed));
+        // With room made ahead, less than play needs and more: the same proxy ids, so the same pairs.
+        Assert.Equal(library, Play(new TreeBroadPhase(proxies: 3, pairsInAStep: 2), seed));
+        Assert.Equal(library, Play(new TreeBroadPhase(proxies: 256, pairsInAStep: 1024), seed));
     }
 
     [Fact]
@@ -83,5 +87,26 @@ public sealed class TreeBroadPhaseTests
         phase.UpdatePairs(count);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(pairs > 0);
+    }
+
+    [Fact]
+    public void Room_made_ahead_takes_new_proxies_and_their_pairs_without_allocating()
+    {
+        var rng = new Random(5);
+        var boxes = new AABB[200];
+        for (var i = 0; i < boxes.Length; i++) boxes[i] = Box(rng);
+        var pairs = 0;
+        BroadphaseDelegate count = (_, _) => pairs++;
+        // A first round on another phase, so that the runtime's own first-call work is not counted.
+        var earlier = new TreeBroadPhase(proxies: 200, pairsInAStep: 8000);
+        for (var i = 0; i < boxes.Length; i++) earlier.AddProxy(ref boxes[i]);
+        earlier.UpdatePairs(count);
+
+        var phase = new TreeBroadPhase(proxies: 200, pairsInAStep: 8000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < boxes.Length; i++) phase.AddProxy(ref boxes[i]);
+        phase.UpdatePairs(count);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pairs > 400);
     }
 }

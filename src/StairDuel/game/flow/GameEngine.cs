@@ -11,6 +11,9 @@ public sealed class GameEngine : Component
     /// <summary>Flights kept above the player so that no flight number runs out when a boss survives long.</summary>
     public const int FlightsKeptAhead = 6;
 
+    /// <summary>Flights a level starts with, each of a look drawn at random.</summary>
+    public const int FlightsAtStart = 30;
+
     private static readonly InstanceSlot<GameEngine> InstanceRole = new();
 
     public static GameEngine instance { get => InstanceRole.Value!; set => InstanceRole.Value = value; }
@@ -41,7 +44,7 @@ public sealed class GameEngine : Component
 
     public void SetUpScene()
     {
-        StairsManager.spawner.SpawnNewStair(30);
+        StairsManager.spawner.SpawnNewStair(FlightsAtStart);
         var flights = StairsManager.instance.spawnedStairs;
         flights[0].EnableCollider();
         flights[1].EnableCollider();
