@@ -42,7 +42,7 @@ public sealed class GameApp
     public Runtime Boot(Log? log = null)
     {
         log ??= new Log(Console.Error);
-        // The sounds are synthesised on worker threads while the engine and the window start.
+        // The sounds are synthesised on worker threads while the engine starts (in a window, once it is open).
         _ = SceneBuilder.Clips;
         tape ??= new RunTape(options);
         audio = AudioBackends.Open(wantSound: !options.Headless, log);
@@ -131,12 +131,23 @@ public sealed class GameApp
     private OpenWindow BootBesideWindow(Log log)
     {
         WindowIcon? icon = null;
-        // Hidden: the keeper puts it in its place before it is seen.
-        var window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
+        // The sounds are made once the window is open: the first picture needs none of them.
+        ClipSynthesis.HoldUntilBegun();
+        OpenedWindow window;
+        try
         {
-            Boot(log);
-            icon = WindowIcon.Draw(SceneBuilder.IconPicture());
-        });
+            // Hidden: the keeper puts it in its place before it is seen.
+            window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
+            {
+                Boot(log);
+                icon = WindowIcon.Draw(SceneBuilder.IconPicture());
+            });
+        }
+        finally
+        {
+            ClipSynthesis.Begin();
+        }
+
         Runtime.HandToThisThread();
         return new OpenWindow(window, icon!);
     }
