@@ -109,6 +109,8 @@ public sealed class GameApp
         }
         finally
         {
+            // Held sounds are let go whatever happened, so that nothing waits for them for ever.
+            ClipSynthesis.Begin();
             // The progress is saved before any report, which may fail.
             Shutdown();
         }
@@ -131,23 +133,14 @@ public sealed class GameApp
     private OpenWindow BootBesideWindow(Log log)
     {
         WindowIcon? icon = null;
-        // The sounds are made once the window is open: the first picture needs none of them.
+        // The sounds are made once the first picture is up: it needs none of them (see RunWindow).
         ClipSynthesis.HoldUntilBegun();
-        OpenedWindow window;
-        try
+        // Hidden: the keeper puts it in its place before it is seen.
+        var window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
         {
-            // Hidden: the keeper puts it in its place before it is seen.
-            window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
-            {
-                Boot(log);
-                icon = WindowIcon.Draw(SceneBuilder.IconPicture());
-            });
-        }
-        finally
-        {
-            ClipSynthesis.Begin();
-        }
-
+            Boot(log);
+            icon = WindowIcon.Draw(SceneBuilder.IconPicture());
+        });
         Runtime.HandToThisThread();
         return new OpenWindow(window, icon!);
     }
@@ -216,6 +209,7 @@ public sealed class GameApp
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
             Collection = AfterTheSounds(),
+            FirstFramePresented = ClipSynthesis.Begin,
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
