@@ -25,7 +25,8 @@ internal static class ClipSynthesis
 
     /// <summary>
     /// Asked before the sounds are first used: their making waits for <see cref="Begin"/>. Under software GL
-    /// a window opened some 50 ms later with a dozen synthesis threads filling fresh memory beside it.
+    /// a window opened 15-35 ms later, and its first frame ran slower, with a dozen synthesis threads filling
+    /// fresh memory (and collecting) beside them.
     /// </summary>
     public static void HoldUntilBegun()
     {
