@@ -42,7 +42,7 @@ public sealed class GameApp
     public Runtime Boot(Log? log = null)
     {
         log ??= new Log(Console.Error);
-        // The sounds are synthesised on worker threads while the engine and the window start.
+        // The sounds are synthesised on worker threads while the engine starts (in a window, once it is open).
         _ = SceneBuilder.Clips;
         tape ??= new RunTape(options);
         audio = AudioBackends.Open(wantSound: !options.Headless, log);
@@ -109,6 +109,8 @@ public sealed class GameApp
         }
         finally
         {
+            // Held sounds are let go whatever happened, so that nothing waits for them for ever.
+            ClipSynthesis.Begin();
             // The progress is saved before any report, which may fail.
             Shutdown();
         }
@@ -131,6 +133,8 @@ public sealed class GameApp
     private OpenWindow BootBesideWindow(Log log)
     {
         WindowIcon? icon = null;
+        // The sounds are made once the first picture is up: it needs none of them (see RunWindow).
+        ClipSynthesis.HoldUntilBegun();
         // Hidden: the keeper puts it in its place before it is seen.
         var window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
         {
@@ -205,6 +209,7 @@ public sealed class GameApp
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
             Collection = AfterTheSounds(),
+            FirstFramePresented = ClipSynthesis.Begin,
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;

@@ -51,6 +51,8 @@ public static class GameBoot
         session.Settings.ApplyTo(runtime.Audio);
         SceneBuilder.Register(runtime);
         runtime.LoadSceneNow(SceneBuilder.SceneName);
+        // On the booting thread, which in a window is not the one that draws the first frame.
+        using (runtime.Enter()) runtime.FindObjectOfType<PoolWarmup>()?.WarmAhead();
         return runtime;
     }
 }

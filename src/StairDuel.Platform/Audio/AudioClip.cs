@@ -28,9 +28,13 @@ public sealed class AudioClip
         Bus = bus;
     }
 
-    /// <summary>A clip whose samples the function makes on a worker thread, starting now.</summary>
-    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate = 44100, AudioBus bus = AudioBus.Effects)
-        => new(name, Task.Run(make), sampleRate, bus);
+    /// <summary>
+    /// A clip whose samples the function makes on a worker thread, starting now, or once <paramref name="after"/>
+    /// has finished when given (no thread waits for it meanwhile).
+    /// </summary>
+    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate = 44100, AudioBus bus = AudioBus.Effects, Task? after = null)
+        => new(name, after == null ? Task.Run(make) : after.ContinueWith(_ => make(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default),
+            sampleRate, bus);
 
     public string Name { get; }
     public int SampleRate { get; }

@@ -47,6 +47,9 @@ public sealed class DesktopHostOptions
     /// <summary>A collection asked for from any thread, run in the wait after a frame that leaves room for it.</summary>
     public IdleCollection? Collection { get; init; }
 
+    /// <summary>Called once the first frame is presented: where work that the first picture does not need starts.</summary>
+    public Action? FirstFramePresented { get; init; }
+
     /// <summary>
     /// A window already opened on the thread that runs the host, hidden when <see cref="Keeper"/> is given;
     /// null opens one of <see cref="Width"/> by <see cref="Height"/>. The host closes it at its end.
@@ -195,7 +198,7 @@ public sealed class DesktopHost
                 {
                     runToFirst = wall.Elapsed;
                     processToFirst = SinceProcessStart();
-
+                    options.FirstFramePresented?.Invoke();
                 }
 
                 options.Collection?.RunIfRoom(pacer.TimeLeft);

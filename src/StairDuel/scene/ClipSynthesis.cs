@@ -11,6 +11,8 @@ internal static class ClipSynthesis
 {
     private static GameClips? synthesisedClips;
     private static readonly Lock ClipsLock = new();
+    private static readonly TaskCompletionSource Begun = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static Task? start;
 
     /// <summary>The game's sounds; their synthesis starts on first use and they are kept for the life of the app.</summary>
     public static GameClips Clips
@@ -20,6 +22,19 @@ internal static class ClipSynthesis
             lock (ClipsLock) return synthesisedClips ??= SynthesiseClips();
         }
     }
+
+    /// <summary>
+    /// Asked before the sounds are first used: their making waits for <see cref="Begin"/>. Under software GL
+    /// a window opened 15-35 ms later, and its first frame ran slower, with a dozen synthesis threads filling
+    /// fresh memory (and collecting) beside them.
+    /// </summary>
+    public static void HoldUntilBegun()
+    {
+        lock (ClipsLock) start ??= Begun.Task;
+    }
+
+    /// <summary>Lets sounds held by <see cref="HoldUntilBegun"/> be made; a second call does nothing.</summary>
+    public static void Begin() => Begun.TrySetResult();
 
     private static GameClips SynthesiseClips() => new()
     {
@@ -37,7 +52,7 @@ internal static class ClipSynthesis
     };
 
     private static AudioClip Deferred(string name, Func<AudioClip> recipe, SoundRole role, float volume) =>
-        AudioClip.Deferred(name, () => SoundLevels.Level(recipe().Samples, role, volume), Synth.SampleRate, SoundLevels.BusOf(role));
+        AudioClip.Deferred(name, () => SoundLevels.Level(recipe().Samples, role, volume), Synth.SampleRate, SoundLevels.BusOf(role), start);
 
     /// <summary>A gun's sound: its one report, once per bullet of its burst at the burst's pace.</summary>
     private static AudioClip GunBurst(GunDesign gun)

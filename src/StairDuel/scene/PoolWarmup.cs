@@ -1,25 +1,42 @@
 namespace StairDuel.Scene;
 
 /// <summary>
-/// Fills the pools of the copies play makes in numbers with their first copies at the app's first frame, in
-/// the menu, so that the first levels take them from the pools instead of building them while the player
-/// plays. A copy that never woke comes back exactly as built, and a load finds the pools already full.
+/// Fills the pools of the copies play makes in numbers with their first copies before play, in the menu, so
+/// that the first levels take them from the pools instead of building them while the player plays. A copy that
+/// never woke comes back exactly as built, and a load finds the pools already full.
 /// </summary>
 public sealed class PoolWarmup : Component
 {
+    private bool warmedAhead;
+
     /// <summary>Each template with how many of its copies are in play at once at most.</summary>
     public (Template Template, int Count)[] Copies { get; set; } = [];
 
     /// <summary>Templates whose copies come into play mirrored as often as not.</summary>
     public Template[] Mirrored { get; set; } = [];
 
-    protected override void Start() => Warm();
+    /// <summary>
+    /// Builds the copies now, before the first frame (the boot does, beside the window's opening), instead of
+    /// at this part's start in that frame. The copies are let go into their pools at that frame's end either way.
+    /// </summary>
+    public void WarmAhead()
+    {
+        Warm();
+        warmedAhead = true;
+    }
+
+    protected override void Start()
+    {
+        if (!warmedAhead) Warm();
+        warmedAhead = false;
+    }
 
     protected override void RestoreBuilt(Component built)
     {
         var b = (PoolWarmup)built;
         Copies = b.Copies;
         Mirrored = b.Mirrored;
+        warmedAhead = false;
     }
 
     private void Warm()

@@ -63,14 +63,22 @@ public sealed class ReusedCopiesTests
         Assert.Equal(2, reused.Log.Count(l => l.StartsWith("part Awake 'Part' at ", StringComparison.Ordinal) && l.EndsWith("active True children 0 parts 2", StringComparison.Ordinal)));
     }
 
-    /// <summary>One copy made in play after the first frame, with its pool warmed at that frame or not.</summary>
-    private static (List<string> Log, bool TakenFromPool) PlayAfterWarming(bool warm)
+    /// <summary>
+    /// One copy made in play after the first frame, with its pool warmed at that frame, before it (as the boot
+    /// does) or not at all.
+    /// </summary>
+    private static (List<string> Log, bool TakenFromPool) PlayAfterWarming(bool warm, bool ahead = false)
     {
         var engine = new EngineFixture();
         var log = new List<string>();
         var template = LoggedTemplate(log);
         Plain("before", log);
-        if (warm) new GameObject("Warmup").AddComponent(new PoolWarmup { Copies = [(template, 2)] });
+        if (warm)
+        {
+            var warmup = new GameObject("Warmup").AddComponent(new PoolWarmup { Copies = [(template, 2)] });
+            if (ahead) warmup.WarmAhead();
+        }
+
         engine.Step(2);
         var waiting = engine.Runtime.SceneObjects.Pools.WaitingCount(template);
 
@@ -89,6 +97,16 @@ public sealed class ReusedCopiesTests
         Assert.True(warmed.TakenFromPool, "both warmed copies should wait, and play should take one of them");
         // Warming wrote no hook: no Awake, OnEnable or Start of a copy before play made it.
         Assert.Equal(fresh.Log, warmed.Log);
+    }
+
+    [Fact]
+    public void Copies_warmed_before_the_first_frame_are_not_built_again_at_its_start()
+    {
+        var atStart = PlayAfterWarming(warm: true);
+        var ahead = PlayAfterWarming(warm: true, ahead: true);
+
+        Assert.True(ahead.TakenFromPool, "exactly the two copies warmed ahead should wait, and play should take one");
+        Assert.Equal(atStart.Log, ahead.Log);
     }
 
     /// <summary>A death's fall is built in switched off; a copy whose fall was switched on comes back standing.</summary>

@@ -20,12 +20,14 @@ public sealed class SceneReloadTests
         Assert.Equal(first.Count, second.Count);
     }
 
-    // Right after a load, before any frame: what the builder made, not the copies play makes.
+    // Right after a load, before any frame: what the builder made, not the copies play makes (those the boot
+    // warms are already on their way to their pools).
     private static HashSet<Sprite> PicturesInScene(GameFixture game)
     {
         var pictures = new HashSet<Sprite>();
         foreach (var c in game.Runtime.SceneObjects.AllComponents)
         {
+            if (c.GameObject.IsDestroyed) continue;
             var picture = c switch
             {
                 SpriteRenderer r => r.Sprite,
