@@ -42,6 +42,7 @@ public readonly struct WorldDrawItem : IComparable<WorldDrawItem>
 public sealed class WorldDrawList
 {
     private WorldDrawItem[] items = new WorldDrawItem[256];
+    private WorldDrawItem[] scratch = [];
 
     public int Count { get; private set; }
 
@@ -80,8 +81,7 @@ public sealed class WorldDrawList
             if (c.Mode == CanvasMode.World && c.IsActiveAndEnabled) Add(new WorldDrawItem(WorldDrawKind.Canvas, c, c.SortOrder, c.DrawSequence));
         }
 
-        // No comparer argument: the element's own comparison keeps the sort free of delegate allocations.
-        Array.Sort(items, 0, Count);
+        DrawOrderSort.Sort(items, Count, ref scratch);
     }
 
     private void Add(in WorldDrawItem item)

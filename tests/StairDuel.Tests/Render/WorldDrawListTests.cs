@@ -52,6 +52,25 @@ public sealed class WorldDrawListTests
         Assert.Equal("d-1 b0 t0 c5 w5 a5", Names(list));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(100)]
+    [InlineData(600)]
+    public void Any_number_of_items_comes_out_by_order_then_by_when_it_was_shown(int count)
+    {
+        var fx = new EngineFixture();
+        var random = new Random(count);
+        var orders = new int[count];
+        for (var i = 0; i < count; i++) SpriteAt("s" + i, orders[i] = random.Next(-3, 4));
+
+        var list = new WorldDrawList();
+        list.Build(fx.Runtime);
+        var expected = Enumerable.Range(0, count).OrderBy(i => orders[i]).ThenBy(i => i).Select(i => "s" + i);
+        Assert.Equal(string.Join(" ", expected), Names(list));
+    }
+
     [Fact]
     public void Leaves_out_what_cannot_be_seen()
     {
