@@ -9,11 +9,11 @@ public static class Levelling
 {
     public const float Ceiling = 0.98f;
 
-    // Below this share of the ceiling a sample passes untouched.
-    private const float Knee = 0.6f;
-
-    /// <summary>Scales the samples in place to the loudness (a loop read whole, an effect over its loudest window).</summary>
-    public static void ToLoudness(float[] samples, int sampleRate, double targetLufs, bool wholeLoop)
+    /// <summary>
+    /// Scales the samples in place to the loudness (a loop read whole, an effect over its loudest window); returns
+    /// the shaping that took a loop's samples there, to apply to them again as they are made.
+    /// </summary>
+    public static LoudnessShape ToLoudness(float[] samples, int sampleRate, double targetLufs, bool wholeLoop)
     {
         var source = (float[])samples.Clone();
         // A loop's start follows its end, so only a one-off sound can be filtered from silence.
@@ -21,14 +21,18 @@ public static class Levelling
         var peak = 0f;
         foreach (var s in source) peak = MathF.Max(peak, MathF.Abs(s));
         var gain = 1.0;
+        var applied = new LoudnessShape(1f, false);
         // Rounding the peaks takes a little loudness with it, so a few passes close in on the target.
         for (var pass = 0; pass < 6; pass++)
         {
-            Shape(source, samples, (float)gain, peak * gain > Ceiling);
+            applied = new LoudnessShape((float)gain, peak * gain > Ceiling);
+            applied.Apply(source, samples);
             var missing = targetLufs - Measure(samples, sampleRate, wholeLoop);
-            if (Math.Abs(missing) < 0.05) return;
+            if (Math.Abs(missing) < 0.05) break;
             gain *= Math.Pow(10, missing / 20);
         }
+
+        return applied;
     }
 
     public static double Measure(float[] samples, int sampleRate, bool wholeLoop) => wholeLoop
@@ -53,22 +57,26 @@ public static class Levelling
             samples[i] = output;
         }
     }
+}
 
-    private static void Shape(float[] source, float[] target, float gain, bool roundPeaks)
+/// <summary>A gain, with the peaks it would push past the ceiling rounded off softly.</summary>
+public readonly record struct LoudnessShape(float Gain, bool RoundPeaks)
+{
+    // Below this share of the ceiling a sample passes untouched.
+    private const float Knee = 0.6f;
+
+    public void Apply(ReadOnlySpan<float> source, Span<float> target)
     {
-        if (!roundPeaks)
-        {
-            for (var i = 0; i < source.Length; i++) target[i] = source[i] * gain;
-            return;
-        }
+        for (var i = 0; i < source.Length; i++) target[i] = Of(source[i]);
+    }
 
-        const float knee = Knee * Ceiling;
-        const float room = Ceiling - knee;
-        for (var i = 0; i < source.Length; i++)
-        {
-            var v = source[i] * gain;
-            var size = MathF.Abs(v);
-            target[i] = size <= knee ? v : MathF.CopySign(knee + room * MathF.Tanh((size - knee) / room), v);
-        }
+    public float Of(float sample)
+    {
+        var v = sample * Gain;
+        if (!RoundPeaks) return v;
+        const float knee = Knee * Levelling.Ceiling;
+        const float room = Levelling.Ceiling - knee;
+        var size = MathF.Abs(v);
+        return size <= knee ? v : MathF.CopySign(knee + room * MathF.Tanh((size - knee) / room), v);
     }
 }

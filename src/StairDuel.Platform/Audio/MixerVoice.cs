@@ -24,10 +24,10 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
         lock (owner.Sync)
         {
             CutOff();
-            current = new Playhead(clip.Samples, clip.SampleRate / (double)AudioMixer.SampleRate, loop, clip.Bus);
+            current = new Playhead(clip, clip.SampleRate / (double)AudioMixer.SampleRate, loop);
             this.volume = volume;
             heardVolume = volume;
-            IsPlaying = clip.Samples.Length > 0;
+            IsPlaying = clip.SampleCount > 0;
         }
     }
 
@@ -110,26 +110,31 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
     }
 
     /// <summary>Where in a clip the voice is; reads between samples when the clip's rate is not the mix's.</summary>
-    private struct Playhead(float[] samples, double step, bool loop, AudioBus bus)
+    private struct Playhead(AudioClip clip, double step, bool loop)
     {
+        private readonly float[]? samples = clip.Stream == null ? clip.Samples : null;
+        private readonly ClipStream? stream = clip.Stream;
+        private readonly int length = clip.SampleCount;
         private double position;
 
         public bool Loop = loop;
         public float Gain = 1f;
-        public readonly AudioBus Bus = bus;
+        public readonly AudioBus Bus = clip.Bus;
 
-        public readonly bool Ended => samples == null || (!Loop && position >= samples.Length);
+        public readonly bool Ended => (samples == null && stream == null) || (!Loop && position >= length);
 
         public float Next()
         {
             if (Ended) return 0f;
             var i = (int)position;
             var within = (float)(position - i);
-            var here = samples[i];
-            var next = i + 1 < samples.Length ? samples[i + 1] : Loop ? samples[0] : 0f;
+            var here = At(i);
+            var next = i + 1 < length ? At(i + 1) : Loop ? At(0) : 0f;
             position += step;
-            if (Loop && position >= samples.Length) position -= samples.Length;
+            if (Loop && position >= length) position -= length;
             return here + (next - here) * within;
         }
+
+        private readonly float At(int i) => samples != null ? samples[i] : stream!.At(i);
     }
 }

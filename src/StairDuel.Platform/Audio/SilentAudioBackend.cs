@@ -34,11 +34,11 @@ public sealed class SilentAudioBackend : IAudioBackend
         public void Play(AudioClip clip, float volume, bool loop)
         {
             this.loop = loop;
-            length = clip.Samples.Length / (double)clip.SampleRate;
+            length = clip.SampleCount / (double)clip.SampleRate;
             // Frame times are floats; half a sample of slack keeps a clip of n frames from running into frame n + 1.
             endTolerance = 0.5 / clip.SampleRate;
             elapsed = 0;
-            IsPlaying = clip.Samples.Length > 0;
+            IsPlaying = clip.SampleCount > 0;
         }
 
         public void Stop() => IsPlaying = false;

@@ -96,10 +96,16 @@ public sealed class SynthTrack
         if (seconds <= 0f) throw new ArgumentOutOfRangeException(nameof(seconds));
         SampleRate = sampleRate;
         Wrap = wrap;
-        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        Samples = new float[LengthOf(seconds, sampleRate)];
     }
 
     public int SampleRate { get; }
+
+    /// <summary>How many samples a track of that many seconds holds.</summary>
+    public static int LengthOf(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
+
+    /// <summary>The sample a sound added at that time starts on.</summary>
+    public static int SampleAt(float atSeconds, int sampleRate) => (int)MathF.Round(atSeconds * sampleRate);
 
     /// <summary>When set, sound past the end continues at the start, so the track loops without a seam.</summary>
     public bool Wrap { get; }
@@ -123,7 +129,7 @@ public sealed class SynthTrack
 
     public void AddSamples(float[] source, float atSeconds, float gain)
     {
-        var start = (int)MathF.Round(atSeconds * SampleRate);
+        var start = SampleAt(atSeconds, SampleRate);
         var n = Samples.Length;
         for (var i = 0; i < source.Length; i++)
         {
@@ -139,13 +145,14 @@ public sealed class SynthTrack
         }
     }
 
-    /// <summary>Scales the track so that its loudest sample reaches the given peak.</summary>
-    public void Normalize(float peak = 0.9f)
+    /// <summary>Scales the track so that its loudest sample reaches the given peak; returns the scale (1 for silence).</summary>
+    public float Normalize(float peak = 0.9f)
     {
         var current = Peak;
-        if (current <= 0f) return;
+        if (current <= 0f) return 1f;
         var scale = peak / current;
         for (var i = 0; i < Samples.Length; i++) Samples[i] *= scale;
+        return scale;
     }
 
     /// <summary>The finished sound; the clip takes this track's buffer, so stop writing to it.</summary>
@@ -190,59 +197,91 @@ public static class Synth
 
     public static float[] Render(Tone tone, int sampleRate = SampleRate)
     {
-        var seconds = tone.Seconds;
-        var n = Math.Max(1, (int)MathF.Ceiling(seconds * sampleRate));
-        var output = new float[n];
-        var dt = 1f / sampleRate;
+        var output = new float[RenderedLength(tone, sampleRate)];
+        var sound = new ToneSound(tone, sampleRate);
+        sound.Render(output);
+        return output;
+    }
 
-        var endHz = tone.EndHz > 0f ? tone.EndHz : tone.StartHz;
-        var slide = tone.SlideSeconds > 0f ? tone.SlideSeconds : seconds;
-        var cutoffEnd = tone.CutoffEndHz > 0f ? tone.CutoffEndHz : tone.CutoffStartHz;
+    /// <summary>How many samples <see cref="Render"/> makes of the tone.</summary>
+    public static int RenderedLength(Tone tone, int sampleRate = SampleRate) =>
+        Math.Max(1, (int)MathF.Ceiling(tone.Seconds * sampleRate));
 
-        var phase = 0.0;
-        var noise = new NoiseSource(tone.Seed);
-        var noiseLevel = noise.Next();
-        var low1 = 0f;
-        var low2 = 0f;
+    /// <summary>
+    /// A tone being rendered, a piece at a time: each piece carries on exactly where the last one stopped, so the
+    /// pieces together are the samples <see cref="Render"/> makes at once.
+    /// </summary>
+    public struct ToneSound
+    {
+        private readonly Tone tone;
+        private readonly float dt;
+        private readonly float seconds;
+        private readonly float endHz;
+        private readonly float slide;
+        private readonly float cutoffEnd;
+        private double phase;
+        private NoiseSource noise;
+        private float noiseLevel;
+        private float low1;
+        private float low2;
 
-        for (var i = 0; i < n; i++)
+        public ToneSound(Tone tone, int sampleRate)
         {
-            var t = i * dt;
-            var hz = Glide(tone.StartHz, endHz, Math.Min(1f, t / slide));
-            if (tone.VibratoSemitones != 0f && tone.VibratoHz > 0f)
-                hz *= MathF.Pow(2f, tone.VibratoSemitones * MathF.Sin(2f * MathF.PI * tone.VibratoHz * t) / 12f);
-
-            var step = hz * dt;
-            phase += step;
-            if (phase >= 1.0)
-            {
-                phase -= Math.Floor(phase);
-                noiseLevel = noise.Next();
-            }
-
-            var p = (float)phase;
-            var sample = tone.Wave switch
-            {
-                Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-                Waveform.Square => Square(p, tone.Duty, step),
-                Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Waveform.Saw => 2f * p - 1f - PolyBlep(p, step),
-                _ => noiseLevel,
-            };
-
-            if (tone.Filter != FilterKind.None)
-            {
-                var cutoff = Glide(tone.CutoffStartHz, cutoffEnd, t / seconds);
-                var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff * dt);
-                low1 += a * (sample - low1);
-                low2 += a * (low1 - low2);
-                sample = tone.Filter == FilterKind.LowPass ? low2 : sample - low2;
-            }
-
-            output[i] = sample * tone.Envelope.LevelAt(t, tone.Held) * tone.Gain;
+            this.tone = tone;
+            dt = 1f / sampleRate;
+            seconds = tone.Seconds;
+            endHz = tone.EndHz > 0f ? tone.EndHz : tone.StartHz;
+            slide = tone.SlideSeconds > 0f ? tone.SlideSeconds : seconds;
+            cutoffEnd = tone.CutoffEndHz > 0f ? tone.CutoffEndHz : tone.CutoffStartHz;
+            noise = new NoiseSource(tone.Seed);
+            noiseLevel = noise.Next();
         }
 
-        return output;
+        /// <summary>The index of the next sample to render.</summary>
+        public int Next { get; private set; }
+
+        /// <summary>Writes the next samples of the tone into the span.</summary>
+        public void Render(Span<float> output)
+        {
+            for (var k = 0; k < output.Length; k++)
+            {
+                var t = (Next + k) * dt;
+                var hz = Glide(tone.StartHz, endHz, Math.Min(1f, t / slide));
+                if (tone.VibratoSemitones != 0f && tone.VibratoHz > 0f)
+                    hz *= MathF.Pow(2f, tone.VibratoSemitones * MathF.Sin(2f * MathF.PI * tone.VibratoHz * t) / 12f);
+
+                var step = hz * dt;
+                phase += step;
+                if (phase >= 1.0)
+                {
+                    phase -= Math.Floor(phase);
+                    noiseLevel = noise.Next();
+                }
+
+                var p = (float)phase;
+                var sample = tone.Wave switch
+                {
+                    Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
+                    Waveform.Square => Square(p, tone.Duty, step),
+                    Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
+                    Waveform.Saw => 2f * p - 1f - PolyBlep(p, step),
+                    _ => noiseLevel,
+                };
+
+                if (tone.Filter != FilterKind.None)
+                {
+                    var cutoff = Glide(tone.CutoffStartHz, cutoffEnd, t / seconds);
+                    var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff * dt);
+                    low1 += a * (sample - low1);
+                    low2 += a * (low1 - low2);
+                    sample = tone.Filter == FilterKind.LowPass ? low2 : sample - low2;
+                }
+
+                output[k] = sample * tone.Envelope.LevelAt(t, tone.Held) * tone.Gain;
+            }
+
+            Next += output.Length;
+        }
     }
 
     /// <summary>Exponential glide: equal musical steps per unit of time, as a pitch or cutoff sweep is heard.</summary>

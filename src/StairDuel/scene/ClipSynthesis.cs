@@ -39,7 +39,7 @@ internal static class ClipSynthesis
     private static GameClips SynthesiseClips() => new()
     {
         // The longest first, so that it is not the last to start.
-        Music = Deferred(GameClips.MusicName, MusicScore.MusicClip, SoundRole.Music, PlayerVolumes.Music),
+        Music = AudioClip.DeferredStream(GameClips.MusicName, MusicStream, Synth.SampleRate, SoundLevels.BusOf(SoundRole.Music), start),
         MenuClick = Deferred(GameClips.MenuClickName, SoundEffects.MenuClickClip, SoundRole.Interface, PlayerVolumes.Full),
         GameOver = Deferred(GameClips.GameOverName, SoundEffects.GameOverClip, SoundRole.Jingle, PlayerVolumes.Full),
         Headshot = Deferred(GameClips.HeadshotName, SoundEffects.HeadshotClip, SoundRole.Reward, PlayerVolumes.Headshot),
@@ -53,6 +53,19 @@ internal static class ClipSynthesis
 
     private static AudioClip Deferred(string name, Func<AudioClip> recipe, SoundRole role, float volume) =>
         AudioClip.Deferred(name, () => SoundLevels.Level(recipe().Samples, role, volume), Synth.SampleRate, SoundLevels.BusOf(role), start);
+
+    /// <summary>
+    /// The music, made as it plays: 25 seconds of samples kept whole were most of the sounds' memory. It is made
+    /// whole once here, to find the scale and the levelling it needs, which each piece then gets.
+    /// </summary>
+    private static ClipStream MusicStream()
+    {
+        var score = MusicScore.Score();
+        var whole = score.Render();
+        var scale = whole.Normalize();
+        var shape = SoundLevels.LevelLoop(whole.Samples, PlayerVolumes.Music);
+        return score.Stream(sample => shape.Of(sample * scale));
+    }
 
     /// <summary>A gun's sound: its one report, once per bullet of its burst at the burst's pace.</summary>
     private static AudioClip GunBurst(GunDesign gun)

@@ -61,10 +61,11 @@ internal static class MusicScore
     private const string HatEighths = "x.x.x.x.x.x.x.x.";
     private const string HatSixteenths = "xxxxxxxxxxxxxxxx";
 
-    public static AudioClip MusicClip()
+    /// <summary>The tune as tones at their times, for a loop made as it plays.</summary>
+    public static ToneScore Score()
     {
         var bars = LeadBars.Length;
-        var track = new SynthTrack(bars * StepsPerBar * StepSeconds, wrap: true);
+        var track = new ToneScore(bars * StepsPerBar * StepSeconds);
         for (var bar = 0; bar < bars; bar++)
         {
             var start = bar * StepsPerBar * StepSeconds;
@@ -78,10 +79,10 @@ internal static class MusicScore
                 secondHalf ? HatSixteenths : HatEighths, (uint)bar);
         }
 
-        return track.ToClip(GameClips.MusicName);
+        return track;
     }
 
-    private static void AddLead(SynthTrack track, string pattern, float barStart)
+    private static void AddLead(ToneScore track, string pattern, float barStart)
     {
         if (StepPattern.Length(pattern) != StepsPerBar) throw new InvalidOperationException($"lead bar is not one bar: {pattern}");
         foreach (var note in StepPattern.Parse(pattern))
@@ -106,7 +107,7 @@ internal static class MusicScore
         }
     }
 
-    private static void AddBass(SynthTrack track, int root, float barStart)
+    private static void AddBass(ToneScore track, int root, float barStart)
     {
         // Eighth notes bouncing between the root and its octave, with the fifth on the last beat.
         int[] offsets = [0, 12, 0, 12, 0, 12, 7, 12];
@@ -124,7 +125,7 @@ internal static class MusicScore
         }
     }
 
-    private static void AddArpeggio(SynthTrack track, int[] triad, float barStart)
+    private static void AddArpeggio(ToneScore track, int[] triad, float barStart)
     {
         int[] cycle = [triad[0], triad[1], triad[2], triad[0] + 12];
         for (var step = 0; step < StepsPerBar; step++)
@@ -135,7 +136,7 @@ internal static class MusicScore
         }
     }
 
-    private static void AddDrums(SynthTrack track, float barStart, string kicks, string snares, string hats, uint barSeed)
+    private static void AddDrums(ToneScore track, float barStart, string kicks, string snares, string hats, uint barSeed)
     {
         for (var step = 0; step < StepsPerBar; step++)
         {

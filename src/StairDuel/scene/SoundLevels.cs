@@ -50,6 +50,10 @@ public static class SoundLevels
         return samples;
     }
 
+    /// <summary>The music's samples brought, in place, to its loudness; returns the shaping that took them there.</summary>
+    public static LoudnessShape LevelLoop(float[] samples, float volume) =>
+        Levelling.ToLoudness(samples, Synth.SampleRate, Target(SoundRole.Music) - LoudnessMeter.Decibels(volume), wholeLoop: true);
+
     public static AudioBus BusOf(SoundRole role) => role switch
     {
         SoundRole.Music => AudioBus.Music,
