@@ -12,6 +12,7 @@ namespace StairDuel.Platform.Services;
 public sealed class NotificationThread : IDisposable
 {
     private const int IdleExitMillis = 2000;
+    private const int HandbackSpins = 2000;
 
     private readonly object gate = new();
     private readonly List<Scheduled> schedule = new();
@@ -22,6 +23,7 @@ public sealed class NotificationThread : IDisposable
     private double released = double.NegativeInfinity;
     private bool busy;
     private bool releasing;
+    private bool handedBack;
     private bool disposed;
 
     public NotificationThread(Runtime runtime, bool lockstep)
@@ -62,12 +64,22 @@ public sealed class NotificationThread : IDisposable
         lock (gate)
         {
             released = Now;
+            if (schedule.Count == 0 || schedule[0].Due > released) return;
             releasing = true;
+            handedBack = false;
+            EnsureThread();
+            Monitor.PulseAll(gate);
+        }
+
+        // What is due takes the service's thread well under a millisecond; a main thread put to sleep
+        // took about as long again to be woken, so it waits awake for a while first.
+        var spinner = new SpinWait();
+        for (var i = 0; i < HandbackSpins && !Volatile.Read(ref handedBack); i++) spinner.SpinOnce(sleep1Threshold: -1);
+
+        lock (gate)
+        {
             try
             {
-                if (!HasDue()) return;
-                EnsureThread();
-                Monitor.PulseAll(gate);
                 while (!disposed && (busy || HasDue())) Monitor.Wait(gate);
             }
             finally
@@ -124,6 +136,7 @@ public sealed class NotificationThread : IDisposable
             {
                 busy = false;
                 Raised++;
+                if (!HasDue()) Volatile.Write(ref handedBack, true);
                 Monitor.PulseAll(gate);
             }
 
