@@ -18,9 +18,6 @@ internal static class CharactersArea
     private static readonly AnimationClip EnemyRecoil = new("Enemy recoil", 0.12f,
         new AnimationTrack(AnimatedProperty.LocalScale, "", new Keyframe(0f, new Vector4(0.8f, 1.15f, 1f, 0f)), new Keyframe(0.12f, new Vector4(1f, 1f, 1f, 0f))));
 
-    /// <summary>The engine's landing puff template, once <see cref="Build"/> made it.</summary>
-    internal static Template LandingPuffCopies => LandingPuff.Value!;
-
     public static Figures Build(GameClips clips, LayerMatrix layers, EnemyArms arms)
     {
         var enemyLayer = layers.NameToLayer(LayerNames.Characters);
@@ -34,7 +31,8 @@ internal static class CharactersArea
 
         var enemy = Enemy.Value ??= new Template("Enemy", () => BuildEnemy(enemyLayer, arms), reuseCopies: true) { KeepCopiesAcrossLoads = true };
         var (player, playerCharacter, gunHolder) = BuildPlayer();
-        return new Figures(player, playerCharacter, gunHolder, enemy, characterManager.CharactersGraphics, bossLooks);
+        return new Figures(player, playerCharacter, gunHolder, enemy, characterManager.CharactersGraphics, bossLooks,
+            characterManager.walkparticlePrefab);
     }
 
     /// <summary>The player starts switched off; the level set-up switches it on once the stairs exist.</summary>
@@ -137,7 +135,7 @@ internal static class CharactersArea
 /// <summary>What the fight needs from the figures.</summary>
 internal sealed record Figures(
     GameObject Player, Character PlayerCharacter, Transform PlayerGunHolder, Template Enemy, IReadOnlyList<Template> EnemyLooks,
-    IReadOnlyList<Template> BossLooks);
+    IReadOnlyList<Template> BossLooks, Template LandingPuff);
 
 /// <summary>What an enemy needs from combat to shoot back.</summary>
 internal sealed record EnemyArms(Template Bullet, Template MuzzleFlash, AudioClip ShotSound);

@@ -30,13 +30,13 @@ public static class SceneBuilder
         AudioArea.Build(clips);
         AdsArea.Build();
         CameraArea.Build(WorldArea.FlightRise);
-        WorldArea.Build();
+        var world = WorldArea.Build();
         HudArea.Build();
         var effects = CombatTemplatesArea.Build(clips, layers);
         var figures = CharactersArea.Build(clips, layers, effects.EnemyArms);
         FlowArea.Build(figures.Player, effects.Coin);
         var runHud = CombatArea.Build(layers, effects, figures);
-        WarmedCopies.Build(effects, figures);
+        WarmedCopies.Build(world, effects, figures);
         var privacy = SocialArea.Build();
 
         var screens = new GameObject("GUIManager").AddComponent<GUIManager>();

@@ -26,12 +26,12 @@ internal static class WarmedCopies
     private const int Figures = 3;
     private const int BossesOfALook = 2;
 
-    public static void Build(CombatTemplates effects, Figures figures)
+    public static void Build(WorldCopies world, CombatTemplates effects, Figures figures)
     {
-        var (flights, prop) = WorldArea.Copied;
+        var (flights, prop) = world;
         var copies = new List<(Template, int)>
         {
-            (effects.Coin, Coins), (prop, Props), (CharactersArea.LandingPuffCopies, LandingPuffs),
+            (effects.Coin, Coins), (prop, Props), (figures.LandingPuff, LandingPuffs),
             (effects.BloodBurst, BloodBursts), (effects.DamageText, DamageNumbers), (effects.GroundHit, GroundHits),
             (effects.EnemyArms.MuzzleFlash, MuzzleFlashes),
         };

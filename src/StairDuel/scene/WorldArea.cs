@@ -54,7 +54,8 @@ public static class WorldArea
     /// <summary>The first level's colour, which the game's icon wears.</summary>
     internal static Color FirstLevelColour => LevelPalette[1];
 
-    internal static void Build()
+    /// <summary>Builds the stairs and props; returns the engine's flight and prop templates.</summary>
+    internal static WorldCopies Build()
     {
         var stairs = new GameObject("Stairs");
         stairs.AddComponent<StairsSpawner>();
@@ -66,13 +67,11 @@ public static class WorldArea
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();
         propsManager.PropsList.AddRange(Props);
         propsManager.propPrefab = PropCopies.Value ??= PropTemplate();
+        return new WorldCopies(Flights.Value, propsManager.propPrefab);
     }
 
     // Made once for the engine, as the flights are: a level's props are the last level's, taken back.
     private static readonly InstanceSlot<Template> PropCopies = new();
-
-    /// <summary>The engine's flight templates and prop template, once <see cref="Build"/> made them.</summary>
-    internal static (IReadOnlyList<Template> Flights, Template Prop) Copied => (Flights.Value!, PropCopies.Value!);
 
     private static Template PropTemplate() => new("Prop", () =>
     {
@@ -211,3 +210,6 @@ public static class WorldArea
             Span(-0.12f, 0.23f, 0.14f, 0.29f, light));
     }
 }
+
+/// <summary>The templates the world's stairs and props are copied from.</summary>
+internal sealed record WorldCopies(IReadOnlyList<Template> Flights, Template Prop);
