@@ -64,8 +64,13 @@ public sealed class NotificationThread : IDisposable
         lock (gate)
         {
             released = Now;
-            if (schedule.Count == 0 || schedule[0].Due > released) return;
             releasing = true;
+            if (!HasDue())
+            {
+                releasing = false;
+                return;
+            }
+
             handedBack = false;
             EnsureThread();
             Monitor.PulseAll(gate);
