@@ -36,14 +36,20 @@ public sealed class Sprite
     public Sprite(string name, IEnumerable<SpriteShape> shapes)
     {
         Name = name;
-        Shapes = shapes.ToArray();
+        shapeArray = shapes.ToArray();
+        Shapes = shapeArray;
         ComputeBounds(out var min, out var max);
         Min = min;
         Max = max;
     }
 
+    private readonly SpriteShape[] shapeArray;
+
     public string Name { get; }
     public IReadOnlyList<SpriteShape> Shapes { get; }
+
+    /// <summary>The shapes for drawing: read through the interface, each shape of each frame cost a dispatch.</summary>
+    internal ReadOnlySpan<SpriteShape> ShapeSpan => shapeArray;
     public Vector2 Min { get; }
     public Vector2 Max { get; }
     public Vector2 Size => Max - Min;

@@ -8,8 +8,8 @@ internal static class SpritePainter
 {
     public static void Draw(ShapePainter shapes, Sprite sprite, in Matrix3x2 toWindow, Color tint)
     {
-        var parts = sprite.Shapes;
-        for (var i = 0; i < parts.Count; i++)
+        var parts = sprite.ShapeSpan;
+        for (var i = 0; i < parts.Length; i++)
         {
             var s = parts[i];
             var color = ShapePainter.ToRaylib(tint * s.Tint);

@@ -192,8 +192,8 @@ public sealed class UiSystem
     // Front to back: later children first, each child's subtree above its parent.
     private static Component? HitNode(GameObject o, in ElementFrame frame, Vector2 point)
     {
-        var children = o.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
+        var children = o.Transform.ChildSpan;
+        for (var i = children.Length - 1; i >= 0; i--)
         {
             var child = children[i];
             var co = child.GameObject;
