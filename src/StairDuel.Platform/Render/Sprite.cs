@@ -26,8 +26,21 @@ public sealed class SpriteShape
     /// <summary>Polygon: convex outline, any winding.</summary>
     public Vector2[] Points { get; init; } = Array.Empty<Vector2>();
 
+    private readonly Color tint = Color.White;
+
     /// <summary>Multiplied with the renderer's colour.</summary>
-    public Color Tint { get; init; } = Color.White;
+    public Color Tint
+    {
+        get => tint;
+        init
+        {
+            tint = value;
+            DrawnTint = ShapePainter.ToRaylib(value);
+        }
+    }
+
+    /// <summary>The tint in the library's bytes: what a white renderer draws, worked out once instead of every frame.</summary>
+    internal Raylib_cs.Color DrawnTint { get; private init; } = ShapePainter.ToRaylib(Color.White);
 }
 
 /// <summary>A picture made of shapes; it knows its bounds.</summary>
