@@ -8,6 +8,7 @@ public sealed class UiSystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> routingOrder = new();
+    private List<Canvas>? canvases;
 
     internal UiSystem(Runtime runtime)
     {
@@ -124,9 +125,9 @@ public sealed class UiSystem
     {
         get
         {
-            var canvases = runtime.Registry<Canvas>();
-            for (var i = 0; i < canvases.Count; i++)
-                if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+            var all = Canvases;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].Modal && all[i].IsActiveAndEnabled) return true;
             return false;
         }
     }
@@ -153,10 +154,10 @@ public sealed class UiSystem
     public void CollectOverlayCanvases(List<Canvas> into)
     {
         into.Clear();
-        var canvases = runtime.Registry<Canvas>();
-        for (var i = 0; i < canvases.Count; i++)
+        var all = Canvases;
+        for (var i = 0; i < all.Count; i++)
         {
-            var c = canvases[i];
+            var c = all[i];
             if (c.Mode != CanvasMode.Overlay || !c.IsActiveAndEnabled) continue;
             var at = into.Count;
             into.Add(c);
@@ -182,6 +183,9 @@ public sealed class UiSystem
             return;
         }
     }
+
+    // The engine keeps one list of canvases for its whole life; looking it up by type, several times a frame, cost more than walking it.
+    private List<Canvas> Canvases => canvases ??= runtime.Registry<Canvas>();
 
     private static bool DrawsAfter(Canvas a, Canvas b)
         => a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.DrawSequence > b.DrawSequence;
