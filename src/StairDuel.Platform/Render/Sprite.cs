@@ -13,6 +13,8 @@ public enum ShapeKind
 /// <summary>One flat-coloured piece of a picture, in the picture's own units.</summary>
 public sealed class SpriteShape
 {
+    private readonly Color tint = Color.White;
+
     public ShapeKind Kind { get; init; }
 
     /// <summary>Rect: centre; circle: centre.</summary>
@@ -25,8 +27,6 @@ public sealed class SpriteShape
 
     /// <summary>Polygon: convex outline, any winding.</summary>
     public Vector2[] Points { get; init; } = Array.Empty<Vector2>();
-
-    private readonly Color tint = Color.White;
 
     /// <summary>Multiplied with the renderer's colour.</summary>
     public Color Tint
@@ -46,6 +46,8 @@ public sealed class SpriteShape
 /// <summary>A picture made of shapes; it knows its bounds.</summary>
 public sealed class Sprite
 {
+    private readonly SpriteShape[] shapeArray;
+
     public Sprite(string name, IEnumerable<SpriteShape> shapes)
     {
         Name = name;
@@ -56,13 +58,12 @@ public sealed class Sprite
         Max = max;
     }
 
-    private readonly SpriteShape[] shapeArray;
-
     public string Name { get; }
     public IReadOnlyList<SpriteShape> Shapes { get; }
 
     /// <summary>The shapes for drawing: read through the interface, each shape of each frame cost a dispatch.</summary>
     internal ReadOnlySpan<SpriteShape> ShapeSpan => shapeArray;
+
     public Vector2 Min { get; }
     public Vector2 Max { get; }
     public Vector2 Size => Max - Min;
