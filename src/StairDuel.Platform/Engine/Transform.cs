@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace StairDuel.Platform.Engine;
 
@@ -21,6 +22,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)NoChildren;
     public int ChildCount => children?.Count ?? 0;
+
+    /// <summary>The children for a walk that changes none of them (drawing, hit tests), without the interface's dispatch.</summary>
+    internal ReadOnlySpan<Transform> ChildSpan => CollectionsMarshal.AsSpan(children);
 
     public Vector3 LocalPosition { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;

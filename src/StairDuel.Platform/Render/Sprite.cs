@@ -13,6 +13,8 @@ public enum ShapeKind
 /// <summary>One flat-coloured piece of a picture, in the picture's own units.</summary>
 public sealed class SpriteShape
 {
+    private readonly Color tint = Color.White;
+
     public ShapeKind Kind { get; init; }
 
     /// <summary>Rect: centre; circle: centre.</summary>
@@ -27,16 +29,30 @@ public sealed class SpriteShape
     public Vector2[] Points { get; init; } = Array.Empty<Vector2>();
 
     /// <summary>Multiplied with the renderer's colour.</summary>
-    public Color Tint { get; init; } = Color.White;
+    public Color Tint
+    {
+        get => tint;
+        init
+        {
+            tint = value;
+            DrawnTint = ShapePainter.ToRaylib(value);
+        }
+    }
+
+    /// <summary>The tint in the library's bytes: what a white renderer draws, worked out once instead of every frame.</summary>
+    internal Raylib_cs.Color DrawnTint { get; private init; } = ShapePainter.ToRaylib(Color.White);
 }
 
 /// <summary>A picture made of shapes; it knows its bounds.</summary>
 public sealed class Sprite
 {
+    private readonly SpriteShape[] shapeArray;
+
     public Sprite(string name, IEnumerable<SpriteShape> shapes)
     {
         Name = name;
-        Shapes = shapes.ToArray();
+        shapeArray = shapes.ToArray();
+        Shapes = shapeArray;
         ComputeBounds(out var min, out var max);
         Min = min;
         Max = max;
@@ -44,6 +60,10 @@ public sealed class Sprite
 
     public string Name { get; }
     public IReadOnlyList<SpriteShape> Shapes { get; }
+
+    /// <summary>The shapes for drawing: read through the interface, each shape of each frame cost a dispatch.</summary>
+    internal ReadOnlySpan<SpriteShape> ShapeSpan => shapeArray;
+
     public Vector2 Min { get; }
     public Vector2 Max { get; }
     public Vector2 Size => Max - Min;

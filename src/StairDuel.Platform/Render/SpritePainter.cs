@@ -8,11 +8,12 @@ internal static class SpritePainter
 {
     public static void Draw(ShapePainter shapes, Sprite sprite, in Matrix3x2 toWindow, Color tint)
     {
-        var parts = sprite.Shapes;
-        for (var i = 0; i < parts.Count; i++)
+        var parts = sprite.ShapeSpan;
+        for (var i = 0; i < parts.Length; i++)
         {
             var s = parts[i];
-            var color = ShapePainter.ToRaylib(tint * s.Tint);
+            // White times a tint is that tint exactly, so its bytes are known already.
+            var color = IsWhite(tint) ? s.DrawnTint : ShapePainter.ToRaylib(tint * s.Tint);
             if (color.A == 0) continue;
             switch (s.Kind)
             {
@@ -28,6 +29,8 @@ internal static class SpritePainter
             }
         }
     }
+
+    private static bool IsWhite(Color c) => c.R == 1f && c.G == 1f && c.B == 1f && c.A == 1f;
 
     /// <summary>Draws the sprite scaled to fit inside a rectangle, keeping its proportions, centred.</summary>
     public static void DrawFitted(ShapePainter shapes, Sprite sprite, in Matrix3x2 toWindow, Vector2 min, Vector2 max, Color tint)

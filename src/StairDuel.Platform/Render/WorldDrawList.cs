@@ -37,12 +37,19 @@ public readonly struct WorldDrawItem : IComparable<WorldDrawItem>
 
 /// <summary>
 /// The world's sprites, texts, particle effects and world canvases in drawing order, rebuilt each frame
-/// into reused storage.
+/// into reused storage. Most frames gather the same things as the frame before, in the same order: those
+/// take last frame's order instead of sorting again.
 /// </summary>
 public sealed class WorldDrawList
 {
     private WorldDrawItem[] items = new WorldDrawItem[256];
     private WorldDrawItem[] scratch = [];
+    private readonly DrawOrderMemo memo = new();
+    private Runtime? registriesOf;
+    private List<SpriteRenderer> sprites = [];
+    private List<TextMesh> texts = [];
+    private List<ParticleSystem> effects = [];
+    private List<Canvas> canvases = [];
 
     public int Count { get; private set; }
 
@@ -53,35 +60,46 @@ public sealed class WorldDrawList
         // Forget last frame's entries so removed objects are not kept alive by this list.
         Array.Clear(items, 0, Count);
         Count = 0;
-        var sprites = runtime.Registry<SpriteRenderer>();
+        FindRegistries(runtime);
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
             if (s.Sprite != null && s.IsActiveAndEnabled) Add(new WorldDrawItem(WorldDrawKind.Sprite, s, s.SortingOrder, s.DrawSequence));
         }
 
-        var texts = runtime.Registry<TextMesh>();
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
             if (t.Text.Length > 0 && t.IsActiveAndEnabled) Add(new WorldDrawItem(WorldDrawKind.Text, t, t.SortingOrder, t.DrawSequence));
         }
 
-        var effects = runtime.Registry<ParticleSystem>();
         for (var i = 0; i < effects.Count; i++)
         {
             var p = effects[i];
             if (p.AliveCount > 0 && p.IsActiveAndEnabled) Add(new WorldDrawItem(WorldDrawKind.Particles, p, p.SortingOrder, p.DrawSequence));
         }
 
-        var canvases = runtime.Registry<Canvas>();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.Mode == CanvasMode.World && c.IsActiveAndEnabled) Add(new WorldDrawItem(WorldDrawKind.Canvas, c, c.SortOrder, c.DrawSequence));
         }
 
+        if (memo.TryRepeat(items, Count)) return;
+        memo.RememberGathered(items, Count);
         DrawOrderSort.Sort(items, Count, ref scratch);
+        memo.RememberSorted(items, Count);
+    }
+
+    // An engine keeps one list per kind for its whole life; a stand-in engine drawn through the same list has its own.
+    private void FindRegistries(Runtime runtime)
+    {
+        if (ReferenceEquals(registriesOf, runtime)) return;
+        registriesOf = runtime;
+        sprites = runtime.Registry<SpriteRenderer>();
+        texts = runtime.Registry<TextMesh>();
+        effects = runtime.Registry<ParticleSystem>();
+        canvases = runtime.Registry<Canvas>();
     }
 
     private void Add(in WorldDrawItem item)

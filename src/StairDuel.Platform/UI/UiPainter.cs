@@ -28,8 +28,8 @@ internal sealed class UiPainter
 
     private void DrawChildren(Transform parent, in ElementFrame frame)
     {
-        var children = parent.Children;
-        for (var i = 0; i < children.Count; i++)
+        var children = parent.ChildSpan;
+        for (var i = 0; i < children.Length; i++)
         {
             var child = children[i];
             var o = child.GameObject;

@@ -8,6 +8,7 @@ public sealed class UiSystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> routingOrder = new();
+    private List<Canvas>? canvases;
 
     internal UiSystem(Runtime runtime)
     {
@@ -124,9 +125,9 @@ public sealed class UiSystem
     {
         get
         {
-            var canvases = runtime.Registry<Canvas>();
-            for (var i = 0; i < canvases.Count; i++)
-                if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+            var all = Canvases;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].Modal && all[i].IsActiveAndEnabled) return true;
             return false;
         }
     }
@@ -153,10 +154,10 @@ public sealed class UiSystem
     public void CollectOverlayCanvases(List<Canvas> into)
     {
         into.Clear();
-        var canvases = runtime.Registry<Canvas>();
-        for (var i = 0; i < canvases.Count; i++)
+        var all = Canvases;
+        for (var i = 0; i < all.Count; i++)
         {
-            var c = canvases[i];
+            var c = all[i];
             if (c.Mode != CanvasMode.Overlay || !c.IsActiveAndEnabled) continue;
             var at = into.Count;
             into.Add(c);
@@ -183,6 +184,9 @@ public sealed class UiSystem
         }
     }
 
+    // The engine keeps one list of canvases for its whole life; looking it up by type, several times a frame, cost more than walking it.
+    private List<Canvas> Canvases => canvases ??= runtime.Registry<Canvas>();
+
     private static bool DrawsAfter(Canvas a, Canvas b)
         => a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.DrawSequence > b.DrawSequence;
 
@@ -192,8 +196,8 @@ public sealed class UiSystem
     // Front to back: later children first, each child's subtree above its parent.
     private static Component? HitNode(GameObject o, in ElementFrame frame, Vector2 point)
     {
-        var children = o.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
+        var children = o.Transform.ChildSpan;
+        for (var i = children.Length - 1; i >= 0; i--)
         {
             var child = children[i];
             var co = child.GameObject;

@@ -71,6 +71,73 @@ public sealed class WorldDrawListTests
         Assert.Equal(string.Join(" ", expected), Names(list));
     }
 
+    // Between two builds one thing changes (or nothing does); the second build must come out as a list built
+    // afresh would, whether or not it could take the first one's order.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("an order")]
+    [InlineData("two orders swapped")]
+    [InlineData("one hidden")]
+    [InlineData("one shown again")]
+    [InlineData("one added")]
+    [InlineData("one destroyed")]
+    public void A_rebuild_after_a_change_matches_a_list_built_afresh(string change)
+    {
+        var fx = new EngineFixture();
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 40; i++) sprites.Add(SpriteAt("s" + i, i % 5));
+        var list = new WorldDrawList();
+        list.Build(fx.Runtime);
+        list.Build(fx.Runtime);
+
+        switch (change)
+        {
+            case "an order":
+                sprites[3].SortingOrder = -9;
+                break;
+            case "two orders swapped":
+                (sprites[7].SortingOrder, sprites[8].SortingOrder) = (sprites[8].SortingOrder, sprites[7].SortingOrder);
+                break;
+            case "one hidden":
+                sprites[12].GameObject.SetActive(false);
+                break;
+            case "one shown again":
+                sprites[0].GameObject.SetActive(false);
+                sprites[0].GameObject.SetActive(true);
+                break;
+            case "one added":
+                SpriteAt("late", 2);
+                break;
+            case "one destroyed":
+                fx.Runtime.Destroy(sprites[39].GameObject);
+                fx.Step();
+                break;
+        }
+
+        list.Build(fx.Runtime);
+        var fresh = new WorldDrawList();
+        fresh.Build(fx.Runtime);
+        Assert.Equal(Names(fresh), Names(list));
+    }
+
+    [Fact]
+    public void One_list_drawing_two_engines_in_turn_gives_each_its_own_things()
+    {
+        var one = new EngineFixture();
+        SpriteAt("one", 0);
+        var other = new EngineFixture();
+        SpriteAt("other", 0);
+
+        var list = new WorldDrawList();
+        for (var frame = 0; frame < 2; frame++)
+        {
+            list.Build(one.Runtime);
+            Assert.Equal("one", Names(list));
+            list.Build(other.Runtime);
+            Assert.Equal("other", Names(list));
+        }
+    }
+
     [Fact]
     public void Leaves_out_what_cannot_be_seen()
     {
