@@ -10,9 +10,8 @@ namespace StairDuel.Platform.Physics;
 /// are queried in the order they moved, and the new pairs go out sorted by their second proxy, then their
 /// first, each once. Only the sort is its own: the library's sorts a struct that compares itself, which
 /// natively compiled makes a comparison delegate at every call, and a body placed by code calls it at every
-/// step. Each pair is one number here, its second proxy above its first, so the sort compares numbers
-/// instead of calling a comparison for every step of it; a body put back into the world sorts its pairs
-/// at once, and a win's coins put back a dozen in one frame.
+/// step. Each pair is one number here, its second proxy above its first, sorted by <see cref="PairSort"/>:
+/// a body put back into the world sorts its pairs at once, and a win's coins put back a dozen in one frame.
 /// </summary>
 public sealed class TreeBroadPhase : IBroadPhase
 {
@@ -79,7 +78,7 @@ public sealed class TreeBroadPhase : IBroadPhase
         }
 
         movedCount = 0;
-        pairs.AsSpan(0, pairCount).Sort();
+        PairSort.Sort(pairs.AsSpan(0, pairCount));
         var j = 0;
         while (j < pairCount)
         {
