@@ -10,19 +10,18 @@ namespace StairDuel.Platform.Physics;
 /// are queried in the order they moved, and the new pairs go out sorted by their second proxy, then their
 /// first, each once. Only the sort is its own: the library's sorts a struct that compares itself, which
 /// natively compiled makes a comparison delegate at every call, and a body placed by code calls it at every
-/// step.
+/// step. Each pair is one number here, its second proxy above its first, sorted by <see cref="PairSort"/>:
+/// a body put back into the world sorts its pairs at once, and a win's coins put back a dozen in one frame.
 /// </summary>
 public sealed class TreeBroadPhase : IBroadPhase
 {
     private const int NullProxy = -1;
 
-    private static readonly Comparison<Pair> BySecondThenFirst = Compare;
-
     private readonly DynamicTree<FixtureProxy> tree = new();
     private readonly BroadPhaseQueryCallback gatherPair;
     private int[] moved = new int[16];
     private int movedCount;
-    private Pair[] pairs = new Pair[16];
+    private ulong[] pairs = new ulong[16];
     private int pairCount;
     private int queryProxyId;
 
@@ -39,13 +38,7 @@ public sealed class TreeBroadPhase : IBroadPhase
         for (var i = 0; i < nodes; i++) NodePool<FixtureProxy>.Allocate(tree);
         for (var i = nodes - 1; i >= 0; i--) NodePool<FixtureProxy>.Free(tree, i);
         moved = new int[proxies];
-        pairs = new Pair[pairsInAStep];
-    }
-
-    private struct Pair
-    {
-        public int ProxyIdA;
-        public int ProxyIdB;
+        pairs = new ulong[pairsInAStep];
     }
 
     public int ProxyCount { get; private set; }
@@ -85,14 +78,14 @@ public sealed class TreeBroadPhase : IBroadPhase
         }
 
         movedCount = 0;
-        pairs.AsSpan(0, pairCount).Sort(BySecondThenFirst);
+        PairSort.Sort(pairs.AsSpan(0, pairCount));
         var j = 0;
         while (j < pairCount)
         {
             var pair = pairs[j];
-            callback(pair.ProxyIdA, pair.ProxyIdB);
-            for (j++; j < pairCount; j++)
-                if (pairs[j].ProxyIdA != pair.ProxyIdA || pairs[j].ProxyIdB != pair.ProxyIdB) break;
+            callback(FirstOf(pair), SecondOf(pair));
+            do j++;
+            while (j < pairCount && pairs[j] == pair);
         }
     }
 
@@ -120,9 +113,7 @@ public sealed class TreeBroadPhase : IBroadPhase
     {
         if (proxyId == queryProxyId) return true;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-        pairs[pairCount].ProxyIdA = Math.Min(proxyId, queryProxyId);
-        pairs[pairCount].ProxyIdB = Math.Max(proxyId, queryProxyId);
-        pairCount++;
+        pairs[pairCount++] = PairOf(Math.Min(proxyId, queryProxyId), Math.Max(proxyId, queryProxyId));
         return true;
     }
 
@@ -136,6 +127,10 @@ public sealed class TreeBroadPhase : IBroadPhase
         public static extern void Free(DynamicTree<TNode> tree, int node);
     }
 
-    private static int Compare(Pair x, Pair y) =>
-        x.ProxyIdB != y.ProxyIdB ? x.ProxyIdB.CompareTo(y.ProxyIdB) : x.ProxyIdA.CompareTo(y.ProxyIdA);
+    // Proxy ids are never negative, so the numbers order as (second, first) do.
+    private static ulong PairOf(int first, int second) => (ulong)(uint)second << 32 | (uint)first;
+
+    private static int FirstOf(ulong pair) => (int)(uint)pair;
+
+    private static int SecondOf(ulong pair) => (int)(pair >> 32);
 }

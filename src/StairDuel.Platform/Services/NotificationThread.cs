@@ -14,6 +14,9 @@ public sealed class NotificationThread : IDisposable
     private const int IdleExitMillis = 2000;
     private const int HandbackSpins = 2000;
 
+    // How long a thread woken ahead of a release waits awake for it before it sleeps again.
+    private static readonly long AheadTicks = Stopwatch.Frequency / 500;
+
     private readonly object gate = new();
     private readonly List<Scheduled> schedule = new();
     private readonly Runtime runtime;
@@ -24,6 +27,7 @@ public sealed class NotificationThread : IDisposable
     private bool busy;
     private bool releasing;
     private bool handedBack;
+    private bool wokenAhead;
     private bool disposed;
 
     public NotificationThread(Runtime runtime, bool lockstep)
@@ -52,6 +56,7 @@ public sealed class NotificationThread : IDisposable
             var at = schedule.Count;
             while (at > 0 && schedule[at - 1].Due > due) at--;
             schedule.Insert(at, new Scheduled(due, notification));
+            if (lockstep && WakeAheadOfNextRelease()) return;
             EnsureThread();
             Monitor.PulseAll(gate);
         }
@@ -68,6 +73,7 @@ public sealed class NotificationThread : IDisposable
             if (!HasDue())
             {
                 releasing = false;
+                WakeAheadOfNextRelease();
                 return;
             }
 
@@ -91,7 +97,22 @@ public sealed class NotificationThread : IDisposable
             {
                 releasing = false;
             }
+
+            WakeAheadOfNextRelease();
         }
+    }
+
+    // Being woken cost the release about as long again as raising what was due. When something comes due by
+    // the next frame (if it is as long as the last), the thread is woken now, beside this frame, to wait
+    // awake for that release; it still raises nothing before it. True when it was woken.
+    private bool WakeAheadOfNextRelease()
+    {
+        if (disposed || schedule.Count == 0) return false;
+        if (schedule[0].Due > Now + 1.5 * runtime.Time.UnscaledDeltaTime) return false;
+        wokenAhead = true;
+        EnsureThread();
+        Monitor.PulseAll(gate);
+        return true;
     }
 
     public void Dispose()
@@ -155,6 +176,12 @@ public sealed class NotificationThread : IDisposable
                     return true;
                 }
 
+                if (wokenAhead)
+                {
+                    AwaitRelease();
+                    continue;
+                }
+
                 var wait = WaitMillis();
                 if (!Monitor.Wait(gate, wait) && !HasDue() && (lockstep || schedule.Count == 0)) break;
             }
@@ -162,6 +189,24 @@ public sealed class NotificationThread : IDisposable
             thread = null;
             notification = null!;
             return false;
+        }
+    }
+
+    /// <summary>Called holding the gate, which it lets go while it waits awake for the next release.</summary>
+    private void AwaitRelease()
+    {
+        wokenAhead = false;
+        Monitor.Exit(gate);
+        try
+        {
+            var until = Stopwatch.GetTimestamp() + AheadTicks;
+            var spinner = new SpinWait();
+            while (!Volatile.Read(ref releasing) && !Volatile.Read(ref disposed) && Stopwatch.GetTimestamp() < until)
+                spinner.SpinOnce(sleep1Threshold: -1);
+        }
+        finally
+        {
+            Monitor.Enter(gate);
         }
     }
 

@@ -39,14 +39,14 @@ public sealed class PreferencesStore : IDisposable
     private readonly HashSet<string> warnedKeys = new();
     private string? keptCopy;
 
-    // Reused by every write so that a frame with changes allocates little.
-    private ArrayBufferWriter<byte> buffer = new(1024);
-
-    // A write handed to a worker, with the changes it holds and the buffer it reads; at most one at a time.
+    // A write handed to a worker, with the changes it holds; at most one at a time.
     private readonly BackgroundWrite writing;
     private long changesWriting;
-    private ArrayBufferWriter<byte> writingBuffer = new(1024);
-    private readonly List<string> sortedKeys = new();
+
+    // What a write holds: the values as they stood when it was asked for, then its bytes. One write at a time
+    // uses them, so they are reused by every write and a frame with changes allocates nothing.
+    private readonly List<PreferenceValue> writingValues = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private Utf8JsonWriter? jsonWriter;
 
     private PreferencesStore(Dictionary<string, Entry> values, string? filePath, FolderLock? folderLock, Log? log, TimeProvider? clock)
@@ -57,7 +57,7 @@ public sealed class PreferencesStore : IDisposable
         this.filePath = filePath;
         this.folderLock = folderLock;
         fromFile = new HashSet<string>(values.Keys);
-        writing = new BackgroundWrite(TryWriteFile);
+        writing = new BackgroundWrite(WriteTakenValues);
     }
 
     /// <summary>A store that never touches the disk.</summary>
@@ -305,18 +305,24 @@ public sealed class PreferencesStore : IDisposable
     {
         lastTry = clock.GetTimestamp();
         var holding = changes;
-        Serialize(buffer);
-        Settle(TryWriteFile(buffer), holding);
+        TakeValues(values, writingValues);
+        Settle(WriteTakenValues(), holding);
     }
 
     private void StartBackgroundWrite()
     {
         lastTry = clock.GetTimestamp();
         changesWriting = changes;
-        // The values are taken now; the worker gets a buffer of its own, which nothing else touches until it ends.
-        Serialize(buffer);
-        (buffer, writingBuffer) = (writingBuffer, buffer);
-        writing.Start(writingBuffer);
+        // Only the values are taken in the frame: sorting them and making the file's bytes, a few dozen
+        // microseconds of the frame before, is the worker's.
+        TakeValues(values, writingValues);
+        writing.Start();
+    }
+
+    private static void TakeValues(Dictionary<string, Entry> from, List<PreferenceValue> into)
+    {
+        into.Clear();
+        foreach (var (key, e) in from) into.Add(new PreferenceValue(key, e.Number, e.Text));
     }
 
     /// <summary>Settles a background write that has ended; false while one is still going.</summary>
@@ -346,22 +352,24 @@ public sealed class PreferencesStore : IDisposable
         log?.Info($"preferences: {filePath} is written again; no change was lost");
     }
 
-    /// <summary>Writes the bytes through the temporary file; the fault, or null. Safe on a worker: it touches only the paths and the bytes.</summary>
-    private Exception? TryWriteFile(ArrayBufferWriter<byte> bytes) => AtomicFile.TryWrite(filePath!, bytes.WrittenSpan);
+    /// <summary>
+    /// Writes the values taken through the temporary file; the fault, or null. Safe on a worker: it touches only
+    /// the path, the values taken and their bytes.
+    /// </summary>
+    private Exception? WriteTakenValues()
+    {
+        buffer.ResetWrittenCount();
+        var writer = jsonWriter ??= new Utf8JsonWriter(buffer, WriterOptions);
+        writer.Reset(buffer);
+        WriteJson(writer, writingValues);
+        return AtomicFile.TryWrite(filePath!, buffer.WrittenSpan);
+    }
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
-
-    private void Serialize(ArrayBufferWriter<byte> into)
-    {
-        into.ResetWrittenCount();
-        var writer = jsonWriter ??= new Utf8JsonWriter(into, WriterOptions);
-        writer.Reset(into);
-        WriteJson(writer, values, sortedKeys);
-    }
 
     // The first write compiles the JSON writer, its encoder and the entry table's code: 7 ms in the frame
     // of the first save (a level's start), unless a worker has written a throwaway store ahead of it.
@@ -371,24 +379,22 @@ public sealed class PreferencesStore : IDisposable
         scratch["number"] = new Entry(2, null);
         scratch.Remove("text");
         scratch["text"] = new Entry(0, "text");
+        var taken = new List<PreferenceValue>();
+        TakeValues(scratch, taken);
         using var writer = new Utf8JsonWriter(new ArrayBufferWriter<byte>(256), WriterOptions);
-        WriteJson(writer, scratch, new List<string>());
+        WriteJson(writer, taken);
     }
 
-    private static void WriteJson(Utf8JsonWriter writer, Dictionary<string, Entry> values, List<string> sortedKeys)
+    private static void WriteJson(Utf8JsonWriter writer, List<PreferenceValue> taken)
     {
         // Sorted, so that the file reads the same from one write to the next.
-        sortedKeys.Clear();
-        foreach (var key in values.Keys) sortedKeys.Add(key);
-        sortedKeys.Sort(StringComparer.Ordinal);
-
+        taken.Sort(ByKey);
         writer.WriteStartObject();
-        for (var i = 0; i < sortedKeys.Count; i++)
+        for (var i = 0; i < taken.Count; i++)
         {
-            var key = sortedKeys[i];
-            var entry = values[key];
-            if (entry.Text != null) writer.WriteString(key, entry.Text);
-            else writer.WriteNumber(key, entry.Number);
+            var (key, number, text) = taken[i];
+            if (text != null) writer.WriteString(key, text);
+            else writer.WriteNumber(key, number);
         }
 
         writer.WriteEndObject();

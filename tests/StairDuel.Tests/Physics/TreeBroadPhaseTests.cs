@@ -67,6 +67,29 @@ public sealed class TreeBroadPhaseTests
         Assert.Equal(library, Play(new TreeBroadPhase(proxies: 256, pairsInAStep: 1024), seed));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    [InlineData(200)]
+    public void A_crowd_added_at_once_gives_the_library_s_pairs_in_its_order(int proxies)
+    {
+        List<string> PairsOf(IBroadPhase phase)
+        {
+            var rng = new Random(11);
+            for (var i = 0; i < proxies; i++)
+            {
+                var aabb = Box(rng);
+                phase.AddProxy(ref aabb);
+            }
+
+            var heard = new List<string>();
+            phase.UpdatePairs((a, b) => heard.Add($"{a}-{b}"));
+            return heard;
+        }
+
+        Assert.Equal(PairsOf(new DynamicTreeBroadPhase()), PairsOf(new TreeBroadPhase()));
+    }
+
     [Fact]
     public void Finding_the_pairs_of_moved_proxies_allocates_nothing()
     {
