@@ -26,6 +26,7 @@ internal sealed class BatchFill : IDisposable
     private readonly Shader flat;
     private readonly bool hasFlat;
     private Fill current = Fill.Library;
+    private bool shapesOpen;
 
     /// <summary>Needs the open window.</summary>
     public BatchFill()
@@ -57,12 +58,35 @@ internal sealed class BatchFill : IDisposable
         else if (current == Fill.Library) Switch(Fill.FlatBlended);
     }
 
+    /// <summary>
+    /// Whether the batch still takes flat shapes' quads as the last shape left it (their texture, mode and texture
+    /// point): nothing else has been handed over since, so the next shape goes straight on.
+    /// </summary>
+    public bool ShapesOpen => shapesOpen;
+
+    /// <summary>After the batch was set up for flat shapes' quads; whatever else draws next closes it first.</summary>
+    public void ShapesBegun() => shapesOpen = true;
+
     /// <summary>Before text or anything drawn by the library's own calls; also how a frame must end.</summary>
-    public void Library() => Switch(Fill.Library);
+    public void Library()
+    {
+        CloseShapes();
+        Switch(Fill.Library);
+    }
+
+    // A run of shapes is one begin and end: each end only moves the depth of the next, which nothing here tests.
+    private void CloseShapes()
+    {
+        if (!shapesOpen) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        shapesOpen = false;
+    }
 
     private void Switch(Fill next)
     {
         if (next == current) return;
+        CloseShapes();
         Rlgl.DrawRenderBatchActive();
         var flatNow = current != Fill.Library;
         var flatNext = next != Fill.Library;

@@ -43,11 +43,16 @@ internal sealed class FanQuads(BatchFill fill)
     {
         if (textureId == 0) FindShapesTexture();
         fill.Shape(opaque: color.A == byte.MaxValue, pixels);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
+        if (!fill.ShapesOpen)
+        {
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            // Every corner samples the middle of the white the shapes texture keeps, so none depends on the rest.
+            Rlgl.TexCoord2f(texel.X, texel.Y);
+            fill.ShapesBegun();
+        }
+
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Every corner samples the middle of the white the shapes texture keeps, so none depends on the rest.
-        Rlgl.TexCoord2f(texel.X, texel.Y);
         var quads = FanQuadLayout.QuadCount(fan.Length);
         for (var q = 0; q < quads; q++)
         {
@@ -57,9 +62,6 @@ internal sealed class FanQuads(BatchFill fill)
             Rlgl.Vertex2f(c.X, c.Y);
             Rlgl.Vertex2f(d.X, d.Y);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void FindShapesTexture()

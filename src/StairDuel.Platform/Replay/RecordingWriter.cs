@@ -9,8 +9,9 @@ namespace StairDuel.Platform.Replay;
 
 /// <summary>
 /// Writes a run's input as it is played, in <see cref="RecordingFormat"/>. Every line is flushed as it is
-/// written, so a run that crashes keeps all but the frames since its last change. A write that fails (a full
-/// disk) ends the recording there with one warning; the run goes on, and <see cref="Complete"/> says so.
+/// written, so a run that crashes keeps all but the frames since its last change, unless the writer is made
+/// to keep its lines until <see cref="Flush"/>. A write that fails (a full disk) ends the recording there with
+/// one warning; the run goes on, and <see cref="Complete"/> says so.
 /// </summary>
 public sealed class RecordingWriter : IInputRecorder, IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
     private readonly StringBuilder line = new();
     private readonly string name;
     private readonly Log log;
+    private readonly bool flushEachLine;
     private bool failed;
     // A header that cannot be written is no recording at all: the run is refused instead.
     private bool writingHeader;
@@ -27,18 +29,23 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
     private long frames;
     private bool finished;
 
-    /// <summary>Creates the file and writes the header; <paramref name="check"/> sums up the state to compare on replay.</summary>
-    public RecordingWriter(string path, RecordingHeader header, Func<ulong> check, Log log)
-        : this(Create(path), path, header, check, log)
+    /// <summary>
+    /// Creates the file and writes the header; <paramref name="check"/> sums up the state to compare on replay.
+    /// With <paramref name="flushEachLine"/> false, the lines after the header reach the file as its buffer
+    /// fills and at <see cref="Flush"/>.
+    /// </summary>
+    public RecordingWriter(string path, RecordingHeader header, Func<ulong> check, Log log, bool flushEachLine = true)
+        : this(Create(path), path, header, check, log, flushEachLine)
     {
     }
 
     /// <summary>Writes to <paramref name="stream"/>, called <paramref name="name"/> in warnings; throws when the header cannot be written.</summary>
-    public RecordingWriter(Stream stream, string name, RecordingHeader header, Func<ulong> check, Log log)
+    public RecordingWriter(Stream stream, string name, RecordingHeader header, Func<ulong> check, Log log, bool flushEachLine = true)
     {
         this.check = check;
         this.name = name;
         this.log = log;
+        this.flushEachLine = flushEachLine;
         writer = new StreamWriter(stream, new UTF8Encoding(false)) { NewLine = "\n" };
         try
         {
@@ -82,8 +89,22 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
     /// <summary>Frames recorded so far.</summary>
     public long Frames => frames;
 
-    /// <summary>Bytes in the file so far; every one of them is flushed.</summary>
+    /// <summary>Bytes in the file so far, every line written up to the last flush (each line's own, by default).</summary>
     public long Length => writer.BaseStream.Position;
+
+    /// <summary>Puts every line written so far into the file; a write that fails ends the recording, as any does.</summary>
+    public void Flush()
+    {
+        if (failed) return;
+        try
+        {
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+    }
 
     /// <summary>The end line the file would close with now: the frames so far and the state after the last of them.</summary>
     public string EndLine() => $"end {frames} {RecordingFormat.Hex(check())}";
@@ -127,6 +148,7 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
         writer.WriteLine("wall " + RecordingFormat.Instant(header.Wall));
         foreach (var pref in header.Prefs) writer.WriteLine("pref " + PrefJson(pref));
         WriteLine("start");
+        writer.Flush();
         writingHeader = false;
     }
 
@@ -177,13 +199,18 @@ public sealed class RecordingWriter : IInputRecorder, IDisposable
             }
 
             writer.WriteLine(text);
-            writer.Flush();
+            if (flushEachLine) writer.Flush();
         }
         catch (IOException e) when (!writingHeader)
         {
-            failed = true;
-            finished = true;
-            log.Warning($"recording: cannot write {name} ({e.Message}); the recording stops here and the run goes on");
+            Fail(e);
         }
+    }
+
+    private void Fail(IOException e)
+    {
+        failed = true;
+        finished = true;
+        log.Warning($"recording: cannot write {name} ({e.Message}); the recording stops here and the run goes on");
     }
 }

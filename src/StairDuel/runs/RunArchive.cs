@@ -49,7 +49,10 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         {
             Directory.CreateDirectory(folder);
             var kept = Tidy(folder);
-            var archive = new RunArchive(folder, new RecordingWriter(Path.Combine(folder, RunBoard.PlayingFileName), header, check, runtime.Log), kept, runtime.Log);
+            // The next start removes a launch's recording that did not end, so its lines need reach the file only
+            // when a run is kept: flushing each window frame's line cost a system call a frame.
+            var writer = new RecordingWriter(Path.Combine(folder, RunBoard.PlayingFileName), header, check, runtime.Log, flushEachLine: false);
+            var archive = new RunArchive(folder, writer, kept, runtime.Log);
             Attached.AddOrUpdate(runtime, archive);
             return archive;
         }
@@ -86,6 +89,7 @@ public sealed class RunArchive : IInputRecorder, IDisposable
         try
         {
             if (ended != null) HandOver();
+            if (stopped) return;
             writer.Record(frame, input);
             // The writer stops by itself on a full disk (and says so): a run cut there is never kept.
             if (!writer.Complete) Stop("its device is full");
@@ -126,6 +130,14 @@ public sealed class RunArchive : IInputRecorder, IDisposable
     {
         var run = ended!;
         ended = null;
+        // The worker copies the file's bytes: the lines up to the run's end must be there first.
+        writer.Flush();
+        if (!writer.Complete)
+        {
+            Stop("its device is full");
+            return;
+        }
+
         var length = writer.Length;
         var endLine = writer.EndLine();
         keeping = keeping.ContinueWith(_ => Keep(run, length, endLine), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

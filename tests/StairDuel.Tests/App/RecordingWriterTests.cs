@@ -29,6 +29,29 @@ public sealed class RecordingWriterTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_header_is_in_the_file_at_once_and_the_lines_as_written_or_at_the_flush(bool flushEachLine)
+    {
+        var stream = new MemoryStream();
+        var header = new RecordingHeader { Product = "Stair Duel", Build = "test", Seed = 1, Ads = "off", Wall = DateTimeOffset.UnixEpoch, Prefs = [] };
+        var writer = new RecordingWriter(stream, "run.txt", header, () => 7UL, new Log(null, capture: true), flushEachLine);
+        var afterHeader = Encoding.UTF8.GetString(stream.ToArray());
+        Assert.EndsWith("start\n", afterHeader, StringComparison.Ordinal);
+
+        var input = new FrameInput { DeltaTime = 1f / 60f, ViewWidth = 540, ViewHeight = 960, Focused = true };
+        for (var frame = 0; frame < 10; frame++) Record(writer, frame, ref input);
+        var beforeFlush = Encoding.UTF8.GetString(stream.ToArray());
+        writer.Flush();
+        var flushed = Encoding.UTF8.GetString(stream.ToArray());
+
+        Assert.Equal(flushEachLine ? flushed : afterHeader, beforeFlush);
+        Assert.EndsWith($"f 9 dt={RecordingFormat.Float(Jittered(9))}\n", flushed, StringComparison.Ordinal);
+        Assert.Equal(flushed.Length, writer.Length);
+        writer.Finish();
+    }
+
     // A window's frames each take a slightly different time; one frame in twenty moves the pointer and the wheel.
     private static float Jittered(int frame) => 1f / 60f + frame * 1e-5f;
 
