@@ -23,7 +23,7 @@ internal static class WarmedCopies
 
     // The enemy fires one bullet at a time; a burst of the player's fires as many as its gun's shots.
     private const int EnemyBullets = 1;
-    private static readonly int PlayerBullets = (int)MathF.Ceiling(GunTable.All.Max(g => g.Shots));
+    private static readonly int PlayerBullets = GunTable.All.Max(g => BurstSound.Bullets(g.Shots));
 
     // A killed figure falls for 5 s while the next one comes up: rarely more than three are in play at once,
     // all of one look at worst. A boss comes last in a level, so fewer of its looks are.
