@@ -7,6 +7,7 @@ internal static class AudioArea
 {
     // Made once for the engine, so that the one-shot players let go in one level serve the next.
     private static readonly InstanceSlot<Template> OneShot = new();
+    private const string OneShotName = "BaseAudioSource";
 
     public static void Build(GameClips clips)
     {
@@ -18,8 +19,8 @@ internal static class AudioArea
     {
         var root = new GameObject("SoundsManager");
         var manager = root.AddComponent<SoundsManager>();
-        manager.baseSource = Player("BaseAudioSource", root, null, PlayerVolumes.Full);
-        manager.oneShot = OneShot.Value ??= new Template("BaseAudioSource", () => Player("BaseAudioSource", null, null, PlayerVolumes.Full).GameObject,
+        manager.baseSource = Player(OneShotName, root, null, PlayerVolumes.Full);
+        manager.oneShot = OneShot.Value ??= new Template(OneShotName, () => Player(OneShotName, null, null, PlayerVolumes.Full).GameObject,
             reuseCopies: true) { KeepCopiesAcrossLoads = true };
         manager.HeadshotSound = Player("HeadshotSound", root, clips.Headshot, PlayerVolumes.Headshot);
         manager.CoinSound = Player("CoinSound", root, clips.Coin, PlayerVolumes.Coin);
