@@ -24,7 +24,8 @@ public abstract class ClipStream
     /// </summary>
     public int Read(int from, Span<float> into)
     {
-        var count = Math.Min(into.Length, Length - from);
+        ArgumentOutOfRangeException.ThrowIfNegative(from);
+        var count = Math.Clamp(Length - from, 0, into.Length);
         lock (making)
         {
             for (var done = 0; done < count;)
