@@ -11,6 +11,9 @@ public sealed class GameApp
 {
     public const string ProductName = "Stair Duel";
     public const string PackageIdentifier = "net.stairduel.game";
+
+    /// <summary>The folder of the saved progress under the desktop's data folder: players' saves are found by it.</summary>
+    public const string DataFolderName = "stair-duel";
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
@@ -248,7 +251,7 @@ public sealed class GameApp
     private SettingsFile OpenSettings(PreferencesStore prefs, Log log)
     {
         var writable = prefs.FilePath != null && Tape.Replay == null;
-        return SettingsFile.Open(DataFolder.Resolve(options.DataDir), writable, log);
+        return SettingsFile.Open(options.DataFolder, writable, log);
     }
 
     private FrameStats RunHeadless()

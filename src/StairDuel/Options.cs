@@ -29,6 +29,9 @@ public sealed class Options
     public long? Frames { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public string? DataDir { get; private set; }
+
+    /// <summary>The folder of the saved progress: <see cref="DataDir"/>, else the game's own under the desktop's data folder.</summary>
+    public string DataFolder => Platform.Storage.DataFolder.Resolve(GameApp.DataFolderName, DataDir);
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
     public int? Fps { get; private set; }

@@ -1,5 +1,4 @@
 using StairDuel;
-using StairDuel.Platform.Storage;
 
 var options = Options.Parse(args, out var error);
 if (options == null)
@@ -27,7 +26,7 @@ if (options.IconsDir != null)
     return 1;
 }
 
-var dataDir = DataFolder.Resolve(options.DataDir);
+var dataDir = options.DataFolder;
 foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
 {
     if (path == null || OutputPaths.Check(option, path, dataDir) is not { } problem) continue;

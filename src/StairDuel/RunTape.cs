@@ -34,7 +34,7 @@ public sealed class RunTape : IDisposable
     public RunTape(Options options, Recording? replay)
     {
         this.options = options;
-        dataFolder = DataFolder.Resolve(options.DataDir);
+        dataFolder = options.DataFolder;
         Replay = replay;
         Ads = Replay?.Header.Ads ?? (!options.AdsOn ? NoAds : options.Headless ? InstantAds : PacedAds);
         if (Ads is not (InstantAds or PacedAds or NoAds))

@@ -10,6 +10,10 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
 
     private Playhead current;
     private Playhead cut;
+
+    // A streamed clip is read through a window of its own for each playhead, so a restart fading out under the new
+    // start does not make both refill theirs at every sample.
+    private StreamWindow[]? windows;
     private int cutLeft;
     private float volume;
     private float heardVolume;
@@ -24,7 +28,7 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
         lock (owner.Sync)
         {
             CutOff();
-            current = new Playhead(clip, clip.SampleRate / (double)AudioMixer.SampleRate, loop);
+            current = new Playhead(clip, clip.SampleRate / (double)AudioMixer.SampleRate, loop, clip.Stream is { } stream ? FreeWindow(stream) : null);
             this.volume = volume;
             heardVolume = volume;
             IsPlaying = clip.SampleCount > 0;
@@ -101,6 +105,14 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
         heardVolume = volume;
     }
 
+    private StreamWindow FreeWindow(ClipStream stream)
+    {
+        windows ??= [new StreamWindow(), new StreamWindow()];
+        var free = ReferenceEquals(cut.Window, windows[0]) ? windows[1] : windows[0];
+        free.Open(stream);
+        return free;
+    }
+
     private void CutOff()
     {
         if (!IsPlaying) return;
@@ -110,10 +122,10 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
     }
 
     /// <summary>Where in a clip the voice is; reads between samples when the clip's rate is not the mix's.</summary>
-    private struct Playhead(AudioClip clip, double step, bool loop)
+    private struct Playhead(AudioClip clip, double step, bool loop, StreamWindow? window)
     {
         private readonly float[]? samples = clip.Stream == null ? clip.Samples : null;
-        private readonly ClipStream? stream = clip.Stream;
+        public readonly StreamWindow? Window = window;
         private readonly int length = clip.SampleCount;
         private double position;
 
@@ -121,7 +133,7 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
         public float Gain = 1f;
         public readonly AudioBus Bus = clip.Bus;
 
-        public readonly bool Ended => (samples == null && stream == null) || (!Loop && position >= length);
+        public readonly bool Ended => (samples == null && Window == null) || (!Loop && position >= length);
 
         public float Next()
         {
@@ -135,6 +147,34 @@ internal sealed class MixerVoice(AudioMixer owner) : IAudioVoice
             return here + (next - here) * within;
         }
 
-        private readonly float At(int i) => samples != null ? samples[i] : stream!.At(i);
+        private readonly float At(int i) => samples != null ? samples[i] : Window!.At(i);
+    }
+
+    /// <summary>The samples of a stream a playhead reads next, taken a block at a time to pay for its lock once a block.</summary>
+    private sealed class StreamWindow
+    {
+        private readonly float[] samples = new float[256];
+        private ClipStream? stream;
+        private int start;
+        private int count;
+
+        public void Open(ClipStream clip)
+        {
+            stream = clip;
+            count = 0;
+        }
+
+        public float At(int i)
+        {
+            var k = i - start;
+            if ((uint)k >= (uint)count)
+            {
+                start = i;
+                count = stream!.Read(i, samples);
+                k = 0;
+            }
+
+            return samples[k];
+        }
     }
 }

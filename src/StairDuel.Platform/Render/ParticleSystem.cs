@@ -79,6 +79,19 @@ public sealed class ParticleSystem : Component
         particles = larger;
     }
 
+    /// <summary>
+    /// Borrows, before play, the buffer each emitter in the copies takes at its first burst, then hands them all back:
+    /// the shared pool then holds what that many copies bursting at once need, and play borrows them instead of allocating.
+    /// </summary>
+    public static void LendAhead(IReadOnlyList<GameObject> copies)
+    {
+        var lent = new List<Particle[]>();
+        foreach (var copy in copies)
+            foreach (var emitter in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+                lent.Add(ArrayPool<Particle>.Shared.Rent(emitter.BurstCount));
+        foreach (var buffer in lent) ArrayPool<Particle>.Shared.Return(buffer);
+    }
+
     private void GiveBack()
     {
         if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);

@@ -12,7 +12,6 @@ public sealed class ShareIntent
 
     public string Action { get; private set; } = "";
     public string Type { get; private set; } = "";
-    public IReadOnlyDictionary<string, string> Extras => extras;
 
     public void SetAction(string action) => Action = action;
     public void SetType(string type) => Type = type;

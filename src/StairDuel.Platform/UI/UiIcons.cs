@@ -6,7 +6,7 @@ namespace StairDuel.Platform.UI;
 
 /// <summary>
 /// Button pictures drawn from flat shapes inside a 2 × 2 box centred on the origin. They are white so that
-/// an image's colour tints them; the coin keeps its own gold.
+/// an image's colour tints them.
 /// </summary>
 public static class UiIcons
 {
@@ -74,18 +74,6 @@ public static class UiIcons
         Box(-0.13f, -0.4f, 0.13f, 0.05f),
         Circle(0f, -0.75f, 0.17f),
     }));
-
-    private static readonly Color CoinRim = Color.FromHex(0xE0A100);
-    private static readonly Color CoinFace = Color.FromHex(0xFFCC33);
-    private static readonly Color CoinShine = Color.FromHex(0xFFE680);
-
-    public static readonly Sprite Coin = new("Coin", new[]
-    {
-        new SpriteShape { Kind = ShapeKind.Circle, Radius = 1f, Tint = CoinRim },
-        new SpriteShape { Kind = ShapeKind.Circle, Radius = 0.78f, Tint = CoinFace },
-        new SpriteShape { Kind = ShapeKind.Rect, Size = new Vector2(0.26f, 0.9f), Tint = CoinRim },
-        new SpriteShape { Kind = ShapeKind.Circle, Center = new Vector2(-0.38f, 0.38f), Radius = 0.14f, Tint = CoinShine },
-    });
 
     private static Sprite Icon(string name, params SpriteShape[] shapes) => new(name, shapes);
 

@@ -5,6 +5,10 @@ namespace StairDuel.Scene;
 /// <summary>The sounds manager with its players, and the background music.</summary>
 internal static class AudioArea
 {
+    // Made once for the engine, so that the one-shot players let go in one level serve the next.
+    private static readonly InstanceSlot<Template> OneShot = new();
+    private const string OneShotName = "BaseAudioSource";
+
     public static void Build(GameClips clips)
     {
         BuildSoundsManager(clips);
@@ -15,15 +19,17 @@ internal static class AudioArea
     {
         var root = new GameObject("SoundsManager");
         var manager = root.AddComponent<SoundsManager>();
-        manager.baseSource = Player("BaseAudioSource", root, null, PlayerVolumes.Full);
+        manager.baseSource = Player(OneShotName, root, null, PlayerVolumes.Full);
+        manager.oneShot = OneShot.Value ??= new Template(OneShotName, () => Player(OneShotName, null, null, PlayerVolumes.Full).GameObject,
+            reuseCopies: true) { KeepCopiesAcrossLoads = true };
         manager.HeadshotSound = Player("HeadshotSound", root, clips.Headshot, PlayerVolumes.Headshot);
         manager.CoinSound = Player("CoinSound", root, clips.Coin, PlayerVolumes.Coin);
         manager.gameSounds = [clips.MenuClick, clips.GameOver];
     }
 
-    private static AudioSource Player(string name, GameObject parent, AudioClip? clip, float volume)
+    private static AudioSource Player(string name, GameObject? parent, AudioClip? clip, float volume)
     {
-        var player = new GameObject(name, parent.Transform).AddComponent<AudioSource>();
+        var player = new GameObject(name, parent?.Transform).AddComponent<AudioSource>();
         player.Clip = clip;
         player.Volume = volume;
         return player;

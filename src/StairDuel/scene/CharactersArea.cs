@@ -42,17 +42,9 @@ internal static class CharactersArea
         // The player starts on the right and faces left, towards the enemy's landing.
         player.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var character = player.AddComponent(new Character { isPlayer = true });
-        player.AddComponent<CharacterMovement>();
-        player.AddComponent<CharactersSpawnEffect>();
-
-        var look = CharacterLooks.LookTemplate(CharacterLooks.PlayerStyle, enemyLayer: null).Instantiate();
-        look.Transform.SetParent(player.Transform, worldPositionStays: false);
-        character.Graphics = look;
-        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
-
         // The gun itself is the scene's gun template, put into this hand with the combat parts.
-        var gunHolder = new GameObject("GunHolder", player.Transform).Transform;
-        gunHolder.LocalPosition = HandPosition;
+        var gunHolder = Embody(player, character, () => CharacterLooks.LookTemplate(CharacterLooks.PlayerStyle, enemyLayer: null).Instantiate(),
+            "GunHolder");
         return (player, character, gunHolder);
     }
 
@@ -60,21 +52,31 @@ internal static class CharactersArea
     {
         var enemy = new GameObject("Enemy");
         var character = enemy.AddComponent(new Character { isPlayer = false, RandomizeGraphics = true, life = PlayBalance.EnemyLife });
-        enemy.AddComponent<CharacterMovement>();
-        enemy.AddComponent<CharactersSpawnEffect>();
-
-        var look = CharacterLooks.BuildLook(CharacterLooks.EnemyStyles[0], enemyLayer);
-        look.Transform.SetParent(enemy.Transform, worldPositionStays: false);
-        character.Graphics = look;
-        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
-
-        var gunPivot = new GameObject("EnemyGun", enemy.Transform).Transform;
-        gunPivot.LocalPosition = HandPosition;
+        var gunPivot = Embody(enemy, character, () => CharacterLooks.BuildLook(CharacterLooks.EnemyStyles[0], enemyLayer), "EnemyGun");
         var gunTip = BuildEnemyGun(gunPivot);
         character.GunGraphics = gunPivot.GameObject;
         ArmEnemy(enemy, gunPivot, gunTip, arms);
         CharacterHitsManager.AddFall(gunPivot.GameObject, turnsAsBody: true);
         return enemy;
+    }
+
+    /// <summary>
+    /// What makes a character of either side: it walks the stairs, shows its arrival and wears its look, and holds its gun
+    /// in the hand this returns. The look is made after the parts so that both sides keep the order they update in.
+    /// </summary>
+    private static Transform Embody(GameObject body, Character character, Func<GameObject> makeLook, string handName)
+    {
+        body.AddComponent<CharacterMovement>();
+        body.AddComponent<CharactersSpawnEffect>();
+
+        var look = makeLook();
+        look.Transform.SetParent(body.Transform, worldPositionStays: false);
+        character.Graphics = look;
+        character.graphicsProperty = look.GetComponent<CharacterGraphics>()!;
+
+        var hand = new GameObject(handName, body.Transform).Transform;
+        hand.LocalPosition = HandPosition;
+        return hand;
     }
 
     /// <summary>The return fire: the enemy's gun turns to the player, kicks, and sends its bullet.</summary>

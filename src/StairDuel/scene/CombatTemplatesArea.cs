@@ -30,7 +30,7 @@ internal static class CombatTemplatesArea
         foreach (var g in GunTable.All) guns[g.Name] = GunTemplates.Of(g, bullet, clips);
         var debris = layers.NameToLayer(LayerNames.Debris);
         return new CombatTemplates(
-            guns, GroundHitTemplate(), BloodBurstTemplate(debris), CoinTemplate(debris), DamageTextTemplate(),
+            guns, bullet, GroundHitTemplate(), BloodBurstTemplate(debris), CoinTemplate(debris), DamageTextTemplate(),
             new EnemyArms(EnemyBulletTemplate(), muzzleFlash, clips.EnemyShot));
     }
 
@@ -183,5 +183,5 @@ internal static class CombatTemplatesArea
 
 /// <summary>What combat creates during play, made once per scene; other areas take the pieces they need.</summary>
 internal sealed record CombatTemplates(
-    IReadOnlyDictionary<string, Template> Guns, Template GroundHit, Template BloodBurst, Template Coin, Template DamageText,
+    IReadOnlyDictionary<string, Template> Guns, Template Bullet, Template GroundHit, Template BloodBurst, Template Coin, Template DamageText,
     EnemyArms EnemyArms);

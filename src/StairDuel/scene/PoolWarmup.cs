@@ -1,3 +1,5 @@
+using StairDuel.Platform.Render;
+
 namespace StairDuel.Scene;
 
 /// <summary>
@@ -46,6 +48,7 @@ public sealed class PoolWarmup : Component
         var holder = new GameObject("Warming copies");
         holder.SetActive(false);
         var pools = GameObject.Runtime.SceneObjects.Pools;
+        var copies = new List<GameObject>();
         foreach (var (template, count) in Copies)
             for (var i = pools.WaitingCount(template); i < count; i++)
             {
@@ -53,8 +56,11 @@ public sealed class PoolWarmup : Component
                 var built = pools.WaitingCount(template) == 0;
                 var copy = template.Instantiate(null, null, holder.Transform);
                 if (built) MakeSpares(copy, Array.IndexOf(Mirrored, template) >= 0);
-                Destroy(copy);
+                copies.Add(copy);
             }
+
+        ParticleSystem.LendAhead(copies);
+        foreach (var copy in copies) Destroy(copy);
         Destroy(holder);
     }
 

@@ -88,7 +88,7 @@ internal static class ScreenParts
     {
         var holder = Kit.Element(root, "Coins", Vector2.One, new Vector2(-170f, -90f), new Vector2(280f, 96f));
         Kit.Image(holder, Palette.ScreenInk.WithAlpha(0.5f), ImageShape.RoundedRect).CornerRadius = 48f;
-        Kit.Icon(holder, "Coin icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), 66f, UiIcons.Coin);
+        Kit.Icon(holder, "Coin icon", new Vector2(0f, 0.5f), new Vector2(54f, 0f), 66f, CoinArt.Icon);
         var count = Kit.Label(holder, "Count", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(160f, 80f), "", 60f, Color.White);
         count.Align = TextAlign.Left;
         return count;

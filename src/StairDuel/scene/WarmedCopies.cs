@@ -21,6 +21,10 @@ internal static class WarmedCopies
     private const int GroundHits = 4;
     private const int MuzzleFlashes = 4;
 
+    // The enemy fires one bullet at a time; a burst of the player's fires as many as its gun's shots.
+    private const int EnemyBullets = 1;
+    private static readonly int PlayerBullets = GunTable.All.Max(g => BurstSound.Bullets(g.Shots));
+
     // A killed figure falls for 5 s while the next one comes up: rarely more than three are in play at once,
     // all of one look at worst. A boss comes last in a level, so fewer of its looks are.
     private const int Figures = 3;
@@ -33,7 +37,7 @@ internal static class WarmedCopies
         {
             (effects.Coin, Coins), (prop, Props), (figures.LandingPuff, LandingPuffs),
             (effects.BloodBurst, BloodBursts), (effects.DamageText, DamageNumbers), (effects.GroundHit, GroundHits),
-            (effects.EnemyArms.MuzzleFlash, MuzzleFlashes),
+            (effects.EnemyArms.MuzzleFlash, MuzzleFlashes), (effects.Bullet, PlayerBullets), (effects.EnemyArms.Bullet, EnemyBullets),
         };
         foreach (var flight in flights) copies.Add((flight, FlightsOfALook));
         copies.Add((figures.Enemy, Figures));

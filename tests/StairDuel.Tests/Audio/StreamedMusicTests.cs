@@ -11,12 +11,14 @@ public sealed class StreamedMusicTests
         TwoLapsInOrder,
         BackwardsInStrides,
         TwoReadersApart,
+        InBlocksOverPiecesAndTheEnd,
     }
 
     [Theory]
     [InlineData(ReadOrder.TwoLapsInOrder)]
     [InlineData(ReadOrder.BackwardsInStrides)]
     [InlineData(ReadOrder.TwoReadersApart)]
+    [InlineData(ReadOrder.InBlocksOverPiecesAndTheEnd)]
     public void A_streamed_score_reads_as_its_rendered_track_however_it_is_read(ReadOrder order)
     {
         var score = new ToneScore(0.5f);
@@ -29,15 +31,23 @@ public sealed class StreamedMusicTests
         var stream = score.Stream(sample => sample * 0.5f + 0.25f);
         var n = track.Length;
 
-        foreach (var i in Indices(order, n))
-            Assert.Equal(BitConverter.SingleToInt32Bits(track[i] * 0.5f + 0.25f), BitConverter.SingleToInt32Bits(stream.At(i)));
+        foreach (var (from, length) in Blocks(order, n))
+        {
+            var read = new float[length];
+            var count = stream.Read(from, read);
+            Assert.Equal(Math.Min(length, n - from), count);
+            for (var i = 0; i < count; i++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(track[from + i] * 0.5f + 0.25f), BitConverter.SingleToInt32Bits(read[i]));
+        }
     }
 
-    private static IEnumerable<int> Indices(ReadOrder order, int n) => order switch
+    // Where each read starts and how many samples it asks for.
+    private static IEnumerable<(int From, int Length)> Blocks(ReadOrder order, int n) => order switch
     {
-        ReadOrder.TwoLapsInOrder => Enumerable.Range(0, 2 * n).Select(i => i % n),
-        ReadOrder.BackwardsInStrides => Enumerable.Range(0, 300).Select(i => n - 1 - (i * 4099 % n)),
-        _ => Enumerable.Range(0, n).SelectMany(i => new[] { i, (i + n / 2) % n }),
+        ReadOrder.TwoLapsInOrder => Enumerable.Range(0, 2 * n).Select(i => (i % n, 1)),
+        ReadOrder.BackwardsInStrides => Enumerable.Range(0, 300).Select(i => (n - 1 - (i * 4099 % n), 1)),
+        ReadOrder.TwoReadersApart => Enumerable.Range(0, n).SelectMany(i => new[] { (i, 1), ((i + n / 2) % n, 1) }),
+        _ => Enumerable.Range(0, 2 * n / 777 + 1).Select(k => (k * 777 % n, 777)),
     };
 
     [Fact]
@@ -56,6 +66,45 @@ public sealed class StreamedMusicTests
         for (var i = 0; i < withWhole.Length; i++)
             if (BitConverter.SingleToInt32Bits(withWhole[i]) != BitConverter.SingleToInt32Bits(withStream[i]))
                 Assert.Fail($"sample {i}: {withStream[i]} streamed against {withWhole[i]} kept whole");
+    }
+
+    [Fact]
+    public void A_voice_restarted_on_another_streamed_loop_plays_that_loop_from_its_start()
+    {
+        var low = Loop(new Tone { Wave = Waveform.Saw, StartHz = 110f, Held = 0.3f });
+        var high = Loop(new Tone { Wave = Waveform.Square, StartHz = 660f, Held = 0.3f });
+
+        // Each start comes a few samples after the last, well inside what a voice reads of a stream at once.
+        var streamed = Restarts(low, low, high);
+        var whole = Restarts(Whole(low), Whole(low), Whole(high));
+
+        for (var i = 0; i < whole.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(whole[i]), BitConverter.SingleToInt32Bits(streamed[i]));
+    }
+
+    private static AudioClip Loop(Tone tone)
+    {
+        var score = new ToneScore(0.2f);
+        score.Add(tone, 0f);
+        return AudioClip.DeferredStream(tone.Wave.ToString(), () => score.Stream(sample => sample), bus: AudioBus.Music);
+    }
+
+    private static AudioClip Whole(AudioClip streamed) => new(streamed.Name, streamed.Samples, streamed.SampleRate, streamed.Bus);
+
+    private static float[] Restarts(params AudioClip[] loops)
+    {
+        const int apart = 40;
+        var mixer = new AudioMixer();
+        var voice = mixer.CreateVoice();
+        var output = new float[apart * loops.Length + 2000];
+        for (var k = 0; k < loops.Length; k++)
+        {
+            voice.Play(loops[k], 0.8f, loop: true);
+            mixer.Render(output.AsSpan(k * apart, apart));
+        }
+
+        mixer.Render(output.AsSpan(apart * loops.Length));
+        return output;
     }
 
     /// <summary>

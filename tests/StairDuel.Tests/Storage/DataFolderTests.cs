@@ -14,12 +14,12 @@ public sealed class DataFolderTests
     [InlineData(null, null, "/home/p", "/home/p/.local/share/stair-duel")]
     public void The_option_wins_then_xdg_data_home_then_the_home_folder(string? option, string? xdg, string? home, string expected)
     {
-        Assert.Equal(expected, DataFolder.Resolve(option, xdg, home));
+        Assert.Equal(expected, DataFolder.Resolve(GameApp.DataFolderName, option, xdg, home));
     }
 
     [Fact]
     public void A_relative_option_is_taken_from_the_working_folder()
     {
-        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), DataFolder.Resolve("saves", null, "/home/p"));
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), DataFolder.Resolve(GameApp.DataFolderName, "saves", null, "/home/p"));
     }
 }

@@ -21,7 +21,7 @@ public sealed class EnemySpawner : Component
 
     public void SpawnEnemy()
     {
-        BossManager.instance.enemyCount++;
+        BossManager.instance.IncreaseEnemyCount();
         var boss = BossManager.instance.haveToSpawnBoss();
         SpawnNormalEnemy();
         if (boss) Character.enemy.BecomeBoss();

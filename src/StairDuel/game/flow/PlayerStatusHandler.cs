@@ -10,8 +10,6 @@ public sealed class PlayerStatusHandler : Component
 
     protected override void Awake() => instance = this;
 
-    public void ChangeStatus(Status stat) => status = stat;
-
     protected override void RestoreBuilt(Component built)
     {
         var b = (PlayerStatusHandler)built;

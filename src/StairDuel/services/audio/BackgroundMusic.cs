@@ -35,11 +35,6 @@ public sealed class BackgroundMusic : Component
         DontDestroyOnLoad(GameObject);
     }
 
-    public void PlayMusic()
-    {
-        if (!bgMusicAudiosource.IsPlaying) bgMusicAudiosource.Play();
-    }
-
     /// <summary>True fades in to the full volume, false fades out to silence.</summary>
     public void FadeMusic(bool inOut) => StartCoroutine(fadeMusic(inOut));
 

@@ -5,7 +5,7 @@ namespace StairDuel.Services.Audio;
 
 /// <summary>
 /// Plays the game's sound effects and holds the global sound switch. Headshot and coin sounds have players of
-/// their own; every other sound plays on a throwaway copy of <see cref="baseSource"/>, so such sounds overlap.
+/// their own; every other sound plays on a copy of <see cref="oneShot"/> that goes when it ends, so such sounds overlap.
 /// </summary>
 public sealed class SoundsManager : Component
 {
@@ -23,6 +23,9 @@ public sealed class SoundsManager : Component
     }
 
     public AudioSource baseSource = null!;
+
+    /// <summary>The player a one-shot sound plays on; its copies are reused, as a sound plays in every level.</summary>
+    public Template oneShot = null!;
 
     /// <summary>0: the menu button sound, 1: the game-over sound.</summary>
     public List<AudioClip> gameSounds = new();
@@ -64,10 +67,10 @@ public sealed class SoundsManager : Component
 
     public void Play(AudioClip clip) => StartCoroutine(PlayAndDestroySource(clip));
 
-    /// <summary>The one-shot routine: a copy of the template player plays the clip and goes once it is found finished.</summary>
+    /// <summary>The one-shot routine: a copy of the one-shot player plays the clip and goes once it is found finished.</summary>
     public IEnumerator PlayAndDestroySource(AudioClip clip)
     {
-        var source = CreateTempSource(baseSource);
+        var source = oneShot.Instantiate().GetComponent<AudioSource>()!;
         source.Transform.SetParent(Transform);
         source.GameObject.Name = clip.Name + TempSourceSuffix;
         source.Clip = clip;
@@ -101,6 +104,7 @@ public sealed class SoundsManager : Component
     {
         var b = (SoundsManager)built;
         baseSource = b.baseSource;
+        oneShot = b.oneShot;
         gameSounds = b.gameSounds;
         HeadshotSound = b.HeadshotSound;
         CoinSound = b.CoinSound;

@@ -30,15 +30,11 @@ public sealed class GUIManager : Component
 
     public void ShowGameOverGUI() => gameOverGUI.GameObject.SetActive(true);
 
-    public void HideGameOverGUI() => gameOverGUI.GameObject.SetActive(false);
-
     public void ShowOneMoreChanceGUI() => oneMoreChanceGUI.Activate();
 
     public void HideOneMoreChanceGUI() => oneMoreChanceGUI.Deactivate();
 
     public void ShowTutorialGUI() => tutorialGUI.Activate();
-
-    public void HideTutorialGUI() => tutorialGUI.Deactivate();
 
     public void ShowPauseGUI() => pauseGUI.Activate();
 

@@ -16,8 +16,6 @@ public sealed class ShopCamera : Component
         currentCamera = GetComponent<Camera>()!;
     }
 
-    public void CameraActive(bool activated) => currentCamera.Enabled = activated;
-
     protected override void RestoreBuilt(Component built)
     {
         var b = (ShopCamera)built;

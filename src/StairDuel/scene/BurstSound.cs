@@ -1,4 +1,4 @@
-namespace StairDuel.Platform.Audio;
+namespace StairDuel.Scene;
 
 /// <summary>
 /// A burst's sound made from one report: a report per bullet at the burst's pace, the first at once. Each new
