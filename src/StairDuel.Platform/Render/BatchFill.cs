@@ -45,12 +45,20 @@ internal sealed class BatchFill : IDisposable
     }
 
     /// <summary>
+    /// While set, shapes keep the library's fill too. Each other fill is a drawing state that a software GL
+    /// compiles the first time it draws with it, some milliseconds each: the window's first frame is drawn
+    /// without them, so that its picture, the same to the pixel, does not wait for their compiling.
+    /// </summary>
+    public bool LibraryOnly { get; set; }
+
+    /// <summary>
     /// Before a shape of one colour covering <paramref name="pixels"/> of the window; <paramref name="opaque"/>
     /// when its alpha is whole. Every fill draws an opaque shape alike, and every fill but the opaque one a
     /// see-through shape, so the fill changes only where it must or where the shape is large.
     /// </summary>
     public void Shape(bool opaque, float pixels)
     {
+        if (LibraryOnly) return;
         if (current == Fill.FlatOpaque && !opaque) Switch(Fill.FlatBlended);
         else if (pixels < PixelsWorthAChange || current == Fill.FlatOpaque) return;
         else if (opaque) Switch(Fill.FlatOpaque);
