@@ -23,18 +23,20 @@ internal sealed class BatchFill : IDisposable
     // batch holds costs setup that a few cheaper pixels do not make up.
     private const float PixelsWorthAChange = 64f * 64f;
 
-    private readonly Shader flat;
-    private readonly bool hasFlat;
+    private Shader flat;
+    // Built at the first flat fill, which the first frame does not draw (see LibraryOnly); null until then.
+    private bool? hasFlat;
     private Fill current = Fill.Library;
 
-    /// <summary>Needs the open window.</summary>
-    public BatchFill()
+    private bool HasFlat => hasFlat ??= BuildFlat();
+
+    private bool BuildFlat()
     {
         // The shader is written for the library's desktop GL; anywhere else flat shapes keep its textured shader.
-        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return;
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return false;
         flat = Raylib.LoadShaderFromMemory((string?)null, FlatFragmentShader);
         // A shader that does not build comes back as the library's own.
-        hasFlat = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
+        return flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
     }
 
     private enum Fill
@@ -74,7 +76,7 @@ internal sealed class BatchFill : IDisposable
         Rlgl.DrawRenderBatchActive();
         var flatNow = current != Fill.Library;
         var flatNext = next != Fill.Library;
-        if (hasFlat && flatNow != flatNext)
+        if (flatNow != flatNext && HasFlat)
         {
             if (flatNext) Raylib.BeginShaderMode(flat);
             else Raylib.EndShaderMode();
@@ -88,6 +90,6 @@ internal sealed class BatchFill : IDisposable
     public void Dispose()
     {
         Library();
-        if (hasFlat) Raylib.UnloadShader(flat);
+        if (hasFlat == true) Raylib.UnloadShader(flat);
     }
 }
