@@ -227,7 +227,7 @@ public sealed class GameApp
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
             Collection = AfterTheSounds(),
-            FirstFramePresented = ClipSynthesis.Begin,
+            FirstFramePresented = AfterFirstFrame,
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
@@ -235,6 +235,13 @@ public sealed class GameApp
         var why = report.ScreenshotProblem is { } problem ? $" ({problem})" : "";
         Error($"the screenshot could not be saved to {options.ScreenshotPath}{why}");
         return (stats, false);
+    }
+
+    // What the first picture does not need starts once it is shown.
+    private static void AfterFirstFrame()
+    {
+        ClipSynthesis.Begin();
+        FirstUses.WarmOnWorker();
     }
 
     /// <summary>

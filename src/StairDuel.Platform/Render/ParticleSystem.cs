@@ -79,6 +79,18 @@ public sealed class ParticleSystem : Component
         particles = larger;
     }
 
+    /// <summary>
+    /// Lends and takes back two buffers of the shared pool: its code for this kind of buffer is compiled at
+    /// its first use under ReadyToRun, which a warm-up off the main thread can do instead of the first burst.
+    /// </summary>
+    public static void WarmSharedPool()
+    {
+        var pool = ArrayPool<Particle>.Shared;
+        var (first, second) = (pool.Rent(1), pool.Rent(1));
+        pool.Return(first);
+        pool.Return(second);
+    }
+
     private void GiveBack()
     {
         if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
