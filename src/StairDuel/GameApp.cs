@@ -38,6 +38,9 @@ public sealed class GameApp
 
     public Runtime Runtime { get; private set; } = null!;
 
+    /// <summary>The launch's output paths being checked, when it has any: a path that cannot be written stops the run before it starts.</summary>
+    public OutputCheck? Outputs { get; init; }
+
     /// <summary>The recording being written or played, once booted.</summary>
     public RunTape Tape => tape ?? throw new InvalidOperationException("not booted");
 
@@ -75,7 +78,7 @@ public sealed class GameApp
     /// </summary>
     public int Run(Log? log = null)
     {
-        log ??= new Log(Console.Error);
+        // The log is made by the boot (in a window, on its worker) unless a refusal needs it first.
         try
         {
             // A recording that cannot be played is refused before anything starts.
@@ -83,11 +86,13 @@ public sealed class GameApp
         }
         catch (RecordingException e)
         {
-            return Refuse(log, e);
+            return RefusedOutput() ?? Refuse(log ?? new Log(Console.Error), e);
         }
 
         // Asked before the store is opened, so that a run that cannot start leaves it untouched.
-        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } why) return NoWindow(Console.Error, why);
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } why) return RefusedOutput() ?? NoWindow(Console.Error, why);
+        // A window's boot asks on its worker, beside the window's opening.
+        if (options.Headless && RefusedOutput() is { } refused) return refused;
 
         FrameStats stats;
         var saved = true;
@@ -104,11 +109,15 @@ public sealed class GameApp
         }
         catch (WindowUnavailableException e)
         {
-            return NoWindow(Console.Error, e.Message);
+            return RefusedOutput() ?? NoWindow(Console.Error, e.Message);
+        }
+        catch (OutputRefusedException e)
+        {
+            return RefuseOutput(e.Message);
         }
         catch (RecordingException e)
         {
-            return Refuse(log, e);
+            return Refuse(log ?? Runtime?.Log ?? new Log(Console.Error), e);
         }
         finally
         {
@@ -133,7 +142,7 @@ public sealed class GameApp
     /// Boots the engine on a worker while this thread opens the window (under software GL that takes about
     /// as long), then hands the engine to this thread, which runs its frames.
     /// </summary>
-    private OpenWindow BootBesideWindow(Log log)
+    private OpenWindow BootBesideWindow(Log? log)
     {
         WindowIcon? icon = null;
         // The sounds are made once the first picture is up: it needs none of them (see RunWindow).
@@ -141,6 +150,7 @@ public sealed class GameApp
         // Hidden: the keeper puts it in its place before it is seen.
         var window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
         {
+            if (Outputs?.Problem is { } problem) throw new OutputRefusedException(problem);
             Boot(log);
             icon = WindowIcon.Draw(SceneBuilder.IconPicture());
         });
@@ -154,6 +164,14 @@ public sealed class GameApp
     private static int Refuse(Log log, RecordingException e)
     {
         log.Info("error: " + e.Message);
+        return 2;
+    }
+
+    private int? RefusedOutput() => Outputs?.Problem is { } problem ? RefuseOutput(problem) : null;
+
+    private static int RefuseOutput(string problem)
+    {
+        Console.Error.WriteLine("error: " + problem);
         return 2;
     }
 
@@ -212,7 +230,7 @@ public sealed class GameApp
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
             Collection = AfterTheSounds(),
-            FirstFramePresented = ClipSynthesis.Begin,
+            FirstFramePresented = AfterFirstFrame,
         });
         var report = host.Run();
         if (report.ProcessStartToFirstFrame is { } first) stats.FirstFrameMillis = first.TotalMilliseconds;
@@ -220,6 +238,13 @@ public sealed class GameApp
         var why = report.ScreenshotProblem is { } problem ? $" ({problem})" : "";
         Error($"the screenshot could not be saved to {options.ScreenshotPath}{why}");
         return (stats, false);
+    }
+
+    // What the first picture does not need starts once it is shown.
+    private static void AfterFirstFrame()
+    {
+        ClipSynthesis.Begin();
+        FirstUses.WarmOnWorker();
     }
 
     /// <summary>

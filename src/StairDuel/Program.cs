@@ -26,12 +26,4 @@ if (options.IconsDir != null)
     return 1;
 }
 
-var dataDir = options.DataFolder;
-foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
-{
-    if (path == null || OutputPaths.Check(option, path, dataDir) is not { } problem) continue;
-    Console.Error.WriteLine("error: " + problem);
-    return 2;
-}
-
-return new GameApp(options).Run();
+return new GameApp(options) { Outputs = OutputCheck.Start(options, options.DataFolder) }.Run();

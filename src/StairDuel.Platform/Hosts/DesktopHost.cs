@@ -198,6 +198,7 @@ public sealed class DesktopHost
                 {
                     runToFirst = wall.Elapsed;
                     processToFirst = SinceProcessStart();
+                    renderer.FirstFramePresented();
                     options.FirstFramePresented?.Invoke();
                 }
 

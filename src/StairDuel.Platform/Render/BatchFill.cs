@@ -23,19 +23,21 @@ internal sealed class BatchFill : IDisposable
     // batch holds costs setup that a few cheaper pixels do not make up.
     private const float PixelsWorthAChange = 64f * 64f;
 
-    private readonly Shader flat;
-    private readonly bool hasFlat;
+    private Shader flat;
+    // Built at the first flat fill, which the first frame does not draw (see LibraryOnly); null until then.
+    private bool? hasFlat;
     private Fill current = Fill.Library;
     private bool shapesOpen;
 
-    /// <summary>Needs the open window.</summary>
-    public BatchFill()
+    private bool HasFlat => hasFlat ??= BuildFlat();
+
+    private bool BuildFlat()
     {
         // The shader is written for the library's desktop GL; anywhere else flat shapes keep its textured shader.
-        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return;
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return false;
         flat = Raylib.LoadShaderFromMemory((string?)null, FlatFragmentShader);
         // A shader that does not build comes back as the library's own.
-        hasFlat = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
+        return flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
     }
 
     private enum Fill
@@ -46,12 +48,20 @@ internal sealed class BatchFill : IDisposable
     }
 
     /// <summary>
+    /// While set, shapes keep the library's fill too. Each other fill is a drawing state that a software GL
+    /// compiles the first time it draws with it, some milliseconds each: the window's first frame is drawn
+    /// without them, so that its picture, the same to the pixel, does not wait for their compiling.
+    /// </summary>
+    public bool LibraryOnly { get; set; }
+
+    /// <summary>
     /// Before a shape of one colour covering <paramref name="pixels"/> of the window; <paramref name="opaque"/>
     /// when its alpha is whole. Every fill draws an opaque shape alike, and every fill but the opaque one a
     /// see-through shape, so the fill changes only where it must or where the shape is large.
     /// </summary>
     public void Shape(bool opaque, float pixels)
     {
+        if (LibraryOnly) return;
         if (current == Fill.FlatOpaque && !opaque) Switch(Fill.FlatBlended);
         else if (pixels < PixelsWorthAChange || current == Fill.FlatOpaque) return;
         else if (opaque) Switch(Fill.FlatOpaque);
@@ -90,7 +100,7 @@ internal sealed class BatchFill : IDisposable
         Rlgl.DrawRenderBatchActive();
         var flatNow = current != Fill.Library;
         var flatNext = next != Fill.Library;
-        if (hasFlat && flatNow != flatNext)
+        if (flatNow != flatNext && HasFlat)
         {
             if (flatNext) Raylib.BeginShaderMode(flat);
             else Raylib.EndShaderMode();
@@ -104,6 +114,6 @@ internal sealed class BatchFill : IDisposable
     public void Dispose()
     {
         Library();
-        if (hasFlat) Raylib.UnloadShader(flat);
+        if (hasFlat == true) Raylib.UnloadShader(flat);
     }
 }

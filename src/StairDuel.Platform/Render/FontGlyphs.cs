@@ -23,6 +23,7 @@ public sealed unsafe class FontGlyphs
     private Image atlas;
     private readonly Image? alpha;
     private bool used;
+    private bool atlasHeld = true;
 
     private FontGlyphs(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
     {
@@ -61,7 +62,10 @@ public sealed unsafe class FontGlyphs
     private static bool IsTrueType(string path) =>
         System.IO.Path.GetExtension(path).ToLowerInvariant() is ".ttf" or ".otf";
 
-    /// <summary>The font, its atlas on the graphics card (needs the open window); null when that failed. Once.</summary>
+    /// <summary>
+    /// The font, its atlas on the graphics card (needs the open window); null when that failed. Once. The
+    /// atlas in memory is kept until <see cref="LetGoOfAtlas"/>.
+    /// </summary>
     public Font? Upload()
     {
         if (used) throw new InvalidOperationException("the glyphs were used already");
@@ -83,17 +87,27 @@ public sealed unsafe class FontGlyphs
             glyphs[i].Image = default;
         }
 
-        UnloadAtlas();
-        // What the worker drew them with stays in its heap as free pages unless given back.
-        NativeHeap.GiveBackFreePages();
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
+            LetGoOfAtlas();
             return null;
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Frees the atlas in memory, which only the upload reads. Its megabytes are handed back to the system
+    /// page by page, a few milliseconds that the window's first frame need not wait for. A second call does nothing.
+    /// </summary>
+    public void LetGoOfAtlas()
+    {
+        if (!atlasHeld) return;
+        UnloadAtlas();
+        // What the worker drew them with stays in its heap as free pages unless given back.
+        NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>Lets go of glyphs that were never uploaded.</summary>
@@ -108,6 +122,7 @@ public sealed unsafe class FontGlyphs
 
     private void UnloadAtlas()
     {
+        atlasHeld = false;
         Raylib.UnloadImage(atlas);
         if (alpha is { } white) Raylib.UnloadImage(white);
     }

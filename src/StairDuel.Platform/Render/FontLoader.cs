@@ -13,12 +13,11 @@ internal static class FontLoader
     };
 
     /// <summary>
-    /// Loads the font (needs an open window), from its glyphs drawn beforehand when given (they are used up)
-    /// or drawn now; <paramref name="source"/> tells where it came from.
+    /// Loads the font (needs an open window) from its glyphs (they are used up), or the library's own without
+    /// them or when they fail; <paramref name="source"/> tells where it came from.
     /// </summary>
-    public static Font Load(FontGlyphs? drawn, out string source, out bool builtIn)
+    public static Font Load(FontGlyphs? glyphs, out string source, out bool builtIn)
     {
-        var glyphs = drawn ?? FontGlyphs.Draw();
         if (glyphs?.Upload() is { } font)
         {
             source = glyphs.Path;

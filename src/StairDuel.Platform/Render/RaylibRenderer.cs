@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly WorldDrawList world = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Canvas> overlays = new();
+    private bool drawnBefore;
 
     /// <summary>Needs the open window; the font's glyphs may have been drawn beforehand, on another thread.</summary>
     public RaylibRenderer(FontGlyphs? glyphs = null)
@@ -41,6 +42,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         var view = View;
+        fill.LibraryOnly = !drawnBefore;
+        drawnBefore = true;
         world.Build(runtime);
         Camera.CollectActive(runtime, cameras);
 
@@ -55,6 +58,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawOverlays(runtime, view);
         if (Notice != null) DrawNotice(Notice, view);
         EndView();
+        fill.LibraryOnly = false;
     }
 
     /// <summary>Only the engine's overlay canvases, over what this frame has drawn already (another engine's frame).</summary>
@@ -90,6 +94,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fill.Library();
         FocusRing.Draw(runtime.Ui.Focus, view);
     }
+
+    /// <summary>Once the first frame is shown: frees what only the start needed.</summary>
+    public void FirstFramePresented() => text.LetGoOfAtlas();
 
     public void Dispose()
     {

@@ -15,6 +15,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private readonly BatchFill fill;
     private readonly Font font;
+    private readonly FontGlyphs? glyphs;
     private readonly bool builtIn;
     private readonly LineWidths widths = new();
     private byte[] utf8 = new byte[512];
@@ -23,7 +24,8 @@ internal sealed unsafe class TextPainter : IDisposable
     public TextPainter(FontGlyphs? glyphs, BatchFill fill)
     {
         this.fill = fill;
-        font = FontLoader.Load(glyphs, out var source, out builtIn);
+        this.glyphs = glyphs ?? FontGlyphs.Draw();
+        font = FontLoader.Load(this.glyphs, out var source, out builtIn);
         Source = source;
     }
 
@@ -127,8 +129,12 @@ internal sealed unsafe class TextPainter : IDisposable
         return fit;
     }
 
+    /// <summary>Frees the font's atlas in memory; the text is drawn from its copy on the graphics card.</summary>
+    public void LetGoOfAtlas() => glyphs?.LetGoOfAtlas();
+
     public void Dispose()
     {
+        LetGoOfAtlas();
         if (!builtIn) Raylib.UnloadFont(font);
     }
 

@@ -44,6 +44,7 @@ public sealed unsafe class OpenedWindowTests
             var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
             var library = Raylib.LoadFontEx(glyphs.Path, FontGlyphs.BaseSize, codepoints, codepoints.Length);
             var ours = glyphs.Upload();
+            glyphs.LetGoOfAtlas();
             Assert.NotNull(ours);
             var font = ours.Value;
             Assert.Equal((library.BaseSize, library.GlyphCount, library.GlyphPadding), (font.BaseSize, font.GlyphCount, font.GlyphPadding));

@@ -123,18 +123,18 @@ public sealed class WindowScreenshotTests : IDisposable
         label.Color = Color.White;
     }
 
-    private string RunAndShoot(int width, int height, out DesktopRunReport report, Action<Runtime>? build = null)
+    private string RunAndShoot(int width, int height, out DesktopRunReport report, Action<Runtime>? build = null, int frames = 10)
     {
         TestDisplay.Ensure();
         var fx = new EngineFixture();
         (build ?? BuildScene)(fx.Runtime);
-        var path = Path.Combine(folder, "frame.png");
+        var path = Path.Combine(folder, $"frame-{frames}.png");
         var host = new DesktopHost(fx.Runtime, new DesktopHostOptions
         {
             Width = width,
             Height = height,
             Title = "screenshot test",
-            MaxFrames = 10,
+            MaxFrames = frames,
             FixedFrameSeconds = EngineFixture.Dt,
             ScreenshotPath = path,
         });
@@ -215,6 +215,15 @@ public sealed class WindowScreenshotTests : IDisposable
         picture.AssertColor(Mix(Green, Blue), WorldToView(1.5f, -2f), "the small half-clear tint over the square");
         picture.AssertColor(Yellow, WorldToView(0f, 2f), "an opaque square after the see-through ones");
         Assert.InRange(picture.CountNear(Color.White, 20, 50, 520, 110), 500, 20000);
+    }
+
+    [DisplayFact]
+    public void The_first_frame_looks_as_the_same_scene_does_in_later_frames()
+    {
+        // The first frame fills every shape the library's way; later ones fill large and opaque shapes their own.
+        var first = File.ReadAllBytes(RunAndShoot(540, 960, out _, BuildLayeredScene, frames: 1));
+        var later = File.ReadAllBytes(RunAndShoot(540, 960, out _, BuildLayeredScene, frames: 3));
+        Assert.Equal(later, first);
     }
 
     private static Color Mix(Color under, Color over) => new((under.R + over.R) / 2f, (under.G + over.G) / 2f, (under.B + over.B) / 2f);
