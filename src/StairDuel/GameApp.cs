@@ -209,6 +209,7 @@ public sealed class GameApp
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
             Collection = AfterTheSounds(),
+            Trim = new HeapTrim(),
             FirstFramePresented = ClipSynthesis.Begin,
         });
         var report = host.Run();
