@@ -230,6 +230,7 @@ public sealed class GameApp
             Keeper = new WindowKeeper(GameSession.Of(Runtime).Settings.File),
             Window = opened.Window,
             Collection = AfterTheSounds(),
+            Trim = new HeapTrim(),
             FirstFramePresented = AfterFirstFrame,
         });
         var report = host.Run();

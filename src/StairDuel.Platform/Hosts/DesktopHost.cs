@@ -47,6 +47,9 @@ public sealed class DesktopHostOptions
     /// <summary>A collection asked for from any thread, run in the wait after a frame that leaves room for it.</summary>
     public IdleCollection? Collection { get; init; }
 
+    /// <summary>Gives the C heap's free pages back every so many frames, in a wait that leaves room for it.</summary>
+    public HeapTrim? Trim { get; init; }
+
     /// <summary>Called once the first frame is presented: where work that the first picture does not need starts.</summary>
     public Action? FirstFramePresented { get; init; }
 
@@ -203,6 +206,7 @@ public sealed class DesktopHost
                 }
 
                 options.Collection?.RunIfRoom(pacer.TimeLeft);
+                options.Trim?.RunIfRoom(pacer.TimeLeft);
                 pacer.WaitForNextFrame(pollInput);
                 stats.Slowest.EndFrame(new FrameSections
                 {
