@@ -16,6 +16,7 @@ public sealed partial class Transform
     private Transform? keptParent;
     private int keptParentVersion;
     private int turnedVersion = -1;
+    private int turnedBackVersion = -1;
     private WorldPose world;
 
     private struct WorldPose
@@ -24,9 +25,12 @@ public sealed partial class Transform
         public float RotationZ;
         public Vector3 Scale;
 
-        // Of the rotation; set only when asked for (see WorldTurned).
+        // Of the rotation and of its opposite, each set only when asked for (see WorldTurned, WorldTurnedBack).
+        // The opposite's are worked out on their own: the library's sine need not be odd to the last bit.
         public float Cos;
         public float Sin;
+        public float BackCos;
+        public float BackSin;
     }
 
     private ref readonly WorldPose World
@@ -50,6 +54,24 @@ public sealed partial class Transform
                 world.Cos = MathF.Cos(r);
                 world.Sin = MathF.Sin(r);
                 turnedVersion = version;
+            }
+
+            return ref world;
+        }
+    }
+
+    /// <summary>The world placement with the cosine and sine that turn a world offset back into this object's frame.</summary>
+    private ref readonly WorldPose WorldTurnedBack
+    {
+        get
+        {
+            Refresh();
+            if (turnedBackVersion != version)
+            {
+                var r = -world.RotationZ * Mathf.Deg2Rad;
+                world.BackCos = MathF.Cos(r);
+                world.BackSin = MathF.Sin(r);
+                turnedBackVersion = version;
             }
 
             return ref world;

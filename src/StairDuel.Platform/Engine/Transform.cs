@@ -139,9 +139,10 @@ public sealed partial class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var d = world - Position;
-        var unrotated = Vec.Rotate(new Vector2(d.X, d.Y), -RotationZ);
-        var s = LossyScale;
+        ref readonly var w = ref WorldTurnedBack;
+        var d = world - w.Position;
+        var unrotated = Vec.Rotate(new Vector2(d.X, d.Y), w.BackCos, w.BackSin);
+        var s = w.Scale;
         return new Vector3(SafeDiv(unrotated.X, s.X), SafeDiv(unrotated.Y, s.Y), SafeDiv(d.Z, s.Z));
     }
 

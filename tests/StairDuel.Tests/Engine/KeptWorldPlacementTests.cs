@@ -69,6 +69,7 @@ public sealed class KeptWorldPlacementTests
         Same(new Vector3(-MathF.Sin(r), MathF.Cos(r), 0f), t.Up, where + " up");
         var point = new Vector3(0.75f, -1.5f, 0.25f);
         Same(FreshPoint(t, point), t.TransformPoint(point), where + " point");
+        Same(FreshInversePoint(t, point), t.InverseTransformPoint(point), where + " point back");
     }
 
     private static float FreshRotation(Transform t)
@@ -93,6 +94,16 @@ public sealed class KeptWorldPlacementTests
         var rotated = Vec.Rotate(new Vector2(local.X * s.X, local.Y * s.Y), FreshRotation(t));
         return FreshPosition(t) + new Vector3(rotated.X, rotated.Y, local.Z * s.Z);
     }
+
+    private static Vector3 FreshInversePoint(Transform t, Vector3 world)
+    {
+        var d = world - FreshPosition(t);
+        var unrotated = Vec.Rotate(new Vector2(d.X, d.Y), -FreshRotation(t));
+        var s = FreshScale(t);
+        return new Vector3(Divided(unrotated.X, s.X), Divided(unrotated.Y, s.Y), Divided(d.Z, s.Z));
+    }
+
+    private static float Divided(float a, float b) => b == 0f ? 0f : a / b;
 
     // Bit for bit: a kept value that is merely close would let the game drift from what it did before.
     private static void Same(Vector3 expected, Vector3 actual, string what)
