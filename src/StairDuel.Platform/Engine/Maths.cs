@@ -73,10 +73,11 @@ public static class Vec
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
         var r = degrees * Mathf.Deg2Rad;
-        var c = MathF.Cos(r);
-        var s = MathF.Sin(r);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+        return Rotate(v, MathF.Cos(r), MathF.Sin(r));
     }
+
+    /// <summary>Rotates by an angle given as its cosine and sine.</summary>
+    public static Vector2 Rotate(Vector2 v, float cos, float sin) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
 
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
     public static Vector3 ToVector3(this Vector2 v, float z = 0f) => new(v.X, v.Y, z);

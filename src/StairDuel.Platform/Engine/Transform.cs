@@ -8,13 +8,15 @@ namespace StairDuel.Platform.Engine;
 /// sum of the rotations up the chain, world scale the product of the scales, and a child sits at
 /// parent position + R(parent world z) · (parent world scale ⊙ local position).
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     private static readonly Transform[] NoChildren = [];
 
     // Most objects never have a child: their list is made with the first one.
     private List<Transform>? children;
+    private Vector3 localPosition;
     private Vector3 localEuler;
+    private Vector3 localScale = Vector3.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -26,33 +28,53 @@ public sealed class Transform
     /// <summary>The children for a walk that changes none of them (drawing, hit tests), without the interface's dispatch.</summary>
     internal ReadOnlySpan<Transform> ChildSpan => CollectionsMarshal.AsSpan(children);
 
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            version++;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            version++;
+        }
+    }
 
     /// <summary>Local rotation in degrees, reported in [0, 360) per axis.</summary>
     public Vector3 LocalEulerAngles
     {
         get => new(Mathf.NormalizeAngle(localEuler.X), Mathf.NormalizeAngle(localEuler.Y), Mathf.NormalizeAngle(localEuler.Z));
-        set => localEuler = value;
+        set
+        {
+            localEuler = value;
+            version++;
+        }
     }
 
     /// <summary>Raw local rotation about z, as last set (not wrapped).</summary>
     public float LocalRotationZ
     {
         get => localEuler.Z;
-        set => localEuler.Z = value;
+        set
+        {
+            localEuler.Z = value;
+            version++;
+        }
     }
 
     /// <summary>World rotation about z as the unwrapped sum of the chain.</summary>
     public float RotationZ
     {
-        get
-        {
-            var z = localEuler.Z;
-            for (var p = Parent; p != null; p = p.Parent) z += p.localEuler.Z;
-            return z;
-        }
-        set => localEuler.Z = value - (Parent?.RotationZ ?? 0f);
+        get => Parent == null ? localEuler.Z : World.RotationZ;
+        set => LocalRotationZ = value - (Parent?.RotationZ ?? 0f);
     }
 
     /// <summary>World rotation in degrees, each axis reported in [0, 360).</summary>
@@ -68,23 +90,15 @@ public sealed class Transform
         {
             var parentEuler = Vector3.Zero;
             for (var p = Parent; p != null; p = p.Parent) parentEuler += p.localEuler;
-            localEuler = value - parentEuler;
+            LocalEulerAngles = value - parentEuler;
         }
     }
 
-    public Vector3 LossyScale
-    {
-        get
-        {
-            var s = LocalScale;
-            for (var p = Parent; p != null; p = p.Parent) s *= p.LocalScale;
-            return s;
-        }
-    }
+    public Vector3 LossyScale => Parent == null ? localScale : World.Scale;
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get => Parent == null ? localPosition : World.Position;
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -93,8 +107,8 @@ public sealed class Transform
     {
         get
         {
-            var r = RotationZ * Mathf.Deg2Rad;
-            return new Vector3(MathF.Cos(r), MathF.Sin(r), 0f);
+            ref readonly var w = ref WorldTurned;
+            return new Vector3(w.Cos, w.Sin, 0f);
         }
     }
 
@@ -102,8 +116,8 @@ public sealed class Transform
     {
         get
         {
-            var r = RotationZ * Mathf.Deg2Rad;
-            return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0f);
+            ref readonly var w = ref WorldTurned;
+            return new Vector3(-w.Sin, w.Cos, 0f);
         }
     }
 
@@ -116,17 +130,19 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
+        ref readonly var w = ref WorldTurned;
+        var s = w.Scale;
         var scaled = new Vector2(local.X * s.X, local.Y * s.Y);
-        var rotated = Vec.Rotate(scaled, RotationZ);
-        return Position + new Vector3(rotated.X, rotated.Y, local.Z * s.Z);
+        var rotated = Vec.Rotate(scaled, w.Cos, w.Sin);
+        return w.Position + new Vector3(rotated.X, rotated.Y, local.Z * s.Z);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var d = world - Position;
-        var unrotated = Vec.Rotate(new Vector2(d.X, d.Y), -RotationZ);
-        var s = LossyScale;
+        ref readonly var w = ref WorldTurnedBack;
+        var d = world - w.Position;
+        var unrotated = Vec.Rotate(new Vector2(d.X, d.Y), w.BackCos, w.BackSin);
+        var s = w.Scale;
         return new Vector3(SafeDiv(unrotated.X, s.X), SafeDiv(unrotated.Y, s.Y), SafeDiv(d.Z, s.Z));
     }
 
@@ -146,6 +162,7 @@ public sealed class Transform
 
         Parent?.children!.Remove(this);
         Parent = parent;
+        version++;
         if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
 
         if (worldPositionStays)
@@ -158,7 +175,7 @@ public sealed class Transform
                 parentScale *= p.LocalScale;
             }
 
-            localEuler = euler - parentEuler;
+            LocalEulerAngles = euler - parentEuler;
             LocalScale = new Vector3(SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
             Position = pos;
         }
@@ -197,7 +214,7 @@ public sealed class Transform
         children?.Clear();
         if (built.Children.Length > 0) (children ??= new List<Transform>(built.Children.Length)).AddRange(built.Children);
         LocalPosition = built.LocalPosition;
-        localEuler = built.LocalEuler;
+        LocalEulerAngles = built.LocalEuler;
         LocalScale = built.LocalScale;
     }
 
