@@ -14,11 +14,14 @@ internal sealed class FolderLock : IDisposable
 
     private FileStream? stream;
     private readonly string path;
+    // An open file keeps its identity for as long as it is open, so it is asked of the kernel once.
+    private readonly FileFacts.Facts held;
 
     private FolderLock(FileStream stream, string path)
     {
         this.stream = stream;
         this.path = path;
+        held = FileFacts.Of(stream.SafeFileHandle);
     }
 
     public enum Outcome
@@ -60,7 +63,7 @@ internal sealed class FolderLock : IDisposable
     {
         if (stream == null) return false;
         var named = FileFacts.Of(path, followLinks: false);
-        return named.Kind == FileFacts.Kind.Regular && FileFacts.Of(stream.SafeFileHandle).SameFileAs(named);
+        return named.Kind == FileFacts.Kind.Regular && held.SameFileAs(named);
     }
 
     public void Dispose()
