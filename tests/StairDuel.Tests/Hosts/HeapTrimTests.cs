@@ -3,7 +3,7 @@ using StairDuel.Platform.Hosts;
 
 namespace StairDuel.Tests.Hosts;
 
-public sealed class HeapTrimTests
+public sealed partial class HeapTrimTests
 {
     private const int Every = 3;
 
@@ -53,15 +53,32 @@ public sealed class HeapTrimTests
 
         // Every other block stays: the freed ones cannot merge into the heap's top, which freeing alone gives back.
         for (var i = 0; i < Blocks; i += 2) NativeMemory.Free(blocks[i]);
-        var before = ResidentBytes();
+        var before = ResidentPagesOfFreed(blocks, Size);
         Assert.True(new HeapTrim { EveryFrames = 1 }.RunIfRoom(null));
-        var after = ResidentBytes();
+        var after = ResidentPagesOfFreed(blocks, Size);
         for (var i = 1; i < Blocks; i += 2) NativeMemory.Free(blocks[i]);
 
-        var freed = Blocks / 2 * Size;
-        Assert.True(before - after >= freed * 3 / 4, $"{freed >> 10} KB freed; resident {before >> 10} KB before, {after >> 10} KB after");
+        // The freed blocks' own pages, not the process's: tests running beside this one move its resident size.
+        Assert.True(after <= before / 4, $"{before} pages of the freed blocks resident before the trim, {after} after");
     }
 
-    private static long ResidentBytes() =>
-        long.Parse(File.ReadAllText("/proc/self/statm").Split(' ')[1]) * Environment.SystemPageSize;
+    /// <summary>Resident pages inside the freed blocks, from the first page boundary in each (the heap keeps its own notes before it).</summary>
+    private static unsafe int ResidentPagesOfFreed(byte*[] blocks, int size)
+    {
+        var page = Environment.SystemPageSize;
+        var pages = size / page - 1;
+        var vector = stackalloc byte[pages];
+        var resident = 0;
+        for (var i = 0; i < blocks.Length; i += 2)
+        {
+            var start = ((nint)blocks[i] + page - 1) / page * page;
+            Assert.Equal(0, MinCore(start, (nuint)(pages * page), vector));
+            for (var p = 0; p < pages; p++) resident += vector[p] & 1;
+        }
+
+        return resident;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mincore")]
+    private static unsafe partial int MinCore(nint start, nuint length, byte* vector);
 }
