@@ -9,7 +9,7 @@ namespace StairDuel.Platform.Physics;
 // Bodies and shapes joining and leaving the Aether world, and the velocity calls of the API.
 public sealed partial class Physics2DWorld
 {
-    private readonly World world = new(new TreeBroadPhase(MostProxies, MostPairsInAStep));
+    private readonly World world = new(new TreeBroadPhase(MostProxies, MostPairsInAStep) { LeavesOutRefusedPairs = true });
     private readonly ShapeBuilder shapes = new();
     private readonly List<BodyRecord> bodies = new(MostBodies);
     private readonly List<ShapeRecord> looseShapes = new(128);

@@ -12,6 +12,10 @@ namespace StairDuel.Platform.Physics;
 /// natively compiled makes a comparison delegate at every call, and a body placed by code calls it at every
 /// step. Each pair is one number here, its second proxy above its first, sorted by <see cref="PairSort"/>:
 /// a body put back into the world sorts its pairs at once, and a win's coins put back a dozen in one frame.
+/// With <see cref="LeavesOutRefusedPairs"/>, a pair the contact manager would turn down on the fixtures' own
+/// filter, or for being on one body, is never listed: the manager's answer to every other pair, and its order,
+/// stay the same, and a heap of debris that meets nothing but the ground no longer sorts and hands over its
+/// pairs with itself each time another piece joins it.
 /// </summary>
 public sealed class TreeBroadPhase : IBroadPhase
 {
@@ -24,6 +28,7 @@ public sealed class TreeBroadPhase : IBroadPhase
     private ulong[] pairs = new ulong[16];
     private int pairCount;
     private int queryProxyId;
+    private Fixture? queryFixture;
 
     public TreeBroadPhase() => gatherPair = GatherPair;
 
@@ -42,6 +47,12 @@ public sealed class TreeBroadPhase : IBroadPhase
     }
 
     public int ProxyCount { get; private set; }
+
+    /// <summary>
+    /// Off, every overlapping pair is listed, as the library's broad phase lists them; on (the engine's world),
+    /// pairs of fixtures that would never make a contact are left out.
+    /// </summary>
+    public bool LeavesOutRefusedPairs { get; init; }
 
     public int AddProxy(ref AABB aabb)
     {
@@ -74,10 +85,12 @@ public sealed class TreeBroadPhase : IBroadPhase
             queryProxyId = moved[i];
             if (queryProxyId == NullProxy) continue;
             var aabb = tree.GetFatAABB(queryProxyId);
+            queryFixture = LeavesOutRefusedPairs ? tree.GetUserData(queryProxyId).Fixture : null;
             tree.Query(gatherPair, ref aabb);
         }
 
         movedCount = 0;
+        queryFixture = null;
         PairSort.Sort(pairs.AsSpan(0, pairCount));
         var j = 0;
         while (j < pairCount)
@@ -112,10 +125,20 @@ public sealed class TreeBroadPhase : IBroadPhase
     private bool GatherPair(int proxyId)
     {
         if (proxyId == queryProxyId) return true;
+        if (queryFixture != null && Refused(queryFixture, tree.GetUserData(proxyId).Fixture)) return true;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         pairs[pairCount++] = PairOf(Math.Min(proxyId, queryProxyId), Math.Max(proxyId, queryProxyId));
         return true;
     }
+
+    // What the contact manager checks first, before it makes a contact: both without side effects, and
+    // neither a fixture's filter nor its body changes while the pairs are handed over.
+    private static bool Refused(Fixture query, Fixture? other) =>
+        other != null && (other.Body == query.Body || !ShouldCollide(null, query, other));
+
+    // The manager's own filter test, so that what is left out is exactly what it would turn down.
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "ShouldCollide")]
+    private static extern bool ShouldCollide(ContactManager? manager, Fixture a, Fixture b);
 
     // The runtime reaches a generic type's members only from a generic type of the same shape.
     private static class NodePool<TNode>
