@@ -78,8 +78,8 @@ public sealed class GameApp
 
     /// <summary>
     /// Runs the game to its end; the exit code: 0; 1 when the window could not open, a file could not be
-    /// written or a replay played differently; 2 for a recording that cannot be used; 3 when the recording
-    /// stopped early and all else went well.
+    /// written or a replay played differently; 2 for an output path that cannot be written or a recording
+    /// that cannot be used; 3 when the recording stopped early and all else went well.
     /// </summary>
     public int Run(Log? log = null)
     {
