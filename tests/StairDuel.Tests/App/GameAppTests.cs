@@ -242,6 +242,31 @@ public sealed class GameAppTests : IDisposable
         Assert.False(Directory.Exists(saves), "the run went ahead");
     }
 
+    [XvfbTheory]
+    [InlineData(false, 1, "has no GLX")]
+    [InlineData(true, 2, "option '--report'")]
+    public void A_display_without_gl_is_refused_before_the_window_opens_after_a_bad_output_path(bool badReport, int exitCode, string told)
+    {
+        var saves = Path.Combine(folder, "saves");
+        // The window library crashed inside its opening on such a display.
+        var (number, server) = TestDisplay.StartXvfb(["-extension", "GLX"], _ => true);
+        try
+        {
+            string[] args = badReport ? ["--frames", "30", "--report", folder] : ["--frames", "30"];
+            using var game = new GameProcess([.. args, "--data-dir", saves], start => start.Environment["DISPLAY"] = $":{number}");
+            var (code, lines) = game.Finish();
+
+            Assert.Equal(exitCode, code);
+            Assert.Contains(told, Assert.Single(lines));
+            Assert.False(Directory.Exists(saves), "the run went ahead");
+        }
+        finally
+        {
+            server.Kill();
+            server.Dispose();
+        }
+    }
+
     private static void WithoutADisplay(ProcessStartInfo start)
     {
         start.Environment.Remove("DISPLAY");
