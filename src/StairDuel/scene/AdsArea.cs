@@ -32,8 +32,8 @@ public static class AdsArea
     /// <summary>The maker's page that the like offer opens (a reserved example address until there is one).</summary>
     public const string MakerPageLink = "https://social.example/stairduel";
 
-    /// <summary>The game's side of the ad services it is given: the reward its videos pay and the second network's placements, the default first.</summary>
-    public static void SetUp(AdSettings settings)
+    /// <summary>The reward the videos pay and the second network's placements, its default first.</summary>
+    internal static void SetUp(AdSettings settings)
     {
         settings.RewardType = VideoReward;
         settings.NetworkPlacements = [NetworkInterstitialPlacement, RewardedPlacement];

@@ -21,7 +21,7 @@ public sealed class AdsScene
     {
         Runtime = new Runtime(1, new Log(null, capture: true));
         Settings = settings ?? AdSettings.Instant(1);
-        AdsArea.SetUp(Settings);
+        SceneBuilder.SetUpAds(Settings);
         Launcher = new LoggingLinkLauncher(Runtime.Log);
         Runtime.Services = new PlatformServices(Runtime, Settings, Launcher);
         Runtime.Input.AddSource(Input);
