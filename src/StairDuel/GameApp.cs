@@ -44,9 +44,14 @@ public sealed class GameApp
     /// <summary>The recording being written or played, once booted.</summary>
     public RunTape Tape => tape ?? throw new InvalidOperationException("not booted");
 
-    /// <summary>Creates the engine and loads the first scene; throws <see cref="RecordingException"/> for a recording that cannot be played or written.</summary>
+    /// <summary>
+    /// Creates the engine and loads the first scene; throws <see cref="OutputRefusedException"/> for an output
+    /// path that cannot be written, before the store is opened, and <see cref="RecordingException"/> for a
+    /// recording that cannot be played or written.
+    /// </summary>
     public Runtime Boot(Log? log = null)
     {
+        if (Outputs?.Problem is { } problem) throw new OutputRefusedException(problem);
         log ??= new Log(Console.Error);
         // The sounds are synthesised on worker threads while the engine starts (in a window, once it is open).
         _ = SceneBuilder.Clips;
@@ -73,32 +78,20 @@ public sealed class GameApp
 
     /// <summary>
     /// Runs the game to its end; the exit code: 0; 1 when the window could not open, a file could not be
-    /// written or a replay played differently; 2 for a recording that cannot be used; 3 when the recording
-    /// stopped early and all else went well.
+    /// written or a replay played differently; 2 for an output path that cannot be written or a recording
+    /// that cannot be used; 3 when the recording stopped early and all else went well.
     /// </summary>
     public int Run(Log? log = null)
     {
-        // The log is made by the boot (in a window, on its worker) unless a refusal needs it first.
-        try
-        {
-            // A recording that cannot be played is refused before anything starts.
-            tape = new RunTape(options);
-        }
-        catch (RecordingException e)
-        {
-            return RefusedOutput() ?? Refuse(log ?? new Log(Console.Error), e);
-        }
-
-        // Asked before the store is opened, so that a run that cannot start leaves it untouched.
-        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } why) return RefusedOutput() ?? NoWindow(Console.Error, why);
-        // A window's boot asks on its worker, beside the window's opening.
-        if (options.Headless && RefusedOutput() is { } refused) return refused;
-
         FrameStats stats;
         var saved = true;
         bool matched;
         try
         {
+            // A recording that cannot be played is refused before anything starts.
+            tape = new RunTape(options);
+            // Asked before the store is opened, so that a run that cannot start leaves it untouched.
+            if (!options.Headless && DisplayProbe.WhyNoWindow() is { } why) throw new WindowUnavailableException(why);
             OpenWindow? window = options.Headless ? null : BootBesideWindow(log);
             if (window == null) Boot(log);
             // This thread drives the one engine: what runs between its frames (the aiming count, the tape's
@@ -107,17 +100,9 @@ public sealed class GameApp
             (stats, saved) = window is { } opened ? RunWindow(opened) : (RunHeadless(), true);
             matched = Tape.Finish(Runtime);
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is RecordingException or WindowUnavailableException or OutputRefusedException)
         {
-            return RefusedOutput() ?? NoWindow(Console.Error, e.Message);
-        }
-        catch (OutputRefusedException e)
-        {
-            return RefuseOutput(e.Message);
-        }
-        catch (RecordingException e)
-        {
-            return Refuse(log ?? Runtime?.Log ?? new Log(Console.Error), e);
+            return Refuse(e, log);
         }
         finally
         {
@@ -150,7 +135,6 @@ public sealed class GameApp
         // Hidden: the keeper puts it in its place before it is seen.
         var window = OpenedWindow.OpenWhile(WindowWidth, WindowHeight, ProductName, hidden: true, () =>
         {
-            if (Outputs?.Problem is { } problem) throw new OutputRefusedException(problem);
             Boot(log);
             icon = WindowIcon.Draw(SceneBuilder.IconPicture());
         });
@@ -161,24 +145,26 @@ public sealed class GameApp
     /// <summary>The window opened beside the boot and the icon drawn in it, for the host.</summary>
     private readonly record struct OpenWindow(OpenedWindow Window, WindowIcon Icon);
 
-    private static int Refuse(Log log, RecordingException e)
+    /// <summary>
+    /// Tells why the run did not start, or stopped, in one line; a bad output path is told before any other
+    /// refusal met first (a recording that cannot be played, no display), as the launch's first fault.
+    /// </summary>
+    private int Refuse(Exception e, Log? log)
     {
-        log.Info("error: " + e.Message);
+        if (Outputs?.Problem is { } problem)
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return 2;
+        }
+
+        if (e is WindowUnavailableException)
+        {
+            Console.Error.WriteLine($"error: no window could be opened ({e.Message}); use --headless to run without one");
+            return 1;
+        }
+
+        (log ?? Runtime?.Log ?? new Log(Console.Error)).Info("error: " + e.Message);
         return 2;
-    }
-
-    private int? RefusedOutput() => Outputs?.Problem is { } problem ? RefuseOutput(problem) : null;
-
-    private static int RefuseOutput(string problem)
-    {
-        Console.Error.WriteLine("error: " + problem);
-        return 2;
-    }
-
-    private static int NoWindow(TextWriter error, string why)
-    {
-        error.WriteLine($"error: no window could be opened ({why}); use --headless to run without one");
-        return 1;
     }
 
     private void Error(string line) => Runtime.Log.Info("error: " + line);

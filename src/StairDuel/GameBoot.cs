@@ -46,6 +46,7 @@ public static class GameBoot
         if (settings.WallOnEngineClock) runtime.WallClock.FollowEngine(settings.WallStart ?? runtime.WallClock.Now, runtime.Time);
         if (settings.Audio != null) runtime.UseAudioBackend(settings.Audio);
         if (settings.Services != null) runtime.Services = settings.Services(runtime);
+        SceneBuilder.SetUpAds(runtime.Services.Settings);
         var session = GameSession.AttachTo(runtime);
         session.Settings = settings.Settings ?? PlayerSettings.InMemory(settings.Log);
         session.Settings.ApplyTo(runtime.Audio);

@@ -11,13 +11,14 @@ public sealed class OutputCheck
 
     private OutputCheck(Task<string?> answer) => this.answer = answer;
 
-    public static OutputCheck Start(Options options, string dataDir) => new(Task.Run(() => FirstProblem(options, dataDir)));
+    public static OutputCheck Start(Options options) => new(Task.Run(() => FirstProblem(options)));
 
     /// <summary>The first path's problem as one line, or null when each can be written; waits for the check.</summary>
     public string? Problem => answer.GetAwaiter().GetResult();
 
-    private static string? FirstProblem(Options options, string dataDir)
+    private static string? FirstProblem(Options options)
     {
+        var dataDir = options.DataFolder;
         foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
             if (path != null && OutputPaths.Check(option, path, dataDir) is { } problem) return problem;
         return null;

@@ -26,4 +26,4 @@ if (options.IconsDir != null)
     return 1;
 }
 
-return new GameApp(options) { Outputs = OutputCheck.Start(options, options.DataFolder) }.Run();
+return new GameApp(options) { Outputs = OutputCheck.Start(options) }.Run();

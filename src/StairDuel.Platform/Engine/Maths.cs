@@ -13,7 +13,6 @@ public static class Mathf
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     /// <summary>Clamped; a fraction of 1 or more gives exactly <paramref name="b"/>, so movements end on their end point.</summary>
     public static float Lerp(float a, float b, float t) => t >= 1f ? b : a + (b - a) * Clamp01(t);
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Wraps a value into [0, length).</summary>
     public static float Repeat(float t, float length)

@@ -14,32 +14,41 @@ public static partial class DisplayProbe
 
     /// <summary>Null when a window may open; otherwise why it cannot.</summary>
     public static string? WhyNoWindow() => WhyNoWindow(
-        Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanConnectToX);
+        Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), AskX);
 
-    /// <summary>The same rule on given values; <paramref name="connect"/> tries an X display (null when it cannot tell).</summary>
-    public static string? WhyNoWindow(string? display, string? waylandDisplay, Func<string, bool?> connect)
+    /// <summary>The same rule on given values; <paramref name="ask"/> tries an X display.</summary>
+    public static string? WhyNoWindow(string? display, string? waylandDisplay, Func<string, XDisplayAnswer> ask)
     {
         if (!string.IsNullOrEmpty(display))
-            return connect(display) == false ? $"cannot connect to the display '{display}'" : null;
+        {
+            return ask(display) switch
+            {
+                XDisplayAnswer.CannotConnect => $"cannot connect to the display '{display}'",
+                XDisplayAnswer.WithoutGlx => $"the display '{display}' has no GLX, which the window draws through",
+                _ => null,
+            };
+        }
+
         // The window library shipped here is built for X11 alone: without DISPLAY it has nothing to open.
         return string.IsNullOrEmpty(waylandDisplay)
             ? "there is no display (DISPLAY and WAYLAND_DISPLAY are unset)"
             : "WAYLAND_DISPLAY is set but DISPLAY is not, and windows open through X11 only";
     }
 
-    private static bool? CanConnectToX(string display)
+    private static XDisplayAnswer AskX(string display)
     {
         try
         {
             var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
+            if (connection == IntPtr.Zero) return XDisplayAnswer.CannotConnect;
             var earlier = Interlocked.Exchange(ref heldConnection, connection);
             if (earlier != IntPtr.Zero) XCloseDisplay(earlier);
-            return true;
+            // The window library crashes inside its own opening on a display without it.
+            return XQueryExtension(connection, "GLX", out _, out _, out _) != 0 ? XDisplayAnswer.Opens : XDisplayAnswer.WithoutGlx;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return null; // No X library here to ask; the window library will tell.
+            return XDisplayAnswer.Unknown; // No X library here to ask; the window library will tell.
         }
     }
 
@@ -55,4 +64,17 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+}
+
+/// <summary>What an X display answered when asked whether a window can open on it.</summary>
+public enum XDisplayAnswer
+{
+    /// <summary>It could not be asked (no X library here).</summary>
+    Unknown,
+    Opens,
+    CannotConnect,
+    WithoutGlx,
 }

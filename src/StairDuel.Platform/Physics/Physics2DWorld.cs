@@ -23,8 +23,6 @@ public sealed class LayerMatrix
         return names.Count - 1;
     }
 
-    public string LayerToName(int layer) => layer >= 0 && layer < names.Count ? names[layer] : "";
-
     public void SetCollision(string a, string b, bool collide)
     {
         var key = Key(NameToLayer(a), NameToLayer(b));

@@ -56,15 +56,6 @@ public sealed class Camera : Component
         return new Vector3(p.X + (screen.X - rt.ScreenWidth / 2f) / ppu, p.Y + (screen.Y - rt.ScreenHeight / 2f) / ppu, screen.Z);
     }
 
-    /// <summary>World position to pixels (origin bottom-left of the view).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var rt = GameObject.Runtime;
-        var ppu = PixelsPerUnit;
-        var p = Transform.Position;
-        return new Vector3(rt.ScreenWidth / 2f + (world.X - p.X) * ppu, rt.ScreenHeight / 2f + (world.Y - p.Y) * ppu, world.Z);
-    }
-
     protected internal override void OnEnable() => GameObject.Runtime.Registry<Camera>().Add(this);
     protected internal override void OnDisable() => GameObject.Runtime.Registry<Camera>().Remove(this);
 

@@ -40,11 +40,13 @@ public sealed class AdSettings
     /// </summary>
     public double? RewardAfterCloseSeconds { get; set; }
 
-    public string RewardType { get; set; } = "coins";
+    /// <summary>What a watched video pays, as its reward notification names it; the app names its own.</summary>
+    public string RewardType { get; set; } = "reward";
+
     public double RewardAmount { get; set; } = 1.0;
 
-    /// <summary>Placements the second network serves; the first is its default placement.</summary>
-    public IReadOnlyList<string> NetworkPlacements { get; set; } = new[] { "video", "rewardedVideo" };
+    /// <summary>Placements the second network serves, the first its default placement; none until the app names them.</summary>
+    public IReadOnlyList<string> NetworkPlacements { get; set; } = [];
 
     /// <summary>Share of the game's volume kept while a full-screen ad is up.</summary>
     public float DuckedVolume { get; set; } = 0.2f;

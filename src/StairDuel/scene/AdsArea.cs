@@ -22,12 +22,22 @@ public static class AdsArea
 
     private const string NetworkInterstitialPlacement = "video";
 
+    /// <summary>What the rewarded videos pay, as the ad service's reward notification names it.</summary>
+    private const string VideoReward = "coins";
+
     // The selector is not called by the game; should it ever be, a minute between its interstitials keeps
     // it gentler than the game's own 30 s rule.
     private const int SelectorSecondsBetweenInterstitials = 60;
 
     /// <summary>The maker's page that the like offer opens (a reserved example address until there is one).</summary>
     public const string MakerPageLink = "https://social.example/stairduel";
+
+    /// <summary>The reward the videos pay and the second network's placements, its default first.</summary>
+    internal static void SetUp(AdSettings settings)
+    {
+        settings.RewardType = VideoReward;
+        settings.NetworkPlacements = [NetworkInterstitialPlacement, RewardedPlacement];
+    }
 
     internal static void Build()
     {

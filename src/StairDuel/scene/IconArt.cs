@@ -12,7 +12,7 @@ public static class IconArt
 
     public static Sprite Picture()
     {
-        var tile = WorldArea.FirstLevelColour;
+        var tile = Palette.FirstLevel;
         var step = Shade(tile, 0.62f);
         var shapes = new List<SpriteShape>
         {

@@ -22,6 +22,23 @@ public static class Palette
 
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>
+    /// The stairs' colours, level by level: warm and cool tones that still read after many 17 % darkenings.
+    /// </summary>
+    public static readonly IReadOnlyList<Color> Levels =
+    [
+        Color.FromHex(0xF28B74), // coral
+        Color.FromHex(0x4DB6AC), // teal
+        Color.FromHex(0xF2C14E), // honey
+        Color.FromHex(0x8C9EEB), // periwinkle
+        Color.FromHex(0x8CC084), // sage
+        Color.FromHex(0xC38BD6), // orchid
+        Color.FromHex(0x6EB5E6), // sky
+    ];
+
+    /// <summary>The first level's colour, which the game's icon wears.</summary>
+    public static Color FirstLevel => Levels[1];
+
     public static readonly Color CoinFace = Color.FromHex(0xF7C948);
     public static readonly Color CoinShine = Color.FromHex(0xFFE9A0);
     public static readonly Color CoinEdge = Color.FromHex(0xC98E1B);

@@ -18,6 +18,9 @@ public static class SceneBuilder
     /// <summary>The game's icon, for the window and the release's icon files.</summary>
     public static Sprite IconPicture() => IconArt.Picture();
 
+    /// <summary>The game's side of the ad services an engine is given: the reward its videos pay and the second network's placements.</summary>
+    public static void SetUpAds(AdSettings settings) => AdsArea.SetUp(settings);
+
     /// <summary>The controls over a watched run, for the small engine of their own that shows them.</summary>
     public static ReplayControls ReplayControls() => ReplayScreen.Build();
 

@@ -4,7 +4,7 @@ using static StairDuel.Scene.ShapeArt;
 
 namespace StairDuel.Scene;
 
-/// <summary>The staircase: flight templates, the level palette and the props.</summary>
+/// <summary>The staircase: flight templates, its colours level by level and the props.</summary>
 public static class WorldArea
 {
     // Every flight template shares one run and one rise, so any template may follow any other and the
@@ -35,24 +35,9 @@ public static class WorldArea
     /// <summary>Step counts of the flight templates.</summary>
     private static readonly int[] FlightStepCounts = { 5, 6, 7 };
 
-    /// <summary>Level colours: warm and cool tones that still read after many 17 % darkenings.</summary>
-    private static readonly Color[] LevelPalette =
-    {
-        Color.FromHex(0xF28B74), // coral
-        Color.FromHex(0x4DB6AC), // teal
-        Color.FromHex(0xF2C14E), // honey
-        Color.FromHex(0x8C9EEB), // periwinkle
-        Color.FromHex(0x8CC084), // sage
-        Color.FromHex(0xC38BD6), // orchid
-        Color.FromHex(0x6EB5E6), // sky
-    };
-
     // A flight's picture and outline depend only on its step count, the props on nothing: made once for every load.
     private static readonly FlightLook[] FlightLooks = Array.ConvertAll(FlightStepCounts, LookOf);
     private static readonly Sprite[] Props = PropPictures().ToArray();
-
-    /// <summary>The first level's colour, which the game's icon wears.</summary>
-    internal static Color FirstLevelColour => LevelPalette[1];
 
     /// <summary>Builds the stairs and props; returns the engine's flight and prop templates.</summary>
     internal static WorldCopies Build()
@@ -61,7 +46,7 @@ public static class WorldArea
         stairs.AddComponent<StairsSpawner>();
         var stairsManager = stairs.AddComponent<StairsManager>();
         stairsManager.stairsPrefabs.AddRange(Flights.Value ??= FlightTemplates());
-        stairsManager.levelColors.AddRange(LevelPalette);
+        stairsManager.levelColors.AddRange(Palette.Levels);
         stairsManager.OrderLayer = DrawOrder.Stairs;
 
         var propsManager = new GameObject("Props").AddComponent<PropsManager>();

@@ -1,6 +1,7 @@
 using StairDuel.Platform.Engine;
 using StairDuel.Platform.Input;
 using StairDuel.Platform.Services;
+using StairDuel.Scene;
 using StairDuel.Services.Ads;
 
 namespace StairDuel.Tests.Ads;
@@ -20,6 +21,7 @@ public sealed class AdsScene
     {
         Runtime = new Runtime(1, new Log(null, capture: true));
         Settings = settings ?? AdSettings.Instant(1);
+        SceneBuilder.SetUpAds(Settings);
         Launcher = new LoggingLinkLauncher(Runtime.Log);
         Runtime.Services = new PlatformServices(Runtime, Settings, Launcher);
         Runtime.Input.AddSource(Input);

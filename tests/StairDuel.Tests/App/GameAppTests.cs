@@ -205,11 +205,7 @@ public sealed class GameAppTests : IDisposable
     public void Without_a_display_the_window_run_says_so_in_one_line_with_exit_code_1_and_touches_no_store()
     {
         var saves = Path.Combine(folder, "saves");
-        using var game = new GameProcess(["--frames", "30", "--data-dir", saves], start =>
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        });
+        using var game = new GameProcess(["--frames", "30", "--data-dir", saves], WithoutADisplay);
         var (code, lines) = game.Finish();
 
         Assert.Equal(1, code);
@@ -217,6 +213,64 @@ public sealed class GameAppTests : IDisposable
         Assert.Contains("no window could be opened", line);
         Assert.Contains("--headless", line);
         Assert.False(Directory.Exists(saves));
+    }
+
+    public enum OtherRefusal
+    {
+        NoDisplay,
+        UnplayableRecording,
+    }
+
+    [Theory]
+    [InlineData(OtherRefusal.NoDisplay)]
+    [InlineData(OtherRefusal.UnplayableRecording)]
+    public void A_bad_output_path_is_told_before_another_refusal_with_one_line_and_exit_code_2(OtherRefusal other)
+    {
+        var saves = Path.Combine(folder, "saves");
+        var recording = Path.Combine(folder, "not-a-recording.rec");
+        File.WriteAllText(recording, "nothing a replay can read\n");
+        string[] args = other == OtherRefusal.NoDisplay
+            ? ["--frames", "30", "--report", folder]
+            : ["--headless", "--replay", recording, "--report", folder];
+
+        using var game = new GameProcess([.. args, "--data-dir", saves], other == OtherRefusal.NoDisplay ? WithoutADisplay : null);
+        var (code, lines) = game.Finish();
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("error: option '--report'", line);
+        Assert.False(Directory.Exists(saves), "the run went ahead");
+    }
+
+    [XvfbTheory]
+    [InlineData(false, 1, "has no GLX")]
+    [InlineData(true, 2, "option '--report'")]
+    public void A_display_without_gl_is_refused_before_the_window_opens_after_a_bad_output_path(bool badReport, int exitCode, string told)
+    {
+        var saves = Path.Combine(folder, "saves");
+        // The window library crashed inside its opening on such a display.
+        var (number, server) = TestDisplay.StartXvfb(["-extension", "GLX"], _ => true);
+        try
+        {
+            string[] args = badReport ? ["--frames", "30", "--report", folder] : ["--frames", "30"];
+            using var game = new GameProcess([.. args, "--data-dir", saves], start => start.Environment["DISPLAY"] = $":{number}");
+            var (code, lines) = game.Finish();
+
+            Assert.Equal(exitCode, code);
+            Assert.Contains(told, Assert.Single(lines));
+            Assert.False(Directory.Exists(saves), "the run went ahead");
+        }
+        finally
+        {
+            server.Kill();
+            server.Dispose();
+        }
+    }
+
+    private static void WithoutADisplay(ProcessStartInfo start)
+    {
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
     }
 
     [Fact]

@@ -6,18 +6,21 @@ namespace StairDuel.Tests.Hosts;
 public sealed class DisplayProbeTests
 {
     [Theory]
-    [InlineData(":0", null, true, false)]
-    [InlineData(":0", "wayland-0", true, false)]
-    [InlineData(":9", null, false, true)]
-    [InlineData(null, null, null, true)]
+    [InlineData(":0", null, XDisplayAnswer.Opens, false)]
+    [InlineData(":0", "wayland-0", XDisplayAnswer.Opens, false)]
+    [InlineData(":0", null, XDisplayAnswer.Unknown, false)]
+    [InlineData(":9", null, XDisplayAnswer.CannotConnect, true)]
+    [InlineData(":0", null, XDisplayAnswer.WithoutGlx, true)]
+    [InlineData(null, null, XDisplayAnswer.Unknown, true)]
     // The window library here speaks X11 alone: a Wayland session without X is no display for it.
-    [InlineData(null, "wayland-0", null, true)]
-    [InlineData("", "wayland-0", null, true)]
-    public void Only_a_display_the_window_library_can_open_passes(string? display, string? wayland, bool? connects, bool refused)
+    [InlineData(null, "wayland-0", XDisplayAnswer.Unknown, true)]
+    [InlineData("", "wayland-0", XDisplayAnswer.Unknown, true)]
+    public void Only_a_display_the_window_library_can_open_passes(string? display, string? wayland, XDisplayAnswer answer, bool refused)
     {
-        var why = DisplayProbe.WhyNoWindow(display, wayland, _ => connects);
+        var why = DisplayProbe.WhyNoWindow(display, wayland, _ => answer);
         Assert.Equal(refused, why != null);
         if (wayland != null && string.IsNullOrEmpty(display)) Assert.Contains("X11", why);
+        if (answer == XDisplayAnswer.WithoutGlx) Assert.Contains("GLX", why);
     }
 
     [Fact]

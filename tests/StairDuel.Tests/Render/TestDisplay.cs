@@ -52,39 +52,48 @@ public static class TestDisplay
         {
             if (HasDisplay) return;
 
-            var xvfb = XvfbPath ?? throw new InvalidOperationException("no display and no Xvfb");
-            for (var n = 77; n < 400; n++)
+            // The server ends with its last client. This process holds one connection for its whole life,
+            // so the server outlives every window of the run and goes when the run ends, however it ends.
+            var (n, _) = StartXvfb(["-terminate"], number =>
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                // The server ends with its last client. This process holds one connection for its whole life,
-                // so the server outlives every window of the run and goes when the run ends, however it ends.
-                var p = Process.Start(new ProcessStartInfo(xvfb)
-                {
-                    ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-terminate" },
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                p.ErrorDataReceived += (_, _) => { };
-                p.OutputDataReceived += (_, _) => { };
-                p.BeginErrorReadLine();
-                p.BeginOutputReadLine();
-                if (!WaitForSocket(n, p)) continue;
-                keepAlive = XOpenDisplay($":{n}");
-                if (keepAlive == IntPtr.Zero)
-                {
-                    p.Kill();
-                    continue;
-                }
-
-                // The window library reads the native environment, which the managed one does not write.
-                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-                _ = setenv("DISPLAY", $":{n}", 1);
-                return;
-            }
-
-            throw new InvalidOperationException("could not start Xvfb");
+                keepAlive = XOpenDisplay($":{number}");
+                return keepAlive != IntPtr.Zero;
+            });
+            // The window library reads the native environment, which the managed one does not write.
+            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+            _ = setenv("DISPLAY", $":{n}", 1);
         }
+    }
+
+    /// <summary>
+    /// Starts Xvfb on a free display with the arguments added, and returns its number and process once
+    /// <paramref name="answers"/> says it answers on that number.
+    /// </summary>
+    public static (int Number, Process Server) StartXvfb(string[] extra, Func<int, bool> answers)
+    {
+        var xvfb = XvfbPath ?? throw new InvalidOperationException("no display and no Xvfb");
+        for (var n = 77; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(xvfb)
+            {
+                ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in extra) start.ArgumentList.Add(a);
+            var p = Process.Start(start)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            if (!WaitForSocket(n, p)) continue;
+            if (answers(n)) return (n, p);
+            p.Kill();
+        }
+
+        throw new InvalidOperationException("could not start Xvfb");
     }
 
     [DllImport("libX11.so.6")]

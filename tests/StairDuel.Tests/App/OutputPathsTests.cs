@@ -3,7 +3,7 @@ using StairDuel.Tests.Storage;
 namespace StairDuel.Tests.App;
 
 /// <summary>The check before a run that an output path is no file of the saved progress, whatever name reaches it.</summary>
-public sealed class OutputGuardTests : IDisposable
+public sealed class OutputPathsTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
