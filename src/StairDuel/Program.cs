@@ -1,4 +1,8 @@
 using StairDuel;
+using StairDuel.Platform.Hosts;
+
+// Before any worker of ours allocates: each would otherwise take a C heap of its own for good.
+NativeHeap.ShareArenas();
 
 var options = Options.Parse(args, out var error);
 if (options == null)

@@ -200,7 +200,7 @@ public sealed class DesktopHost
                 if (frames == 1)
                 {
                     runToFirst = wall.Elapsed;
-                    processToFirst = SinceProcessStart();
+                    processToFirst = ProcessAge.Now();
                     renderer.FirstFramePresented();
                     options.FirstFramePresented?.Invoke();
                 }
@@ -262,18 +262,5 @@ public sealed class DesktopHost
     private void ApplyWindowKeys()
     {
         if (input.TakeFullScreenRequest()) Raylib.ToggleBorderlessWindowed();
-    }
-
-    private static TimeSpan? SinceProcessStart()
-    {
-        try
-        {
-            using var process = Process.GetCurrentProcess();
-            return DateTime.Now - process.StartTime;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace StairDuel.Platform.Render;
@@ -54,17 +53,9 @@ internal static unsafe class AtlasTexture
         return texture;
     }
 
-    // Swizzles are core from GL 3.3; the function is found in the system's GL library, which dispatches it to
-    // the context current on this thread, the library's own.
-    private static delegate* unmanaged<int, int, int, void> TexParameter()
-    {
-        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return null;
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(name, out var library)) return null;
-        return NativeLibrary.TryGetExport(library, "glTexParameteri", out var function)
-            ? (delegate* unmanaged<int, int, int, void>)function
+    // Swizzles are core from GL 3.3; the function dispatches to the context current on this thread, the library's own.
+    private static delegate* unmanaged<int, int, int, void> TexParameter() =>
+        Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43
+            ? (delegate* unmanaged<int, int, int, void>)GlFunctions.Find("glTexParameteri")
             : null;
-    }
 }

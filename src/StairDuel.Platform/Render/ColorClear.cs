@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using Rlgl = Raylib_cs.Rlgl;
@@ -28,19 +27,6 @@ internal static unsafe class ColorClear
         GlClear(ColorBufferBit);
     }
 
-    // glClear has been in every GL since 1.1, so each system's GL library exports it by name.
-    private static delegate* unmanaged<uint, void> FindGlClear()
-    {
-        foreach (var name in GlLibraryNames())
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var entry))
-                return (delegate* unmanaged<uint, void>)entry;
-        return null;
-    }
-
-    private static string[] GlLibraryNames()
-    {
-        if (OperatingSystem.IsWindows()) return new[] { "opengl32.dll" };
-        if (OperatingSystem.IsMacOS()) return new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
-        return new[] { "libGL.so.1", "libOpenGL.so.0" };
-    }
+    // glClear has been in every GL since 1.1, so each system's GL has it.
+    private static delegate* unmanaged<uint, void> FindGlClear() => (delegate* unmanaged<uint, void>)GlFunctions.Find("glClear");
 }
