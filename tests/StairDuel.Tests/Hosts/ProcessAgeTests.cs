@@ -18,10 +18,13 @@ public sealed class ProcessAgeTests
     public void The_age_read_from_the_kernel_is_the_one_the_framework_gives()
     {
         using var process = Process.GetCurrentProcess();
+        // Read ours on both sides of the framework's, so that a busy machine pausing the test between readings
+        // cannot make them differ; both count the start in the kernel's clock ticks (10 ms).
+        var before = ProcessAge.Now();
         var framework = DateTime.Now - process.StartTime;
-        var ours = ProcessAge.Now();
-        Assert.NotNull(ours);
-        // Both count the start in the kernel's clock ticks (10 ms); the two readings are a moment apart.
-        Assert.InRange((ours.Value - framework).TotalMilliseconds, -50, 50);
+        var after = ProcessAge.Now();
+        Assert.NotNull(before);
+        Assert.NotNull(after);
+        Assert.InRange(framework.TotalMilliseconds, before.Value.TotalMilliseconds - 20, after.Value.TotalMilliseconds + 20);
     }
 }
