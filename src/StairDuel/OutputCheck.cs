@@ -7,14 +7,21 @@ namespace StairDuel;
 /// </summary>
 public sealed class OutputCheck
 {
-    private readonly Task<string?> answer;
+    private readonly Task<Task<string?>> answer;
 
-    private OutputCheck(Task<string?> answer) => this.answer = answer;
+    private OutputCheck(Task<Task<string?>> answer) => this.answer = answer;
 
-    public static OutputCheck Start(Options options) => new(Task.Run(() => FirstProblem(options)));
+    // The launch's first task starts the thread pool and the JIT, about 5 ms, which the window's opening waited
+    // for: a thread of its own hands the check to the pool while this thread goes on towards the window.
+    public static OutputCheck Start(Options options)
+    {
+        var handed = new TaskCompletionSource<Task<string?>>();
+        new Thread(() => handed.SetResult(Task.Run(() => FirstProblem(options)))) { IsBackground = true, Name = "output check" }.UnsafeStart();
+        return new(handed.Task);
+    }
 
     /// <summary>The first path's problem as one line, or null when each can be written; waits for the check.</summary>
-    public string? Problem => answer.GetAwaiter().GetResult();
+    public string? Problem => answer.GetAwaiter().GetResult().GetAwaiter().GetResult();
 
     private static string? FirstProblem(Options options)
     {

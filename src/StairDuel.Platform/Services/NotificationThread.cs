@@ -133,7 +133,9 @@ public sealed class NotificationThread : IDisposable
     {
         if (thread != null) return;
         thread = new Thread(Loop) { IsBackground = true, Name = "ad service" };
-        thread.Start();
+        // Starting a thread waits until it runs: 0.5-3 ms of the frame of a scene load, whose ads post
+        // the first notifications after the thread had ended idle. A pool worker waits for it instead.
+        ThreadPool.UnsafeQueueUserWorkItem(static t => t.Start(), thread, preferLocal: false);
     }
 
     private void Loop()

@@ -10,6 +10,7 @@ public sealed class FirstOpening<TScreen> where TScreen : Component
     private readonly LatePart part = new();
     private readonly List<Func<TScreen, Action<TScreen>>> makers = new();
     private Action<TScreen>[] hangOns = [];
+    private TScreen? opened;
 
     /// <param name="make">Makes contents under the screen and gives back what they write into the screen and
     /// its canvas, written at once and again whenever they are made again.</param>
@@ -20,7 +21,12 @@ public sealed class FirstOpening<TScreen> where TScreen : Component
 
     /// <summary>Makes the contents if they are still to be made since the load; the screen's root is still hidden, so they wake with it.</summary>
     public void Open(TScreen screen)
-        => part.Make(screen.GameObject.Runtime, (opening: this, screen), static s => s.opening.Make(s.screen), static s => s.opening.HangOn(s.screen));
+    {
+        opened = screen;
+        // Handed over as itself, a class: the part's code over a pair of classes was left to the JIT, about a
+        // millisecond of the frame that first opened a screen.
+        part.Make(screen.GameObject.Runtime, this, static o => o.Make(o.opened!), static o => o.HangOn(o.opened!));
+    }
 
     private void Make(TScreen screen)
     {
