@@ -181,9 +181,15 @@ public sealed class DesktopHost
                 renderer.Notice = options.Notice?.Invoke();
                 input.View = View;
 
-                // The update needs no GL, so it runs before the frame before is swapped, while that one rasterizes.
+                // The update and the gathering of what is drawn need no GL: they run before the frame before is
+                // swapped, while that one rasterizes.
                 var engineRuns = runtime.App.StandIn == null;
-                if (engineRuns) runtime.UpdateFrame(delta);
+                if (engineRuns)
+                {
+                    runtime.UpdateFrame(delta);
+                    renderer.Gather(runtime);
+                }
+
                 var presentTicks = 0L;
                 if (held)
                 {
