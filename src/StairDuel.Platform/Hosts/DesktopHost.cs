@@ -216,16 +216,9 @@ public sealed class DesktopHost
                 // Uncapped, nothing waits between this frame and the next, so this one is swapped after the next
                 // update. Paced, it is swapped at once: a press seen in the wait then shows in the very next frame.
                 // The first frame is swapped at once, as the start is timed to it.
-                if (pacer.TargetFrameRate <= 0 && !last && frames > 1)
-                {
-                    (held, heldPress) = (true, press);
-                    pollInput();
-                }
-                else
-                {
-                    presentTicks += Present(stats, press) - drawn;
-                    pollInput();
-                }
+                if (pacer.TargetFrameRate <= 0 && !last && frames > 1) (held, heldPress) = (true, press);
+                else presentTicks += Present(stats, press) - drawn;
+                pollInput();
 
                 if (frames == 1)
                 {
