@@ -209,14 +209,16 @@ public sealed class DesktopHost
                     screenshotSaved = screenshotProblem == null;
                 }
 
-                GlKick.Frame();
+                // Uncapped, nothing waits between this frame and the next, so this one is flushed to the GL and
+                // swapped after the next update. Paced, it is swapped at once: a press seen in the wait then shows
+                // in the very next frame. The first frame is swapped at once, as the start is timed to it.
+                Rlgl.DrawRenderBatchActive();
+                var hold = pacer.TargetFrameRate <= 0 && !last && frames > 1;
+                if (hold) GlFlush.Now();
                 var drawn = Stopwatch.GetTimestamp();
                 stats.Record(runtime.LastUpdateTicks);
                 var press = input.TakeHandedPress();
-                // Uncapped, nothing waits between this frame and the next, so this one is swapped after the next
-                // update. Paced, it is swapped at once: a press seen in the wait then shows in the very next frame.
-                // The first frame is swapped at once, as the start is timed to it.
-                if (pacer.TargetFrameRate <= 0 && !last && frames > 1) (held, heldPress) = (true, press);
+                if (hold) (held, heldPress) = (true, press);
                 else presentTicks += Present(stats, press) - drawn;
                 pollInput();
 

@@ -1,20 +1,18 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace StairDuel.Platform.Render;
 
 /// <summary>
-/// Hands a drawn frame to the GL at once: the library's batch drawn, then a flush, so that a GL that draws on
-/// threads of its own (software GL) rasterizes while the main thread goes on to the next frame's update.
-/// Without a flush it waits for the swap to start. Where the GL library cannot be found, only the batch goes.
+/// Starts the GL on what it has been handed, without waiting for it: a GL that draws on threads of its own
+/// (software GL) then rasterizes while the main thread goes on, where it would otherwise start only at the
+/// swap. Where the GL library cannot be found, it does nothing.
 /// </summary>
-internal static partial class GlKick
+internal static partial class GlFlush
 {
     private static bool flushFound = true;
 
-    public static void Frame()
+    public static void Now()
     {
-        Rlgl.DrawRenderBatchActive();
         if (!flushFound) return;
         try
         {
