@@ -31,6 +31,8 @@ public sealed class FrameLoop
 {
     private readonly Stopwatch watch = new();
     private readonly Runtime runtime;
+    private long updateTicks;
+    private bool updated;
 
     internal FrameLoop(Runtime runtime) => this.runtime = runtime;
 
@@ -41,6 +43,17 @@ public sealed class FrameLoop
 
     public void Run(float unscaledDeltaTime)
     {
+        RunUpdate(unscaledDeltaTime);
+        RunDraw();
+    }
+
+    /// <summary>
+    /// Steps 1 to 7. A window host runs them apart from <see cref="RunDraw"/> so that they overlap the
+    /// presenting of the frame before; every <see cref="RunUpdate"/> is followed by one <see cref="RunDraw"/>.
+    /// </summary>
+    public void RunUpdate(float unscaledDeltaTime)
+    {
+        if (updated) throw new InvalidOperationException("The frame's update has run; its drawing comes next.");
         var r = runtime;
         using var scope = r.Enter();
         watch.Restart();
@@ -80,6 +93,19 @@ public sealed class FrameLoop
         // 7. LateUpdate, in the same order as step 5.
         Phase = FramePhase.LateUpdate;
         r.SceneObjects.Passes.RunLateUpdates();
+        Phase = FramePhase.Idle;
+        updateTicks = watch.ElapsedTicks;
+        updated = true;
+    }
+
+    /// <summary>Steps 8 to 10, after <see cref="RunUpdate"/>.</summary>
+    public void RunDraw()
+    {
+        if (!updated) throw new InvalidOperationException("A frame draws after its update.");
+        updated = false;
+        var r = runtime;
+        using var scope = r.Enter();
+        watch.Restart();
 
         // 8. Draw (the desktop host's renderer; none headless).
         var beforeDraw = watch.ElapsedTicks;
@@ -98,7 +124,7 @@ public sealed class FrameLoop
         r.Scenes.LoadRequested();
         r.Prefs.FlushIfDirty();
         Phase = FramePhase.Idle;
-        LastUpdateTicks = watch.ElapsedTicks - drawTicks;
+        LastUpdateTicks = updateTicks + watch.ElapsedTicks - drawTicks;
     }
 
     /// <summary>The input sources may change the frame time, the focus and the view's size (a replay does).</summary>

@@ -151,6 +151,12 @@ public sealed class Runtime
     /// <summary>Runs one frame: the ten numbered steps of <see cref="FrameLoop.Run"/>.</summary>
     public void Frame(float unscaledDeltaTime) => FrameLoop.Run(unscaledDeltaTime);
 
+    /// <summary>Steps 1 to 7 of <see cref="Frame"/>; <see cref="DrawFrame"/> runs the rest.</summary>
+    public void UpdateFrame(float unscaledDeltaTime) => FrameLoop.RunUpdate(unscaledDeltaTime);
+
+    /// <summary>Steps 8 to 10 of <see cref="Frame"/>, after <see cref="UpdateFrame"/>.</summary>
+    public void DrawFrame() => FrameLoop.RunDraw();
+
     public FramePhase Phase => FrameLoop.Phase;
 
     /// <summary>Ticks of the last frame spent outside drawing (steps 1-7, 9 and 10 of <see cref="Frame"/>).</summary>

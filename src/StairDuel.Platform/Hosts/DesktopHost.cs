@@ -158,6 +158,9 @@ public sealed class DesktopHost
         var screenshotSaved = false;
         string? screenshotProblem = null;
         var frames = 0;
+        // A drawn frame handed to the GL whose swap waits for the next frame's update, and the press it acted on.
+        var held = false;
+        long? heldPress = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (options.MaxFrames == null || frames < options.MaxFrames))
@@ -178,9 +181,26 @@ public sealed class DesktopHost
                 renderer.Notice = options.Notice?.Invoke();
                 input.View = View;
 
+                // The update and the gathering of what is drawn need no GL: they run before the frame before is
+                // swapped, while that one rasterizes.
+                var engineRuns = runtime.App.StandIn == null;
+                if (engineRuns)
+                {
+                    runtime.UpdateFrame(delta);
+                    renderer.Gather(runtime);
+                }
+
+                var presentTicks = 0L;
+                if (held)
+                {
+                    var swapFrom = Stopwatch.GetTimestamp();
+                    presentTicks = Present(stats, heldPress) - swapFrom;
+                    held = false;
+                }
+
                 Raylib.BeginDrawing();
-                var frame = new HostFrame(delta, View.Width, View.Height, runtime.HasFocus, renderer, overlayRenderer, input);
-                if (!HostStandIns.Drive(runtime, frame)) runtime.Frame(delta);
+                if (engineRuns) runtime.DrawFrame();
+                else HostStandIns.Drive(runtime, new HostFrame(delta, View.Width, View.Height, runtime.HasFocus, renderer, overlayRenderer, input));
                 frames++;
                 var last = frames == options.MaxFrames || runtime.QuitRequested;
                 if (last && options.ScreenshotPath != null)
@@ -189,14 +209,19 @@ public sealed class DesktopHost
                     screenshotSaved = screenshotProblem == null;
                 }
 
+                // Uncapped, nothing waits between this frame and the next, so this one is flushed to the GL and
+                // swapped after the next update. Paced, it is swapped at once: a press seen in the wait then shows
+                // in the very next frame. The first frame is swapped at once, as the start is timed to it.
+                Rlgl.DrawRenderBatchActive();
+                var hold = pacer.TargetFrameRate <= 0 && !last && frames > 1;
+                if (hold) GlFlush.Now();
                 var drawn = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing(); // polls the window's events
-                var presented = Stopwatch.GetTimestamp();
-                input.Collect();
-
                 stats.Record(runtime.LastUpdateTicks);
-                stats.RecordPresent(presented);
-                if (input.TakeHandedPress() is { } pressedAt) stats.InputLatency.Add(presented - pressedAt);
+                var press = input.TakeHandedPress();
+                if (hold) (held, heldPress) = (true, press);
+                else presentTicks += Present(stats, press) - drawn;
+                pollInput();
+
                 if (frames == 1)
                 {
                     runToFirst = wall.Elapsed;
@@ -205,6 +230,7 @@ public sealed class DesktopHost
                     options.FirstFramePresented?.Invoke();
                 }
 
+                var waitFrom = Stopwatch.GetTimestamp();
                 options.Collection?.RunIfRoom(pacer.TimeLeft);
                 options.Trim?.RunIfRoom(pacer.TimeLeft);
                 pacer.WaitForNextFrame(pollInput);
@@ -212,11 +238,14 @@ public sealed class DesktopHost
                 {
                     Frame = frames,
                     UpdateTicks = runtime.LastUpdateTicks,
-                    DrawTicks = drawn - frameStart - runtime.LastUpdateTicks,
-                    PresentTicks = presented - drawn,
-                    WaitTicks = Stopwatch.GetTimestamp() - presented,
+                    DrawTicks = waitFrom - frameStart - runtime.LastUpdateTicks - presentTicks,
+                    PresentTicks = presentTicks,
+                    WaitTicks = Stopwatch.GetTimestamp() - waitFrom,
                 });
             }
+
+            // A window closed while its last frame was held still shows that frame.
+            if (held) Present(stats, heldPress);
         }
         finally
         {
@@ -233,6 +262,16 @@ public sealed class DesktopHost
         }
 
         return new DesktopRunReport(stats, frames, wall.Elapsed, processToFirst, runToFirst, screenshotSaved, screenshotProblem, renderer.FontSource);
+    }
+
+    // Swaps the frame handed to the GL onto the screen; when it was presented.
+    private static long Present(FrameStats stats, long? press)
+    {
+        Raylib.SwapScreenBuffer();
+        var presented = Stopwatch.GetTimestamp();
+        stats.RecordPresent(presented);
+        if (press is { } pressedAt) stats.InputLatency.Add(presented - pressedAt);
+        return presented;
     }
 
     /// <summary>

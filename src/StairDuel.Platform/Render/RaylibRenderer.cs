@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<Canvas> overlays = new();
     private bool drawnBefore;
+    private Runtime? gatheredFor;
 
     /// <summary>Needs the open window; the font's glyphs may have been drawn beforehand, on another thread.</summary>
     public RaylibRenderer(FontGlyphs? glyphs = null)
@@ -39,13 +40,24 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The font file in use, or "built-in".</summary>
     public string FontSource => text.Source;
 
+    /// <summary>
+    /// Gathers what the engine's next frame draws (cameras, and the world in draw order) without the GL, once
+    /// its update has run: a host may do it while the frame before is still being presented.
+    /// </summary>
+    public void Gather(Runtime runtime)
+    {
+        world.Build(runtime);
+        Camera.CollectActive(runtime, cameras);
+        gatheredFor = runtime;
+    }
+
     public void Render(Runtime runtime)
     {
         var view = View;
         fill.LibraryOnly = !drawnBefore;
         drawnBefore = true;
-        world.Build(runtime);
-        Camera.CollectActive(runtime, cameras);
+        if (!ReferenceEquals(gatheredFor, runtime)) Gather(runtime);
+        gatheredFor = null;
 
         // Clearing the whole window to the first camera's background is far cheaper than filling the view
         // (drawing is often fill-bound); the bars are then painted over the rest.

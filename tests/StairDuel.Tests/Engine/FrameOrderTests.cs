@@ -93,6 +93,22 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_frame_run_in_its_two_halves_calls_what_a_whole_frame_does_and_refuses_them_out_of_turn()
+    {
+        var f = new EngineFixture();
+        var r = NewRecorder(f);
+        f.Runtime.Renderer = new RecordingRenderer(r.Calls);
+        Assert.Throws<InvalidOperationException>(f.Runtime.DrawFrame);
+
+        f.Runtime.UpdateFrame(EngineFixture.Dt);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, r.Calls);
+        Assert.Throws<InvalidOperationException>(() => f.Runtime.UpdateFrame(EngineFixture.Dt));
+        f.Runtime.DrawFrame();
+        f.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "Draw", "Update", "LateUpdate", "Draw" }, r.Calls);
+    }
+
+    [Fact]
     public void A_component_hidden_before_its_first_frame_starts_once_on_the_frame_it_is_shown()
     {
         var f = new EngineFixture();

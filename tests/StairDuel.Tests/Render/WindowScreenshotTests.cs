@@ -102,6 +102,27 @@ public sealed class WindowScreenshotTests : IDisposable
         square.GameObject.AddComponent<Slider>().Camera = camera;
     }
 
+    /// <summary>Shows a hidden object in the update of the tenth frame: the last one the window draws.</summary>
+    private sealed class LateShow : Component
+    {
+        public GameObject Hidden = null!;
+        private int frame;
+
+        protected override void Update()
+        {
+            if (++frame == 10) Hidden.SetActive(true);
+        }
+    }
+
+    private static void BuildLateShowScene(Runtime runtime)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        var square = Place(Sprite.Rect("square", 1f, 1f), Red, Vector3.Zero).GameObject;
+        square.SetActive(false);
+        new GameObject("show").AddComponent<LateShow>().Hidden = square;
+    }
+
     /// <summary>
     /// See-through shapes drawn after opaque ones, a large and a small one, and a label after them: the kinds
     /// of shape the renderer fills in different ways.
@@ -201,6 +222,14 @@ public sealed class WindowScreenshotTests : IDisposable
         for (var back = 1; back <= 10; back++)
             picture.AssertColor(Green, WorldToView(2.5f - 0.5f * back, 0f), $"where the square was {back} frames before the last");
         picture.AssertColor(Red, WorldToView(2.5f, 0f), "the square's place in the last frame");
+    }
+
+    [DisplayFact]
+    public void What_the_last_update_shows_is_in_the_last_picture()
+    {
+        // The world's draw list is gathered once the update has run, before the frame before is presented.
+        using var picture = Picture.Load(RunAndShoot(540, 960, out _, BuildLateShowScene));
+        picture.AssertColor(Red, WorldToView(0f, 0f), "the square shown by the last frame's update");
     }
 
     [DisplayFact]
