@@ -12,7 +12,7 @@ public sealed class SceneObjects
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
     private readonly List<GameObject> destroyQueue = new();
-    // Room for the most a long autoplay had waiting at once (about a hundred: a win's coins and their like).
+    // Room for the most a long autoplay had waiting at once (about a hundred: a shower of pickups and their like).
     private readonly List<(GameObject obj, double at)> delayedDestroys = new(256);
     private readonly List<GameObject> constructed = new();
     private readonly Dictionary<Type, object> registries = new();

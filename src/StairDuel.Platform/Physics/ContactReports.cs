@@ -23,7 +23,7 @@ internal sealed class ContactReports
         public Vector2 P1;
     }
 
-    // The most seen in one step of a long autoplay is about 40, when a win's coins land.
+    // The most seen in one step of a long autoplay is about 40, when a shower of small bodies lands.
     private const int ExpectedReportsPerStep = 64;
 
     private readonly List<Collision2D> pool = new(2 * ExpectedReportsPerStep);

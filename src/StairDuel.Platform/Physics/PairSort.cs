@@ -7,7 +7,7 @@ namespace StairDuel.Platform.Physics;
 /// </summary>
 internal static class PairSort
 {
-    // A step's pairs are a few at most; a win's coins, or a level's build, make hundreds at once.
+    // A step's pairs are a few at most; a shower of small bodies, or a scene's build, make hundreds at once.
     private const int InsertionUpTo = 16;
 
     public static void Sort(Span<ulong> pairs)

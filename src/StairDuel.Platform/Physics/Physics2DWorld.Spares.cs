@@ -1,7 +1,7 @@
 namespace StairDuel.Platform.Physics;
 
 // Records out of play wait on shelves for any component of their kind that comes into play without one of its
-// own: a fresh copy of a flight, a coin or a blood burst, or a body that play adds to a killed enemy's gun.
+// own: a fresh copy of a template, or a body that play adds to an object already in the scene.
 // A record still waits as its own component's spare too, and that component takes it back first; one taken
 // by another leaves its former component to the shelves in turn. Each record is on a shelf at most once.
 public sealed partial class Physics2DWorld

@@ -12,7 +12,7 @@ namespace StairDuel.Platform.Physics;
 /// lands at RelativePosition + R(RelativeRotation) · (Scale ⊙ p) in the body's frame, as it is drawn.
 /// <para>
 /// Aether copies the shape it is given into each fixture, so one shape of each outline serves every fixture
-/// of that outline: a burst of debris or a new flight of steps makes no shape of its own.
+/// of that outline: a burst of debris or a new copy of a scene's piece makes no shape of its own.
 /// </para>
 /// </summary>
 internal sealed class ShapeBuilder

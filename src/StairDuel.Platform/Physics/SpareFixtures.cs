@@ -6,7 +6,7 @@ namespace StairDuel.Platform.Physics;
 
 /// <summary>
 /// The fixtures shapes held when they left play, by the kept shape each was copied from, for any later shape
-/// of that outline: a flight of steps mirrored this time, or a copy never in play before, takes one another
+/// of that outline: a piece mirrored this time, or a copy never in play before, takes one another
 /// shape gave back. One taken back is made again what a new fixture of that shape is, so that going back in
 /// changes nothing the step computes: the same filter to start from (a new filter then touches the broad
 /// phase just as for a new fixture), the same density, no proxies.

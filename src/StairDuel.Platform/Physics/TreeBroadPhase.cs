@@ -11,7 +11,7 @@ namespace StairDuel.Platform.Physics;
 /// first, each once. Only the sort is its own: the library's sorts a struct that compares itself, which
 /// natively compiled makes a comparison delegate at every call, and a body placed by code calls it at every
 /// step. Each pair is one number here, its second proxy above its first, sorted by <see cref="PairSort"/>:
-/// a body put back into the world sorts its pairs at once, and a win's coins put back a dozen in one frame.
+/// a body put back into the world sorts its pairs at once, and a shower of small bodies puts back a dozen in one frame.
 /// With <see cref="LeavesOutRefusedPairs"/>, a pair the contact manager would turn down on the fixtures' own
 /// filter, or for being on one body, is never listed: the manager's answer to every other pair, and its order,
 /// stay the same, and a heap of debris that meets nothing but the ground no longer sorts and hands over its

@@ -206,7 +206,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (ShapePainter.Invisible(renderer.Color)) return;
         var sprite = renderer.Sprite!;
         var toWindow = Placement(renderer.Transform) * worldToWindow;
-        // Most of a level's staircase lies above the view; its flights are skipped whole.
+        // Much of a tall scene lies outside the view; a sprite wholly outside it is skipped whole.
         if (!InView(sprite.Min, sprite.Max, toWindow)) return;
         SpritePainter.Draw(shapes, sprite, toWindow, renderer.Color);
     }
