@@ -7,21 +7,31 @@ namespace StairDuel;
 /// </summary>
 public sealed class OutputCheck
 {
-    private readonly Task<Task<string?>> answer;
+    private readonly Task<string?> answer;
 
-    private OutputCheck(Task<Task<string?>> answer) => this.answer = answer;
+    private OutputCheck(Task<string?> answer) => this.answer = answer;
 
-    // The launch's first task starts the thread pool and the JIT, about 5 ms, which the window's opening waited
-    // for: a thread of its own hands the check to the pool while this thread goes on towards the window.
+    // The launch's first task would start the thread pool and the JIT, about 5 ms, which the window's opening
+    // waited for: the check runs on a thread of its own while this thread goes on towards the window.
     public static OutputCheck Start(Options options)
     {
-        var handed = new TaskCompletionSource<Task<string?>>();
-        new Thread(() => handed.SetResult(Task.Run(() => FirstProblem(options)))) { IsBackground = true, Name = "output check" }.UnsafeStart();
-        return new(handed.Task);
+        var answer = new TaskCompletionSource<string?>();
+        new Thread(() =>
+        {
+            try
+            {
+                answer.SetResult(FirstProblem(options));
+            }
+            catch (Exception e)
+            {
+                answer.SetException(e); // told where the answer is asked for, as a task's fault would be
+            }
+        }) { IsBackground = true, Name = "output check" }.UnsafeStart();
+        return new(answer.Task);
     }
 
     /// <summary>The first path's problem as one line, or null when each can be written; waits for the check.</summary>
-    public string? Problem => answer.GetAwaiter().GetResult().GetAwaiter().GetResult();
+    public string? Problem => answer.GetAwaiter().GetResult();
 
     private static string? FirstProblem(Options options)
     {
